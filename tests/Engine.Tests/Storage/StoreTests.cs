@@ -29,29 +29,46 @@ public class StoreTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(7)]
-    [InlineData(40)]
-    public void AWriteCutShortLeavesTheOldFileWholeAndTheStoreReadsIt(int bytesBeforeCrash)
+    [InlineData(false, 0)]
+    [InlineData(false, 7)]
+    [InlineData(false, 40)]
+    [InlineData(true, 0)]
+    [InlineData(true, 12)]
+    public void AWriteCutShortLeavesTheOldFileWholeAndTheStoreReadsIt(bool credentials, int bytesBeforeCrash)
     {
         using var dir = new TempDir();
-        var path = dir.File("preferences.json");
-        var prefs = new PreferenceStore(path);
-        prefs.SetInt("SoundOn", 1);
-        prefs.SetString("UserAge", "12");
+        var path = dir.File(credentials ? "credentials.json" : "preferences.json");
+        Func<string?> read;
+        if (credentials)
+        {
+            new CredentialStore(path).Set("Password", "first");
+            read = () => new CredentialStore(path).Get("Password");
+        }
+        else
+        {
+            new PreferenceStore(path).SetString("UserAge", "12");
+            read = () => new PreferenceStore(path).GetString("UserAge");
+        }
         var before = File.ReadAllText(path);
 
-        var next = Encoding.UTF8.GetBytes("{\"Ints\":{\"SoundOn\":0},\"Floats\":{},\"Strings\":{}}");
+        var next = Encoding.UTF8.GetBytes(credentials ? "{\"Password\":\"second\"}" : "{\"Ints\":{},\"Floats\":{},\"Strings\":{\"UserAge\":\"30\"}}");
         Assert.Throws<IOException>(() => AtomicFile.Write(path, next, null, s => new CutOff(s, bytesBeforeCrash)));
         Assert.Equal(before, File.ReadAllText(path));
 
         // A torn temporary file left by a real crash is not read, and the next write clears it.
-        File.WriteAllText(path + ".tmp-deadbeef0000", "{\"Ints\":{\"Sou");
-        var reopened = new PreferenceStore(path);
-        Assert.Equal(1, reopened.GetInt("SoundOn"));
-        Assert.Equal("12", reopened.GetString("UserAge"));
-        reopened.SetInt("MusicOn", 0);
+        File.WriteAllText(path + ".tmp-deadbeef0000", "{\"Pass");
+        Assert.Equal(credentials ? "first" : "12", read());
+        if (credentials)
+        {
+            new CredentialStore(path).Set("CustomID", "x");
+            if (!OperatingSystem.IsWindows()) Assert.Equal(CredentialStore.FileMode, File.GetUnixFileMode(path));
+        }
+        else
+        {
+            new PreferenceStore(path).SetInt("MusicOn", 0);
+        }
         Assert.Equal([path], Directory.GetFiles(dir.Path));
+        Assert.Equal(credentials ? "first" : "12", read());
     }
 
     [Fact]
