@@ -40,9 +40,10 @@ internal sealed class RoutineScheduler(Clock clock)
         }
     }
 
-    public void ResumeAfterUpdate() => Resume(static (r, c) => r.Kind switch
+    // Every wait resumed after Update lasts at least until the next frame, wherever it was yielded.
+    public void ResumeAfterUpdate() => Resume(static (r, c) => r.YieldFrame < c.FrameCount && r.Kind switch
     {
-        WaitKind.NextFrame => r.YieldFrame < c.FrameCount,
+        WaitKind.NextFrame => true,
         WaitKind.Seconds => c.Elapsed >= r.ResumeAt,
         WaitKind.RealSeconds => c.UnscaledElapsed >= r.ResumeAt,
         WaitKind.Custom => !((IRoutineWait)r.WaitOn!).KeepWaiting,
@@ -97,12 +98,12 @@ internal sealed class RoutineScheduler(Clock clock)
                 }
                 continue;
             }
+            r.YieldFrame = clock.FrameCount;
+            r.WaitOn = null;
             switch (top.Current)
             {
                 case null:
                     r.Kind = WaitKind.NextFrame;
-                    r.YieldFrame = clock.FrameCount;
-                    r.WaitOn = null;
                     return;
                 case WaitForSeconds s:
                     r.Kind = WaitKind.Seconds;
@@ -131,7 +132,6 @@ internal sealed class RoutineScheduler(Clock clock)
                     return;
                 default:
                     r.Kind = WaitKind.NextFrame;
-                    r.YieldFrame = clock.FrameCount;
                     return;
             }
         }

@@ -12,7 +12,7 @@ public class CameraTests
     [Fact]
     public void ScreenAndWorldConvertBothWaysThroughTheOrthographicView()
     {
-        var host = new HeadlessHost(screenWidth: 1600, screenHeight: 900);
+        _ = new HeadlessHost(screenWidth: 1600, screenHeight: 900);
         var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.OrthographicSize = 4.5f;
         cam.Transform.Position = new Vector3(2, 1, -10);
@@ -21,7 +21,6 @@ public class CameraTests
         Assert.Equal(new Vector3(10, -3.5f, -10), world);
         var screen = cam.WorldToScreenPoint(new Vector3(2, 1, 0));
         Assert.Equal(new Vector3(800, 450, 10), screen);
-        _ = host;
     }
 
     [Fact]

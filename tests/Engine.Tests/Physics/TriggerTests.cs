@@ -66,14 +66,13 @@ public class TriggerTests
             var box = new GameObject("stick");
             box.AddComponent<BoxCollider>().Size = new Vector2(4f, 0.2f);
             box.AddComponent<Probe>().Journal = journal;
-            var dot = Body("dot", new Vector2(0, 1.5f), 0.1f, journal, layer: 3).Go;
+            Body("dot", new Vector2(0, 1.5f), 0.1f, journal, layer: 3);
             host.Step();
             Assert.DoesNotContain("stick:Enter dot", journal);
             box.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
             host.Step();
             Assert.Contains("stick:Enter dot", journal);
             Assert.Contains("dot:Enter stick", journal);
-            _ = dot;
         }
         finally
         {
