@@ -20,13 +20,20 @@ public static class Graphics
 
     public static FontLibrary Fonts { get; set; } = new();
 
+    /// <summary>Makes <paramref name="library"/> the sprite library and registers every sprite with <see cref="Resources"/> under its name.</summary>
+    public static void UseSprites(SpriteLibrary library)
+    {
+        Sprites = library;
+        foreach (var name in library.Names) Resources.Register(name, library.Get(name));
+    }
+
     /// <summary>Sets up headless drawing on a recording canvas (tests, the game without a window) and returns it.</summary>
     public static RecordingCanvas UseRecording(ArtCatalog? art = null)
     {
         var canvas = new RecordingCanvas(Screen.Width, Screen.Height);
         Device = canvas;
         Canvas = canvas;
-        Sprites = art is null ? new SpriteLibrary() : SpriteAtlasBuilder.Build(art, null, canvas);
+        UseSprites(art is null ? new SpriteLibrary() : SpriteAtlasBuilder.Build(art, null, canvas));
         Fonts = FontLibrary.Load(canvas, "content/fonts");
         return canvas;
     }
