@@ -93,6 +93,9 @@ public static class Application
     /// <summary>0: no vertical sync; 1: wait for every refresh.</summary>
     public static int VSyncCount { get; set; } = 1;
 
+    /// <summary>The graphics quality level the renderer follows (higher is richer; the game uses 1 and 2).</summary>
+    public static int QualityLevel { get; set; } = 2;
+
     /// <summary>Asks the host to end after this frame.</summary>
     public static void Quit()
     {
