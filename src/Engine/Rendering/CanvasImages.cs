@@ -40,7 +40,7 @@ public static class CanvasImages
     /// </summary>
     public static void DrawSliced(this ICanvas canvas, Sprite sprite, RectF dest, Color tint, float borderScale = 1f, bool fillCenter = true)
     {
-        var b = sprite.SliceBorder;
+        var b = sprite.Border;
         if (b.IsEmpty) { canvas.DrawSprite(sprite, dest, tint); return; }
         float l = b.Left * borderScale, r = b.Right * borderScale, t = b.Top * borderScale, bo = b.Bottom * borderScale;
         if (l + r > dest.Width && l + r > 0f) { float k = dest.Width / (l + r); l *= k; r *= k; }
@@ -131,7 +131,7 @@ public static class CanvasImages
         {
             if (!clockwise) p.X = -p.X;
             float fx = (p.X + 1f) * 0.5f, fy = (p.Y + 1f) * 0.5f;
-            return new Vertex(new Vector2(dest.X + fx * dest.Width, dest.Y + fy * dest.Height), sprite.UvAt(fx, fy, canvas as IGraphicsDevice), tint);
+            return new Vertex(new Vector2(dest.X + fx * dest.Width, dest.Y + fy * dest.Height), sprite.UvAt(fx, fy), tint);
         }
     }
 

@@ -20,11 +20,12 @@ public static class Graphics
 
     public static FontLibrary Fonts { get; set; } = new();
 
-    /// <summary>Makes <paramref name="library"/> the sprite library and registers every sprite with <see cref="Resources"/> under its name.</summary>
+    /// <summary>Makes <paramref name="library"/> the sprite library, answering <see cref="Resources"/> in place of the one before.</summary>
     public static void UseSprites(SpriteLibrary library)
     {
+        Resources.RemoveProvider(Sprites);
         Sprites = library;
-        foreach (var name in library.Names) Resources.Register(name, library.Get(name));
+        Resources.AddProvider(library);
     }
 
     /// <summary>Sets up headless drawing on a recording canvas (tests, the game without a window) and returns it.</summary>

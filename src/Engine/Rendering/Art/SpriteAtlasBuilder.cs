@@ -27,7 +27,7 @@ public static class SpriteAtlasBuilder
             var texture = device.CreateTexture(w, h, rgba, TextureSampling.Bilinear);
             foreach (var (piece, at) in onPage)
             {
-                library.Add(new AtlasSprite(piece.Name, texture, new Vector2(w, h), new RectF(at.X, at.Y, at.Width, at.Height), piece.Pivot,
+                library.Add(new Sprite(piece.Name, texture, new Vector2(w, h), new RectF(at.X, at.Y, at.Width, at.Height), piece.Pivot,
                     piece.PixelsPerUnit, piece.Border));
             }
         }
