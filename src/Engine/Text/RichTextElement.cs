@@ -9,7 +9,8 @@ public enum RichTextElementKind
 
 /// <summary>
 /// One piece of parsed rich text: a stretch of characters in one style, an inline icon, or a line break.
-/// Text pieces point into the parser's plain-text buffer.
+/// Text pieces point into the parser's plain-text buffer. <see cref="CustomColor"/> is true inside a
+/// <c>&lt;color&gt;</c> tag; elsewhere the label's own colour applies.
 /// </summary>
 public readonly record struct RichTextElement(
     RichTextElementKind Kind,
@@ -19,4 +20,5 @@ public readonly record struct RichTextElement(
     Color Color,
     bool Bold,
     string? SpriteSheet,
-    int SpriteIndex);
+    int SpriteIndex,
+    bool CustomColor = false);

@@ -20,7 +20,6 @@ public sealed class RichTextLayout
 
     private string text = "";
     private float fontSize = 32f;
-    private Color color = Color.White;
     private float width = 100f;
     private float height = 100f;
     private bool wrap = true;
@@ -35,7 +34,6 @@ public sealed class RichTextLayout
 
     public string Text { get => text; set => Set(ref text, value ?? "", reparse: true); }
     public float FontSize { get => fontSize; set => Set(ref fontSize, value, reparse: true); }
-    public Color Color { get => color; set => Set(ref color, value, reparse: true); }
     public float Width { get => width; set => Set(ref width, value, reparse: false); }
     public float Height { get => height; set => Set(ref height, value, reparse: false); }
     public bool Wrap { get => wrap; set => Set(ref wrap, value, reparse: false); }
@@ -82,7 +80,7 @@ public sealed class RichTextLayout
         LayoutCount++;
         if (!parsed)
         {
-            if (richText) parser.Parse(text, fontSize, color);
+            if (richText) parser.Parse(text, fontSize, Color.White);
             else ParsePlain();
             parsed = true;
         }
@@ -96,7 +94,7 @@ public sealed class RichTextLayout
     {
         // The parser keeps markup-free text as it is apart from line breaks, so escape every '<' by parsing
         // the characters straight into elements here.
-        parser.Parse("", fontSize, color);
+        parser.Parse("", fontSize, Color.White);
         var plain = parser.PlainText;
         plain.Clear();
         plain.Append(text);
@@ -106,8 +104,8 @@ public sealed class RichTextLayout
         {
             if (i == text.Length || text[i] == '\n')
             {
-                if (i > start) plainElements.Add(new RichTextElement(RichTextElementKind.Text, start, i - start, fontSize, color, false, null, 0));
-                if (i < text.Length) plainElements.Add(new RichTextElement(RichTextElementKind.LineBreak, i, 0, fontSize, color, false, null, 0));
+                if (i > start) plainElements.Add(new RichTextElement(RichTextElementKind.Text, start, i - start, fontSize, Color.White, false, null, 0));
+                if (i < text.Length) plainElements.Add(new RichTextElement(RichTextElementKind.LineBreak, i, 0, fontSize, Color.White, false, null, 0));
                 start = i + 1;
             }
         }
@@ -303,7 +301,7 @@ public sealed class RichTextLayout
                 if (p.Kind == PieceKind.Sprite)
                 {
                     float side = p.Width;
-                    runs.Add(new TextRun(null, el.SpriteSheet, el.SpriteIndex, x, baselineY - side * 0.82f, side, side, p.Size, el.Color, el.Bold));
+                    runs.Add(new TextRun(null, el.SpriteSheet, el.SpriteIndex, x, baselineY - side * 0.82f, side, side, p.Size, el.Color, el.Bold, el.CustomColor));
                     x += side;
                     k++;
                     continue;
@@ -314,7 +312,7 @@ public sealed class RichTextLayout
                 int length = pieces[m - 1].Start + pieces[m - 1].Length - start;
                 string s = plain.ToString(start, length);
                 float w = metrics.MeasureWidth(s, p.Size, el.Bold);
-                runs.Add(new TextRun(s, null, 0, x, baselineY - metrics.Baseline(p.Size), w, metrics.LineHeight(p.Size), p.Size, el.Color, el.Bold));
+                runs.Add(new TextRun(s, null, 0, x, baselineY - metrics.Baseline(p.Size), w, metrics.LineHeight(p.Size), p.Size, el.Color, el.Bold, el.CustomColor));
                 x += w;
                 k = m;
             }

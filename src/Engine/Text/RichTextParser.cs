@@ -32,10 +32,10 @@ public sealed class RichTextParser
         int boldDepth = 0;
         int runStart = 0;
 
-        void Flush(float s, Color c, bool b)
+        void Flush(float s, Color c, bool b, bool custom)
         {
             if (plain.Length > runStart)
-                elements.Add(new RichTextElement(RichTextElementKind.Text, runStart, plain.Length - runStart, s, c, b, null, 0));
+                elements.Add(new RichTextElement(RichTextElementKind.Text, runStart, plain.Length - runStart, s, c, b, null, 0, custom));
             runStart = plain.Length;
         }
 
@@ -50,7 +50,7 @@ public sealed class RichTextParser
             }
             if (ch == '\n')
             {
-                Flush(size, color, boldDepth > 0);
+                Flush(size, color, boldDepth > 0, colorStack.Count > 0);
                 elements.Add(new RichTextElement(RichTextElementKind.LineBreak, plain.Length, 0, size, color, false, null, 0));
                 i++;
                 continue;
@@ -64,11 +64,12 @@ public sealed class RichTextParser
                     float sizeBefore = size;
                     Color colorBefore = color;
                     bool bold = boldDepth > 0;
+                    bool custom = colorStack.Count > 0;
                     if (TryApplyTag(tag, baseSize, baseColor, ref size, ref color, ref boldDepth, out var sprite, out bool lineBreak))
                     {
-                        Flush(sizeBefore, colorBefore, bold);
+                        Flush(sizeBefore, colorBefore, bold, custom);
                         if (sprite.Sheet is not null)
-                            elements.Add(new RichTextElement(RichTextElementKind.Sprite, plain.Length, 0, size, color, bold, sprite.Sheet, sprite.Index));
+                            elements.Add(new RichTextElement(RichTextElementKind.Sprite, plain.Length, 0, size, color, bold, sprite.Sheet, sprite.Index, custom));
                         if (lineBreak)
                             elements.Add(new RichTextElement(RichTextElementKind.LineBreak, plain.Length, 0, size, color, false, null, 0));
                         i = close + 1;
@@ -79,7 +80,7 @@ public sealed class RichTextParser
             plain.Append(ch);
             i++;
         }
-        Flush(size, color, boldDepth > 0);
+        Flush(size, color, boldDepth > 0, colorStack.Count > 0);
     }
 
     private bool TryApplyTag(ReadOnlySpan<char> tag, float baseSize, Color baseColor, ref float size, ref Color color,
