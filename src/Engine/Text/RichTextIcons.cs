@@ -2,6 +2,8 @@ using ArcherFish.Engine.Rendering;
 
 namespace ArcherFish.Engine.Text;
 
+using Sprite = ArcherFish.Engine.Rendering.Sprite;
+
 /// <summary>
 /// The icon sheets that <c>&lt;sprite="Sheet" index=N&gt;</c> draws from ("Coin", "Card", "GoldBug", "BugPassExp" ...):
 /// each sheet is a list of sprites registered once when the art is loaded.
