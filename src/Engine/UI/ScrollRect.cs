@@ -180,7 +180,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         dragging = true;
         velocity = Vector2.Zero;
         dragStartContent = Content.AnchoredPosition;
-        dragStartPointer = View.CanvasToLocal(e.Position);
+        // From where the finger went down, so the list stays under the finger once the drag is recognised.
+        dragStartPointer = View.CanvasToLocal(e.PressPosition);
     }
 
     public void OnDrag(PointerEvent e)

@@ -17,7 +17,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Color PressedColor { get; set; } = new(0.82f, 0.82f, 0.82f);
     public Color DisabledColor { get; set; } = new(0.7f, 0.7f, 0.7f, 0.6f);
 
-    /// <summary>Scale while pressed (1 = no change).</summary>
+    /// <summary>Scale of the target graphic (or the widget when it has none) while pressed (1 = no change).</summary>
     public float PressedScale { get; set; } = 0.94f;
 
     /// <summary>Seconds the feedback takes to settle (real time, so it works in slow motion).</summary>
@@ -59,7 +59,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         float k = FadeDuration <= 0f ? 1f : Math.Clamp(Time.UnscaledDeltaTime / FadeDuration, 0f, 1f);
         if (TargetGraphic is { } g) g.StateTint = Color.Lerp(g.StateTint, target, k);
         float scale = usable && IsPressed ? PressedScale : 1f;
-        var rt = RectTransform;
+        var rt = TargetGraphic?.RectTransform ?? RectTransform;
         rt.FeedbackScale += (scale - rt.FeedbackScale) * k;
     }
 }
