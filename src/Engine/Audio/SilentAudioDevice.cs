@@ -16,6 +16,17 @@ public sealed class SilentAudioDevice : IAudioDevice
     /// <summary>How many times any voice was started; lets tests count plays.</summary>
     public int StartCount { get; private set; }
 
+    /// <summary>How many voices are playing now.</summary>
+    public int PlayingCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < voices.Count; i++) if (voices[i].IsPlaying) n++;
+            return n;
+        }
+    }
+
     public IAudioVoice CreateVoice()
     {
         var voice = new SilentVoice(this);
