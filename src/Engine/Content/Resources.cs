@@ -4,8 +4,9 @@ using System.Text.Json.Serialization;
 namespace ArcherFish.Engine;
 
 /// <summary>
-/// Assets by path. Two kinds: assets registered in memory under a path (sprites painted at start-up, object
-/// templates, anything else), and data assets read from JSON files under <see cref="ContentRoot"/>
+/// Assets by path. Three sources, asked in this order: assets registered in memory under a path (object templates,
+/// anything else), added providers (<see cref="IResourceProvider"/>: the sprite library), and data assets read from
+/// JSON files under <see cref="ContentRoot"/>
 /// ("Data/BugData/Ant" is the file "Data/BugData/Ant.json"). A path that is malformed, tries to leave the content
 /// root, or names nothing gives null, never an exception and never a file outside the root. A data asset is read
 /// once and the same object is returned afterwards.
@@ -15,6 +16,7 @@ public static class Resources
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, object> Registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string, Type), object> Loaded = [];
+    private static readonly List<IResourceProvider> Providers = [];
     private static string? _contentRoot;
 
     /// <summary>Options for data assets: public fields and properties, names matched without regard to case, enums by name or number, comments and trailing commas allowed.</summary>
@@ -54,13 +56,25 @@ public static class Resources
         lock (Gate) Registered.Remove(ResourcePath.Key(path));
     }
 
-    /// <summary>Forgets every registered and loaded asset (the content root stays).</summary>
+    public static void AddProvider(IResourceProvider provider)
+    {
+        ArgumentNullException.ThrowIfNull(provider);
+        lock (Gate) Providers.Add(provider);
+    }
+
+    public static void RemoveProvider(IResourceProvider provider)
+    {
+        lock (Gate) Providers.Remove(provider);
+    }
+
+    /// <summary>Forgets every registered and loaded asset and every provider (the content root stays).</summary>
     public static void Clear()
     {
         lock (Gate)
         {
             Registered.Clear();
             Loaded.Clear();
+            Providers.Clear();
         }
     }
 
@@ -72,6 +86,10 @@ public static class Resources
         lock (Gate)
         {
             if (Registered.TryGetValue(key, out var asset)) return asset as T;
+            for (var i = 0; i < Providers.Count; i++)
+            {
+                if (Providers[i].Find(key, typeof(T)) is T provided) return provided;
+            }
             if (Loaded.TryGetValue((key, typeof(T)), out var cached)) return (T)cached;
         }
         if (!IsDataAssetType(typeof(T))) return null;
@@ -105,6 +123,15 @@ public static class Resources
             }
         }
         results.AddRange(registered.Values);
+        var provided = new List<object>();
+        lock (Gate)
+        {
+            for (var i = 0; i < Providers.Count; i++) Providers[i].FindAll(ResourcePath.Key(folder), typeof(T), provided);
+        }
+        foreach (var item in provided)
+        {
+            if (item is T t) results.Add(t);
+        }
         var root = _contentRoot;
         if (root is null || !IsDataAssetType(typeof(T))) return [.. results];
         if (!ResourcePath.TryResolve(root, ResourcePath.Key(folder), "", out var dir) || !Directory.Exists(dir)) return [.. results];
@@ -118,8 +145,10 @@ public static class Resources
         return [.. results];
     }
 
+    // Data assets are plain records: a class that can be made empty and filled from JSON, not an engine object.
     private static bool IsDataAssetType(Type t) =>
-        t != typeof(GameObject) && t != typeof(Sprite) && !typeof(Component).IsAssignableFrom(t) && t != typeof(object);
+        t != typeof(GameObject) && !typeof(Component).IsAssignableFrom(t) && t != typeof(object) && !t.IsAbstract &&
+        t.GetConstructor(Type.EmptyTypes) is not null;
 
     private static T? ReadJson<T>(string file, string path) where T : class
     {

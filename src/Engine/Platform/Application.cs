@@ -8,6 +8,7 @@ public static class Application
 {
     public const string PreferencesFileName = "preferences.json";
     public const string CredentialsFileName = "credentials.json";
+    public const string LogFileName = "archerfish.log";
 
     private static readonly Lock Gate = new();
     private static string? _version;
@@ -17,12 +18,14 @@ public static class Application
 
     /// <summary>
     /// Uses <paramref name="dataDir"/> (or, when null, the default of <see cref="DataFolder"/>) as the data folder,
-    /// creating it, and opens the stores there. The host calls it once at start-up (with --data-dir when given).
+    /// creating it, and opens the stores there; with <paramref name="logToFile"/> the log also goes to
+    /// "archerfish.log" in it. The host calls it once at start-up (with --data-dir when given).
     /// </summary>
-    public static void UseDataFolder(string? dataDir)
+    public static void UseDataFolder(string? dataDir, bool logToFile = false)
     {
         var path = DataFolder.Resolve(dataDir);
         Directory.CreateDirectory(path);
+        if (logToFile) Log.UseFile(Path.Combine(path, LogFileName));
         lock (Gate)
         {
             _dataPath = path;
@@ -92,6 +95,9 @@ public static class Application
 
     /// <summary>0: no vertical sync; 1: wait for every refresh.</summary>
     public static int VSyncCount { get; set; } = 1;
+
+    /// <summary>The graphics quality level the renderer follows (higher is richer; the game uses 1 and 2).</summary>
+    public static int QualityLevel { get; set; } = 2;
 
     /// <summary>Asks the host to end after this frame.</summary>
     public static void Quit()

@@ -64,17 +64,28 @@ public class ResourcesTests : IDisposable
     public void PathsOutsideTheRootUnknownIdsAndBrokenFilesGiveNothing(string path) =>
         Assert.Null(Resources.Load<MapDataAsset>(path));
 
-    [Fact]
-    public void RegisteredSpritesAndTemplatesLoadByPathAndTypeMustMatch()
+    public sealed record Picture(string Name);
+
+    private sealed class Library(params Picture[] pictures) : IResourceProvider
     {
-        var sprite = new Sprite("check", 0, new Rect(0, 0, 32, 32), new System.Numerics.Vector2(0.5f));
-        Resources.Register("GeneralIcons/check", sprite);
+        public object? Find(string path, Type type) => type.IsAssignableFrom(typeof(Picture)) ? pictures.FirstOrDefault(p => p.Name == path) : null;
+
+        public void FindAll(string folder, Type type, List<object> results) =>
+            results.AddRange(pictures.Where(p => p.Name.StartsWith(folder + "/", StringComparison.Ordinal) && type.IsAssignableFrom(typeof(Picture))));
+    }
+
+    [Fact]
+    public void RegisteredTemplatesAndProvidedPicturesLoadByPathAndTypeMustMatch()
+    {
+        var check = new Picture("GeneralIcons/check");
+        Resources.AddProvider(new Library(check, new Picture("ProgressionIcons/star")));
         var template = GameObject.CreateTemplate("Skin01");
         Resources.Register("Skin01", template);
-        Assert.Same(sprite, Resources.Load<Sprite>("GeneralIcons/check"));
+        Assert.Same(check, Resources.Load<Picture>("GeneralIcons/check"));
         Assert.Same(template, Resources.Load<GameObject>("Skin01"));
         Assert.Null(Resources.Load<GameObject>("GeneralIcons/check"));
-        Assert.Null(Resources.Load<Sprite>("GeneralIcons/missing"));
-        Assert.Equal([sprite], Resources.LoadAll<Sprite>("GeneralIcons"));
+        Assert.Null(Resources.Load<Picture>("GeneralIcons/missing"));
+        Assert.Null(Resources.Load<GameObject>("../Skin01"));
+        Assert.Equal([check], Resources.LoadAll<Picture>("GeneralIcons/"));
     }
 }

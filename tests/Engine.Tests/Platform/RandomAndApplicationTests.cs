@@ -66,11 +66,13 @@ public class RandomAndApplicationTests
     {
         using var dir = new TempDir();
         var data = Path.Combine(dir.Path, "data");
-        Application.UseDataFolder(data);
+        Application.UseDataFolder(data, logToFile: true);
+        Log.Info("data folder test line");
         Application.Preferences.SetInt("SoundOn", 1);
         Application.Credentials.Set("CustomID", "x");
         Assert.Equal(data, Application.PersistentDataPath);
         Assert.True(File.Exists(Path.Combine(data, Application.PreferencesFileName)));
         Assert.True(File.Exists(Path.Combine(data, Application.CredentialsFileName)));
+        Assert.Contains("data folder test line", File.ReadAllText(Path.Combine(data, Application.LogFileName)), StringComparison.Ordinal);
     }
 }
