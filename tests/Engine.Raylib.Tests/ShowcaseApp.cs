@@ -34,10 +34,9 @@ public sealed class ShowcaseApp : IWindowApp
         _post = new PostProcessPass(host.Canvas);
     }
 
-    public void Update(float deltaSeconds) => _time += deltaSeconds;
-
-    public void Draw(RaylibCanvas canvas)
+    public void Frame(RaylibCanvas canvas, float deltaSeconds)
     {
+        _time += deltaSeconds;
         float w = canvas.TargetWidth, h = canvas.TargetHeight;
         if (!_world.IsValid || _worldW != (int)w || _worldH != (int)h)
         {

@@ -90,12 +90,11 @@ public sealed class WindowHost
             while (!_quit && !WindowShouldClose())
             {
                 HandleWindowKeys();
-                app.Update(GetFrameTime());
                 BeginDrawing();
                 ClearBackground(Raylib_cs.Color.Black);
                 GameArea = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
                 Canvas.BeginFrame(GameArea);
-                app.Draw(Canvas);
+                app.Frame(Canvas, GetFrameTime());
                 Canvas.EndFrame();
                 FrameCount++;
                 if (_options.ScreenshotPath is { } shot && FrameCount == _options.ScreenshotAfterFrames)

@@ -1,7 +1,10 @@
 namespace ArcherFish.Engine.Rendering.Art;
 
-/// <summary>The game's sprites by resource name, as built from the art catalog.</summary>
-public sealed class SpriteLibrary
+/// <summary>
+/// The game's sprites by resource name, as built from the art catalog. Added to <see cref="Resources"/> as a provider,
+/// it answers <c>Resources.Load&lt;Sprite&gt;("GeneralIcons/check")</c>.
+/// </summary>
+public sealed class SpriteLibrary : IResourceProvider
 {
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
@@ -17,6 +20,23 @@ public sealed class SpriteLibrary
     /// <exception cref="KeyNotFoundException">No sprite has that name (the message names it).</exception>
     public Sprite Get(string name) =>
         _sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"no sprite named \"{name}\"");
+
+    public object? Find(string path, Type type) =>
+        type.IsAssignableFrom(typeof(Sprite)) && _sprites.TryGetValue(path, out var s) ? s : null;
+
+    public void FindAll(string folder, Type type, List<object> results)
+    {
+        if (!type.IsAssignableFrom(typeof(Sprite))) return;
+        var found = new List<string>();
+        foreach (var name in _sprites.Keys)
+        {
+            int slash = name.LastIndexOf('/');
+            var parent = slash < 0 ? "" : name[..slash];
+            if (string.Equals(parent, folder, StringComparison.Ordinal)) found.Add(name);
+        }
+        found.Sort(StringComparer.Ordinal);
+        foreach (var name in found) results.Add(_sprites[name]);
+    }
 
     /// <summary>The frames "<paramref name="name"/>_0", "_1" ... in order, as many as exist without a gap (empty when there is no frame 0).</summary>
     public Sprite[] GetFrames(string name)

@@ -37,7 +37,9 @@ public sealed class ParticleSettings
     /// <summary>Particles per second while emitting (0 for bursts only).</summary>
     public float RateOverTime { get; set; }
 
-    public List<ParticleBurst> Bursts { get; } = [];
+    private List<ParticleBurst> _bursts = [];
+
+    public List<ParticleBurst> Bursts => _bursts;
 
     /// <summary>At most this many particles live at once; more are not emitted.</summary>
     public int MaxParticles { get; set; } = 200;
@@ -64,4 +66,12 @@ public sealed class ParticleSettings
 
     /// <summary>Starts playing as soon as the effect is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
+
+    /// <summary>A separate copy (bursts included) for a copied effect.</summary>
+    public ParticleSettings Clone()
+    {
+        var c = (ParticleSettings)MemberwiseClone();
+        c._bursts = [.. _bursts];
+        return c;
+    }
 }

@@ -8,6 +8,24 @@ public sealed class PostProcessProfile
     public ChromaticAberration ChromaticAberration { get; } = new();
     public MotionBlur MotionBlur { get; } = new();
 
+    /// <summary>A separate profile with the same values.</summary>
+    public PostProcessProfile Clone()
+    {
+        var c = new PostProcessProfile();
+        c.LensDistortion.Active = LensDistortion.Active;
+        c.LensDistortion.Intensity = LensDistortion.Intensity;
+        c.Vignette.Active = Vignette.Active;
+        c.Vignette.Intensity = Vignette.Intensity;
+        c.Vignette.Smoothness = Vignette.Smoothness;
+        c.Vignette.Color = Vignette.Color;
+        c.ChromaticAberration.Active = ChromaticAberration.Active;
+        c.ChromaticAberration.Intensity = ChromaticAberration.Intensity;
+        c.MotionBlur.Active = MotionBlur.Active;
+        c.MotionBlur.Intensity = MotionBlur.Intensity;
+        c.MotionBlur.Quality = MotionBlur.Quality;
+        return c;
+    }
+
     /// <summary>Finds the effect of kind <typeparamref name="T"/>; false when the profile has no such effect.</summary>
     public bool TryGet<T>(out T effect) where T : PostProcessEffect
     {

@@ -67,6 +67,14 @@ public sealed class Spline
         Version++;
     }
 
+    /// <summary>A separate spline with the same points and settings.</summary>
+    public Spline Clone()
+    {
+        var c = new Spline { IsOpenEnded = IsOpenEnded, TangentMode = TangentMode };
+        for (int i = 0; i < _points.Count; i++) c.AddPoint(_points[i], _corners[i]);
+        return c;
+    }
+
     public void Clear()
     {
         _points.Clear();

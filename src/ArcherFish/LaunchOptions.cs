@@ -1,0 +1,101 @@
+namespace ArcherFish;
+
+using System.Globalization;
+
+/// <summary>The desktop game's command line.</summary>
+public sealed record LaunchOptions
+{
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotAfterFrames { get; init; } = 60;
+    public bool ShowHelp { get; init; }
+
+    public const string Usage = """
+        usage: archerfish [options]
+          --window WIDTHxHEIGHT     window size in pixels (default 1280x720)
+          --fullscreen              start fullscreen (F11 or Alt+Enter toggles)
+          --scene NAME              start in the named scene
+          --data-dir DIR            keep preferences, saves and logs in DIR
+          --screenshot FILE         save the picture of frame N as PNG and quit
+          --after-frames N          the frame --screenshot saves (default 60)
+          --help                    show this text
+        """;
+
+    /// <summary>Reads the arguments; on a mistake returns null and the reason in <paramref name="error"/>.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { ShowHelp = true };
+                    break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--window":
+                {
+                    var v = Value();
+                    if (v is null || !TryParseSize(v, out int w, out int h)) { error = $"--window needs WIDTHxHEIGHT (like 1920x1080), got '{v}'"; return null; }
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--scene needs a scene name"; return null; }
+                    o = o with { Scene = v };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; }
+                    o = o with { DataDir = v };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file name"; return null; }
+                    o = o with { ScreenshotPath = v };
+                    break;
+                }
+                case "--after-frames":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--after-frames needs a whole number of at least 1, got '{v}'"; return null; }
+                    o = o with { ScreenshotAfterFrames = n };
+                    break;
+                }
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 160 and <= 16384 && height is >= 90 and <= 16384;
+    }
+}

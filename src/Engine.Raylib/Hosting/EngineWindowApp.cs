@@ -1,0 +1,129 @@
+namespace ArcherFish.Engine.RaylibPlatform.Hosting;
+
+using ArcherFish.Engine.RaylibPlatform.Art;
+using ArcherFish.Engine.RaylibPlatform.Rendering;
+using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Engine.Rendering;
+using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Engine.Rendering.PostProcessing;
+using static Raylib_cs.Raylib;
+
+/// <summary>
+/// Runs the engine's frame loop in the window. Each frame: apply the frame-rate and vertical-sync wishes of
+/// <see cref="Application"/>, feed input, step the loop; the loop's render point draws every camera's world into an
+/// off-screen picture, puts it on screen through the screen look of the enabled post-processing volumes, then draws the
+/// screen layers (user interface) on top.
+/// </summary>
+public sealed class EngineWindowApp : IWindowApp
+{
+    private readonly FrameLoop _loop;
+    private readonly ArtCatalog _art;
+    private readonly string _fontFolder;
+    private readonly Action? _started;
+    private readonly SceneDrawer _drawer = new();
+    private readonly List<Camera> _cameras = [];
+    private readonly RaylibInputFeed _input = new();
+    private WindowHost _host = null!;
+    private PostProcessPass? _post;
+    private RaylibCanvas? _canvas;
+    private RenderTargetHandle _world;
+    private int _worldW, _worldH;
+    private int _appliedFrameRate = int.MinValue, _appliedVSync = int.MinValue;
+    private bool _hadFocus = true;
+
+    /// <param name="loop">The engine loop to run (its scenes registered already).</param>
+    /// <param name="art">The art painted into the atlas at start.</param>
+    /// <param name="fontFolder">Folder of the shipped font files.</param>
+    /// <param name="started">Called once fonts, art and drawing are ready, before the first frame (load the first scene here).</param>
+    public EngineWindowApp(FrameLoop loop, ArtCatalog art, string fontFolder, Action? started = null)
+    {
+        _loop = loop;
+        _art = art;
+        _fontFolder = fontFolder;
+        _started = started;
+    }
+
+    /// <summary>Milliseconds the last frame spent in the loop's logic and drawing (not waiting).</summary>
+    public double LastFrameMilliseconds { get; private set; }
+
+    public void Start(WindowHost host)
+    {
+        _host = host;
+        var canvas = host.Canvas;
+        _canvas = canvas;
+        var area = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        Screen.SetSize((int)area.Width, (int)area.Height);
+        Graphics.Device = canvas;
+        Graphics.Canvas = canvas;
+        Graphics.Fonts = FontLibrary.Load(canvas, _fontFolder);
+        using (var raster = new SkiaArtRasterizer())
+            Graphics.UseSprites(SpriteAtlasBuilder.Build(_art, raster, canvas, Log.Error));
+        _post = new PostProcessPass(canvas);
+        _loop.Render = RenderFrame;
+        _started?.Invoke();
+    }
+
+    public void Frame(RaylibCanvas canvas, float deltaSeconds)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        ApplyFrameWishes();
+        var area = _host.GameArea;
+        if ((int)area.Width != Screen.Width || (int)area.Height != Screen.Height) Screen.SetSize((int)area.Width, (int)area.Height);
+        bool focus = IsWindowFocused();
+        if (!focus && _hadFocus) _input.ReleaseAll(_loop.Input);
+        _hadFocus = focus;
+        _input.Feed(_loop.Input, area);
+        _canvas = canvas;
+        _loop.Step(deltaSeconds);
+        if (_loop.QuitRequested) _host.RequestQuit();
+        LastFrameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    public void Stop()
+    {
+        _loop.Render = null;
+        if (_world.IsValid) _canvas?.ReleaseRenderTarget(_world);
+        _world = default;
+        _post?.Dispose();
+        _post = null;
+        Graphics.Canvas = null;
+        Graphics.Device = null;
+    }
+
+    private void RenderFrame()
+    {
+        var canvas = _canvas;
+        if (canvas is null || _post is null) return;
+        int w = canvas.TargetWidth, h = canvas.TargetHeight;
+        if (w <= 0 || h <= 0) return;
+        if (!_world.IsValid || _worldW != w || _worldH != h)
+        {
+            if (_world.IsValid) canvas.ReleaseRenderTarget(_world);
+            _world = canvas.CreateRenderTarget(w, h);
+            _worldW = w;
+            _worldH = h;
+        }
+        SceneDrawer.SortCameras(_loop.Cameras, _cameras);
+        canvas.BeginTarget(_world, _cameras.Count > 0 ? _cameras[0].BackgroundColor : Color.Black);
+        for (int i = 0; i < _cameras.Count; i++) _drawer.DrawCamera(canvas, _cameras[i], _loop.Renderers);
+        canvas.EndTarget();
+        _post.Draw(_world, PostProcessVolume.Current);
+        ScreenLayers.DrawAll(canvas);
+    }
+
+    private void ApplyFrameWishes()
+    {
+        int fps = Application.TargetFrameRate;
+        if (fps != _appliedFrameRate)
+        {
+            _host.TargetFrameRate = fps > 0 ? fps : 60;
+            _appliedFrameRate = fps;
+        }
+        int vsync = Application.VSyncCount;
+        if (vsync != _appliedVSync)
+        {
+            _host.VSync = vsync > 0;
+            _appliedVSync = vsync;
+        }
+    }
+}
