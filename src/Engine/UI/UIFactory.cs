@@ -29,8 +29,18 @@ public static class UIFactory
         var s = S(style);
         var image = UIObjects.Create<Image>(name, parent);
         image.RectTransform.SizeDelta = size;
-        Shade(image, color ?? s.Panel, s, color is null ? s.PanelBottom : null);
+        if (s.Skin is { } skin) Skinned(image, skin.Panel, color ?? Color.White);
+        else Shade(image, color ?? s.Panel, s, color is null ? s.PanelBottom : null);
         return image;
+    }
+
+    /// <summary>Shows a nine-slice picture of the skin on an image, tinted by <paramref name="tint"/>.</summary>
+    public static void Skinned(Image image, Rendering.Sprite sprite, Color tint)
+    {
+        image.Sprite = sprite;
+        image.Type = sprite.Border.IsEmpty ? ImageType.Simple : ImageType.Sliced;
+        image.PreserveAspect = sprite.Border.IsEmpty;
+        image.Color = tint;
     }
 
     /// <summary>Gives a shape image the house look in one colour (or an explicit bottom colour).</summary>
@@ -79,7 +89,8 @@ public static class UIFactory
         var s = S(style);
         var image = UIObjects.Create<Image>(name, parent);
         image.RectTransform.SizeDelta = size;
-        Shade(image, color ?? s.Button, s);
+        if (s.Skin is { } skin) Skinned(image, skin.ButtonFor(color ?? s.Button), Color.White);
+        else Shade(image, color ?? s.Button, s);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var label = Title(image.RectTransform, "Label", text, size, MathF.Min(s.FontSize * 1.2f, size.Y * 0.5f), s);
@@ -99,19 +110,28 @@ public static class UIFactory
         var box = UIObjects.Create<Image>("Box", root);
         float side = size.Y;
         box.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(side, side));
-        box.Color = s.Field;
-        box.GradientBottom = ArtStyleTint(s.Field);
-        box.CornerRadius = side * 0.25f;
-        box.OutlineWidth = s.OutlineWidth;
-        box.OutlineColor = s.Outline;
-        box.ShadowOffset = s.Shadow * 0.6f;
-        box.ShadowColor = s.ShadowColor;
         var check = UIObjects.Create<Image>("Check", box.RectTransform);
-        check.RectTransform.Stretch(side * 0.2f, side * 0.2f, side * 0.2f, side * 0.2f);
-        check.Color = UIStyle.Lit(s.Check);
-        check.GradientBottom = UIStyle.Deep(s.Check);
-        check.CornerRadius = side * 0.15f;
         check.RaycastTarget = false;
+        if (s.Skin is { } skin)
+        {
+            Skinned(box, skin.Box, Color.White);
+            Skinned(check, skin.Check, Color.White);
+            check.RectTransform.Stretch(-side * 0.05f, side * 0.02f, -side * 0.2f, -side * 0.2f);
+        }
+        else
+        {
+            box.Color = s.Field;
+            box.GradientBottom = ArtStyleTint(s.Field);
+            box.CornerRadius = side * 0.25f;
+            box.OutlineWidth = s.OutlineWidth;
+            box.OutlineColor = s.Outline;
+            box.ShadowOffset = s.Shadow * 0.6f;
+            box.ShadowColor = s.ShadowColor;
+            check.RectTransform.Stretch(side * 0.2f, side * 0.2f, side * 0.2f, side * 0.2f);
+            check.Color = UIStyle.Lit(s.Check);
+            check.GradientBottom = UIStyle.Deep(s.Check);
+            check.CornerRadius = side * 0.15f;
+        }
         var label = Label(root, "Label", text, new Vector2(size.X - side - 16f, size.Y), s.FontSize, s.Text, s);
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(side + 16f, 0f), new Vector2(size.X - side - 16f, size.Y));
         label.Horizontal = HorizontalAlignment.Left;
@@ -133,30 +153,41 @@ public static class UIFactory
         var s = S(style);
         var track = UIObjects.Create<Image>(name, parent);
         track.RectTransform.SizeDelta = size;
-        track.Color = s.Track;
-        track.GradientBottom = UIStyle.Lit(s.Track);
-        track.CornerRadius = size.Y * 0.5f;
-        track.OutlineWidth = s.OutlineWidth;
-        track.OutlineColor = s.Outline;
         var fillArea = UIObjects.Create("Fill Area", track.RectTransform);
         fillArea.Stretch(6f, 6f, 6f, 6f);
         var fill = UIObjects.Create<Image>("Fill", fillArea);
-        fill.Color = UIStyle.Lit(s.Fill);
-        fill.GradientBottom = s.FillBottom;
-        fill.CornerRadius = (size.Y - 12f) * 0.5f;
         fill.RaycastTarget = false;
         var handleArea = UIObjects.Create("Handle Area", track.RectTransform);
         handleArea.Stretch(size.Y * 0.5f, 0f, size.Y * 0.5f, 0f);
         var handle = UIObjects.Create<Image>("Handle", handleArea);
         float knob = size.Y * 1.5f;
         handle.RectTransform.SizeDelta = new Vector2(knob, knob);
-        handle.Color = s.Handle;
-        handle.GradientBottom = ArtStyleTint(s.Handle);
-        handle.CornerRadius = knob * 0.5f;
-        handle.OutlineWidth = s.OutlineWidth;
-        handle.OutlineColor = s.Outline;
-        handle.ShadowOffset = s.Shadow * 0.6f;
-        handle.ShadowColor = s.ShadowColor;
+        if (s.Skin is { } skin)
+        {
+            Skinned(track, skin.Track, Color.White);
+            Skinned(fill, skin.Fill, Color.White);
+            fill.BorderScale = MathF.Min(1f, (size.Y - 12f) / skin.Fill.PixelSize.Y);
+            track.BorderScale = MathF.Min(1f, size.Y / skin.Track.PixelSize.Y);
+            Skinned(handle, skin.Knob, Color.White);
+        }
+        else
+        {
+            track.Color = s.Track;
+            track.GradientBottom = UIStyle.Lit(s.Track);
+            track.CornerRadius = size.Y * 0.5f;
+            track.OutlineWidth = s.OutlineWidth;
+            track.OutlineColor = s.Outline;
+            fill.Color = UIStyle.Lit(s.Fill);
+            fill.GradientBottom = s.FillBottom;
+            fill.CornerRadius = (size.Y - 12f) * 0.5f;
+            handle.Color = s.Handle;
+            handle.GradientBottom = ArtStyleTint(s.Handle);
+            handle.CornerRadius = knob * 0.5f;
+            handle.OutlineWidth = s.OutlineWidth;
+            handle.OutlineColor = s.Outline;
+            handle.ShadowOffset = s.Shadow * 0.6f;
+            handle.ShadowColor = s.ShadowColor;
+        }
         var slider = track.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = handle;
         slider.FillRect = fill.RectTransform;
@@ -176,11 +207,19 @@ public static class UIFactory
         var area = UIObjects.Create("Sliding Area", track.RectTransform);
         area.Stretch(3f, 3f, 3f, 3f);
         var handle = UIObjects.Create<Image>("Handle", area);
-        handle.Color = UIStyle.Lit(s.Button);
-        handle.GradientBottom = UIStyle.Deep(s.Button);
-        handle.CornerRadius = MathF.Min(size.X, size.Y) * 0.5f;
-        handle.OutlineWidth = MathF.Max(2f, s.OutlineWidth * 0.6f);
-        handle.OutlineColor = s.Outline;
+        if (s.Skin is { } skin)
+        {
+            Skinned(handle, skin.ScrollHandle, Color.White);
+            handle.BorderScale = MathF.Min(1f, MathF.Min(size.X, size.Y) / skin.ScrollHandle.PixelSize.X);
+        }
+        else
+        {
+            handle.Color = UIStyle.Lit(s.Button);
+            handle.GradientBottom = UIStyle.Deep(s.Button);
+            handle.CornerRadius = MathF.Min(size.X, size.Y) * 0.5f;
+            handle.OutlineWidth = MathF.Max(2f, s.OutlineWidth * 0.6f);
+            handle.OutlineColor = s.Outline;
+        }
         var bar = track.GameObject.AddComponent<Scrollbar>();
         bar.Direction = direction;
         bar.TargetGraphic = handle;
@@ -257,13 +296,17 @@ public static class UIFactory
         var s = S(style);
         var box = UIObjects.Create<Image>(name, parent);
         box.RectTransform.SizeDelta = size;
-        box.Color = s.Field;
-        box.GradientBottom = ArtStyleTint(s.Field);
-        box.CornerRadius = MathF.Min(s.Radius, size.Y * 0.4f);
-        box.OutlineWidth = s.OutlineWidth;
-        box.OutlineColor = s.Outline;
-        box.ShadowOffset = s.Shadow * 0.6f;
-        box.ShadowColor = s.ShadowColor;
+        if (s.Skin is { } skin) Skinned(box, skin.Field, Color.White);
+        else
+        {
+            box.Color = s.Field;
+            box.GradientBottom = ArtStyleTint(s.Field);
+            box.CornerRadius = MathF.Min(s.Radius, size.Y * 0.4f);
+            box.OutlineWidth = s.OutlineWidth;
+            box.OutlineColor = s.Outline;
+            box.ShadowOffset = s.Shadow * 0.6f;
+            box.ShadowColor = s.ShadowColor;
+        }
         var area = UIObjects.Create("Text Area", box.RectTransform);
         area.Stretch(22f, 6f, 22f, 6f);
         area.GameObject.AddComponent<RectMask>();

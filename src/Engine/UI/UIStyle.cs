@@ -11,6 +11,9 @@ public sealed record UIStyle
 {
     public static UIStyle Default { get; set; } = new();
 
+    /// <summary>Painted pictures for the widgets; without it widgets are drawn as shapes.</summary>
+    public UISkin? Skin { get; init; }
+
     public UIFont? Font { get; init; }
     public UIFont? TitleFont { get; init; }
 

@@ -7,7 +7,7 @@ namespace ArcherFish.Engine.UI;
 /// Runs the interface: lays out every enabled canvas, draws them in sorting order, and routes touches, drags and the
 /// mouse wheel to the topmost element under the finger. A touch that lands on an element that blocks touches is
 /// claimed for the interface as it begins, so game code never sees it. Canvases drive it from their update; the
-/// host calls <see cref="Draw"/> after the world is drawn.
+/// interface draws itself as a screen layer over the world (or through <see cref="Draw"/>).
 /// </summary>
 public static class UISystem
 {
@@ -17,6 +17,7 @@ public static class UISystem
     private static readonly List<UICanvas> canvases = new();
     private static readonly List<PointerEvent> pointers = new();
     private static readonly Claimer claimer = new();
+    private static readonly Layer layer = new();
     private static readonly PointerEvent scrollEvent = new();
     private static int registrations;
     private static int lastTickFrame = -1;
@@ -45,6 +46,7 @@ public static class UISystem
         }
         canvas.Order = registrations++;
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        ScreenLayers.Add(layer);
         if (FrameLoop.Current is not null && !ReferenceEquals(Input.TouchClaimer, claimer)) Input.TouchClaimer = claimer;
     }
 
@@ -265,6 +267,16 @@ public static class UISystem
     public static bool IsOverInterface(Vector2 screenPosition) => Raycast(screenPosition, out _, out _);
 
     private static bool Inside(RectF r, Vector2 p) => p.X >= r.X && p.X <= r.Right && p.Y >= r.Y && p.Y <= r.Bottom;
+
+    /// <summary>The interface's place among the layers drawn over the world.</summary>
+    public const int ScreenOrder = 100;
+
+    private sealed class Layer : IScreenLayer
+    {
+        public int ScreenOrder => UISystem.ScreenOrder;
+
+        public void DrawScreen(ICanvas canvas) => Draw(canvas);
+    }
 
     private sealed class Claimer : ITouchClaimer
     {
