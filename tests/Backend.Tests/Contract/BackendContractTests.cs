@@ -52,6 +52,24 @@ public abstract partial class BackendContractTests(IBackendFixture fixture)
             await Refusals.CodeOf(() => Api.LoginWithPasswordAsync(new PasswordLoginRequest(TestPlayer.UniqueName("nobody"), "secret-1", null))));
     }
 
+    [Fact]
+    public async Task Neither_passwords_nor_tickets_are_stored_in_the_clear()
+    {
+        var username = TestPlayer.UniqueName("vault");
+        var password = "Pw-" + Guid.NewGuid().ToString("N");
+        var linkedPassword = "Lk-" + Guid.NewGuid().ToString("N");
+        var registered = await Api.RegisterAsync(new RegisterRequest(username, password, null, null));
+        var player = await NewPlayerAsync();
+        await Api.LinkAccountAsync(player.Ticket, new LinkAccountRequest(null, TestPlayer.UniqueName("linked"), linkedPassword));
+        var login = await Api.LoginWithPasswordAsync(new PasswordLoginRequest(username, password, null));
+
+        Assert.True(await Fixture.StorageContainsTextAsync(username), "the check must see what is stored");
+        Assert.False(await Fixture.StorageContainsTextAsync(password));
+        Assert.False(await Fixture.StorageContainsTextAsync(linkedPassword));
+        Assert.False(await Fixture.StorageContainsTextAsync(registered.SessionTicket));
+        Assert.False(await Fixture.StorageContainsTextAsync(login.SessionTicket));
+    }
+
     [Theory]
     [InlineData("ab", "secret-1")]
     [InlineData("has space", "secret-1")]
