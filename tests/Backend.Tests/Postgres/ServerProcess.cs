@@ -2,9 +2,12 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace ArcherFish.Backend.Load;
+namespace ArcherFish.Backend.Tests.Postgres;
 
-/// <summary>An archerfish-server child process on a free loopback port, killed on dispose.</summary>
+/// <summary>
+/// An archerfish-server child process on a free loopback port, killed on dispose. Used by the scale-out tests
+/// and the load generator, which both need real separate server processes.
+/// </summary>
 public sealed class ServerProcess : IAsyncDisposable
 {
     private readonly Process _process;
@@ -112,7 +115,7 @@ public sealed class ServerProcess : IAsyncDisposable
         var beside = Path.Combine(AppContext.BaseDirectory, "archerfish-server.dll");
         if (!File.Exists(beside))
         {
-            throw new InvalidOperationException($"No server at {beside}; build the bench or pass --server.");
+            throw new InvalidOperationException($"No server at {beside}; build the project that references it, or name the executable.");
         }
         return new ProcessStartInfo("dotnet") { ArgumentList = { beside } };
     }
