@@ -86,7 +86,8 @@ public sealed partial class PostgresBackendStorage
         {
             reach = Math.Max(0, reach);
             // Three reads in one round trip: the caller's row with its position, the rows just ahead (nearest
-            // first, turned round below) and the rows just behind.
+            // first, turned round below) and the rows just behind. The neighbours are lateral on the caller's
+            // row so that its value bounds the board index scan; a plain join would walk the board from the top.
             var batch = new NpgsqlBatch(connection);
             await using (batch.ConfigureAwait(false))
             {
@@ -100,17 +101,23 @@ public sealed partial class PostgresBackendStorage
                 batch.BatchCommands.Add(BatchCommand(
                     $"""
                     {Me}
-                    SELECT s.player_id, p.display_name, s.value FROM me, statistics s JOIN players p ON p.player_id = s.player_id
-                    WHERE s.statistic = $1 AND {AheadOfMe}
-                    ORDER BY s.value, s.reached_at DESC, s.player_id DESC LIMIT $3
+                    SELECT n.player_id, p.display_name, n.value FROM me CROSS JOIN LATERAL (
+                        SELECT s.player_id, s.value, s.reached_at FROM statistics s
+                        WHERE s.statistic = $1 AND {AheadOfMe}
+                        ORDER BY s.value, s.reached_at DESC, s.player_id DESC LIMIT $3) n
+                    JOIN players p ON p.player_id = n.player_id
+                    ORDER BY n.value, n.reached_at DESC, n.player_id DESC
                     """,
                     Text(statistic), Text(playerId), Int(reach)));
                 batch.BatchCommands.Add(BatchCommand(
                     $"""
                     {Me}
-                    SELECT s.player_id, p.display_name, s.value FROM me, statistics s JOIN players p ON p.player_id = s.player_id
-                    WHERE s.statistic = $1 AND {BehindMe}
-                    ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $3
+                    SELECT n.player_id, p.display_name, n.value FROM me CROSS JOIN LATERAL (
+                        SELECT s.player_id, s.value, s.reached_at FROM statistics s
+                        WHERE s.statistic = $1 AND {BehindMe}
+                        ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $3) n
+                    JOIN players p ON p.player_id = n.player_id
+                    ORDER BY n.value DESC, n.reached_at, n.player_id
                     """,
                     Text(statistic), Text(playerId), Int(reach)));
 
