@@ -137,7 +137,8 @@ public interface IBackendStorage : IAsyncDisposable
 
     /// <summary>
     /// The rank upkeep's result in one transaction: player-data writes, statistic deductions
-    /// ("value = value - amount", never below what later additions brought) and currency rewards with ledger rows.
+    /// ("value = value - amount", so additions made after the values were read are kept; a row left at 0 is removed)
+    /// and currency rewards with ledger rows.
     /// </summary>
     Task ApplyRankUpkeepAsync(RankUpkeepChanges changes, DateTimeOffset now);
 }
