@@ -36,9 +36,12 @@ public sealed partial class PostgresBackendStorage
                         batch.BatchCommands.Add(BatchCommand(
                             "INSERT INTO balances (player_id, currency, amount) VALUES ($1, $2, $3)",
                             Text(account.PlayerId), Text(currency), Long(amount)));
-                        batch.BatchCommands.Add(BatchCommand(
-                            "INSERT INTO ledger (player_id, currency, delta, balance_after, reason, at) VALUES ($1, $2, $3, $3, 'starting balance', $4)",
-                            Text(account.PlayerId), Text(currency), Long(amount), Time(account.CreatedAt)));
+                        if (amount != 0)
+                        {
+                            batch.BatchCommands.Add(BatchCommand(
+                                "INSERT INTO ledger (player_id, currency, delta, balance_after, reason, at) VALUES ($1, $2, $3, $3, 'starting balance', $4)",
+                                Text(account.PlayerId), Text(currency), Long(amount), Time(account.CreatedAt)));
+                        }
                     }
                     await batch.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
                 }

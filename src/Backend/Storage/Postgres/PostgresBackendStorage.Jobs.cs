@@ -13,7 +13,7 @@ public sealed partial class PostgresBackendStorage
                 ON CONFLICT (job) DO UPDATE
                 SET period = EXCLUDED.period, holder = EXCLUDED.holder, lease_until = EXCLUDED.lease_until, finished = false
                 WHERE job_leases.period < EXCLUDED.period
-                   OR (job_leases.period = EXCLUDED.period AND NOT job_leases.finished AND job_leases.lease_until <= $4)
+                   OR (job_leases.period = EXCLUDED.period AND NOT job_leases.finished AND job_leases.lease_until < $4)
                 RETURNING job
                 """,
                 Text(job), Text(period), Text(holder), Time(now), Time(leaseUntil));

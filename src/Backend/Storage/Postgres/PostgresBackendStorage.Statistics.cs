@@ -167,20 +167,28 @@ public sealed partial class PostgresBackendStorage
                     }
                     foreach (var deduction in changes.Deductions)
                     {
-                        // Relative, so whatever the player added since the upkeep read the value stays added.
+                        // Relative, so whatever the player added since the upkeep read the value stays added;
+                        // a value brought to nothing leaves the board.
                         batch.BatchCommands.Add(BatchCommand(
-                            """
-                            UPDATE statistics SET value = value - $3, reached_at = CASE WHEN $3 <> 0 THEN $4 ELSE reached_at END
-                            WHERE statistic = $1 AND player_id = $2
-                            """,
-                            Text(deduction.Name), Text(deduction.PlayerId), Long(deduction.Amount), Time(now)));
+                            "UPDATE statistics SET value = value - $3 WHERE statistic = $1 AND player_id = $2",
+                            Text(deduction.Name), Text(deduction.PlayerId), Long(deduction.Amount)));
+                        batch.BatchCommands.Add(BatchCommand(
+                            "DELETE FROM statistics WHERE statistic = $1 AND player_id = $2 AND value = 0",
+                            Text(deduction.Name), Text(deduction.PlayerId)));
                     }
                     await batch.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
                 }
             }
             foreach (var reward in changes.Rewards)
             {
-                await ApplyWalletChangeAsync(connection, transaction, reward, cancel).ConfigureAwait(false);
+                try
+                {
+                    await ApplyWalletChangeAsync(connection, transaction, reward, cancel).ConfigureAwait(false);
+                }
+                catch (WalletRefusedException)
+                {
+                    throw new InvalidOperationException($"A rank reward of {reward.PlayerId} could not be paid.");
+                }
             }
             return 0;
         });

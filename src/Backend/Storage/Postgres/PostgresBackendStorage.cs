@@ -80,13 +80,12 @@ public sealed partial class PostgresBackendStorage : IBackendStorage
 
     private static NpgsqlParameter Bool(bool value) => new NpgsqlParameter<bool> { NpgsqlDbType = NpgsqlDbType.Boolean, TypedValue = value };
 
-    private static NpgsqlParameter Time(DateTimeOffset value) =>
-        new NpgsqlParameter<DateTimeOffset> { NpgsqlDbType = NpgsqlDbType.TimestampTz, TypedValue = value.ToUniversalTime() };
+    private static NpgsqlParameter Time(DateTimeOffset value) => Long(value.UtcTicks);
 
-    private static DateTimeOffset ReadTime(NpgsqlDataReader reader, int ordinal) => reader.GetFieldValue<DateTimeOffset>(ordinal);
+    private static DateTimeOffset ReadTime(NpgsqlDataReader reader, int ordinal) => new(reader.GetInt64(ordinal), TimeSpan.Zero);
 
     private static string? ReadOptionalText(NpgsqlDataReader reader, int ordinal) => reader.IsDBNull(ordinal) ? null : reader.GetString(ordinal);
 
     /// <summary>The lower-cased key that makes user names and display names unique regardless of case.</summary>
-    private static string? CaseKey(string? text) => text?.ToLowerInvariant();
+    private static string? CaseKey(string? text) => string.IsNullOrEmpty(text) ? null : text.ToLowerInvariant();
 }

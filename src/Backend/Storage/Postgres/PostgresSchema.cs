@@ -3,6 +3,8 @@ namespace ArcherFish.Backend.Storage.Postgres;
 /// <summary>
 /// The backend's tables on PostgreSQL. Every statement is idempotent, so any server may run them on start.
 /// Case-insensitive names have a lower-cased key column with a unique index; job periods compare byte-wise.
+/// Times are UTC ticks (100 ns since 0001-01-01) in bigint columns: they come back exactly as the service
+/// gave them, and ties on a board go to whoever reached the value first at that precision.
 /// </summary>
 internal static class PostgresSchema
 {
@@ -18,7 +20,7 @@ internal static class PostgresSchema
             password_hash text NULL,
             display_name text NOT NULL,
             display_name_key text NULL,
-            created_at timestamptz NOT NULL,
+            created_at bigint NOT NULL,
             data_version bigint NOT NULL DEFAULT 0,
             CONSTRAINT players_pkey PRIMARY KEY (player_id),
             CONSTRAINT players_custom_id_key UNIQUE (custom_id),
@@ -30,8 +32,8 @@ internal static class PostgresSchema
         CREATE TABLE IF NOT EXISTS sessions (
             ticket_hash text NOT NULL,
             player_id text NOT NULL,
-            created_at timestamptz NOT NULL,
-            expires_at timestamptz NOT NULL,
+            created_at bigint NOT NULL,
+            expires_at bigint NOT NULL,
             CONSTRAINT sessions_pkey PRIMARY KEY (ticket_hash)
         )
         """,
@@ -42,7 +44,7 @@ internal static class PostgresSchema
             data_key text NOT NULL,
             value text NOT NULL,
             permission smallint NOT NULL,
-            updated_at timestamptz NOT NULL,
+            updated_at bigint NOT NULL,
             CONSTRAINT player_data_pkey PRIMARY KEY (player_id, data_key)
         )
         """,
@@ -52,7 +54,7 @@ internal static class PostgresSchema
             id integer NOT NULL,
             version bigint NOT NULL,
             json text NOT NULL,
-            updated_at timestamptz NOT NULL,
+            updated_at bigint NOT NULL,
             CONSTRAINT title_configuration_pkey PRIMARY KEY (id)
         )
         """,
@@ -73,7 +75,7 @@ internal static class PostgresSchema
             delta bigint NOT NULL,
             balance_after bigint NOT NULL,
             reason text NOT NULL,
-            at timestamptz NOT NULL,
+            at bigint NOT NULL,
             CONSTRAINT ledger_pkey PRIMARY KEY (entry_id)
         )
         """,
@@ -86,7 +88,7 @@ internal static class PostgresSchema
             item_id text NOT NULL,
             catalog_version text NOT NULL,
             display_name text NOT NULL,
-            granted_at timestamptz NOT NULL,
+            granted_at bigint NOT NULL,
             CONSTRAINT item_instances_pkey PRIMARY KEY (item_instance_id)
         )
         """,
@@ -96,7 +98,7 @@ internal static class PostgresSchema
             statistic text NOT NULL,
             player_id text NOT NULL,
             value bigint NOT NULL,
-            reached_at timestamptz NOT NULL,
+            reached_at bigint NOT NULL,
             CONSTRAINT statistics_pkey PRIMARY KEY (statistic, player_id)
         )
         """,
@@ -108,7 +110,7 @@ internal static class PostgresSchema
             job text NOT NULL,
             period text COLLATE "C" NOT NULL,
             holder text NOT NULL,
-            lease_until timestamptz NOT NULL,
+            lease_until bigint NOT NULL,
             finished boolean NOT NULL,
             CONSTRAINT job_leases_pkey PRIMARY KEY (job)
         )
