@@ -7,7 +7,15 @@ namespace ArcherFish.Backend.Tests.Postgres;
 /// </summary>
 public sealed class PostgresClusterFixture : IAsyncLifetime
 {
+    private static PrivatePostgresCluster? s_current;
     private PrivatePostgresCluster? _cluster;
+
+    /// <summary>
+    /// The running cluster of the collection, for class fixtures of classes in it (xunit starts the collection's
+    /// fixture before any of its classes and stops it after the last).
+    /// </summary>
+    public static PrivatePostgresCluster Current =>
+        s_current ?? throw new InvalidOperationException(PrivatePostgresCluster.UnavailableReason() ?? "The PostgreSQL cluster did not start.");
 
     public PrivatePostgresCluster Cluster =>
         _cluster ?? throw new InvalidOperationException(PrivatePostgresCluster.UnavailableReason() ?? "The PostgreSQL cluster did not start.");
@@ -17,6 +25,7 @@ public sealed class PostgresClusterFixture : IAsyncLifetime
         if (PrivatePostgresCluster.UnavailableReason() is null)
         {
             _cluster = await PrivatePostgresCluster.StartAsync().ConfigureAwait(false);
+            s_current = _cluster;
         }
     }
 
@@ -24,6 +33,7 @@ public sealed class PostgresClusterFixture : IAsyncLifetime
     {
         if (_cluster is not null)
         {
+            s_current = null;
             await _cluster.DisposeAsync().ConfigureAwait(false);
             _cluster = null;
         }

@@ -8,6 +8,10 @@ namespace ArcherFish.Backend.Storage.Postgres;
 /// </summary>
 internal static class PostgresSchema
 {
+    /// <summary>Every table the backend keeps.</summary>
+    public static readonly string[] Tables =
+        ["players", "sessions", "player_data", "title_configuration", "balances", "ledger", "item_instances", "statistics", "job_leases"];
+
     public static readonly string[] Statements =
     [
         """

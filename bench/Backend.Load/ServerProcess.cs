@@ -2,11 +2,11 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace ArcherFish.Backend.Tests.Postgres;
+namespace ArcherFish.Backend.Load;
 
 /// <summary>
-/// An archerfish-server child process on a free loopback port, killed on dispose. Used by the scale-out tests
-/// and the load generator, which both need real separate server processes.
+/// An archerfish-server child process on a free loopback port, killed on dispose: the load is measured on the
+/// server as it ships, in its own process.
 /// </summary>
 public sealed class ServerProcess : IAsyncDisposable
 {
