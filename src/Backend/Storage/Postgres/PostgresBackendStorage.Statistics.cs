@@ -1,0 +1,228 @@
+using Npgsql;
+
+namespace ArcherFish.Backend.Storage.Postgres;
+
+public sealed partial class PostgresBackendStorage
+{
+    // Board order is (value desc, reached_at asc, player_id asc). "Ahead of a row" spelled out so that the
+    // leading "value >= / <=" bound lets the board index start at the row instead of at the top.
+    private const string AheadOfMe =
+        "s.value >= me.value AND (s.value > me.value OR s.reached_at < me.reached_at OR (s.reached_at = me.reached_at AND s.player_id < me.player_id))";
+
+    private const string BehindMe =
+        "s.value <= me.value AND (s.value < me.value OR s.reached_at > me.reached_at OR (s.reached_at = me.reached_at AND s.player_id > me.player_id))";
+
+    private const string Me = "WITH me AS (SELECT value, reached_at, player_id FROM statistics WHERE statistic = $1 AND player_id = $2)";
+
+    public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now) =>
+        RunAsync(async (connection, cancel) =>
+        {
+            if (changes.Count == 0)
+            {
+                return 0;
+            }
+            // One upsert per statistic, all in one batch (one round trip, one implicit transaction). The rule is
+            // applied by the database on the stored row, so concurrent additions never lose one another.
+            var batch = new NpgsqlBatch(connection);
+            await using (batch.ConfigureAwait(false))
+            {
+                foreach (var change in changes)
+                {
+                    batch.BatchCommands.Add(BatchCommand(UpsertFor(change.Rule), Text(change.Name), Text(playerId), Long(change.Value), Time(now)));
+                }
+                return await batch.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            }
+        });
+
+    public Task<IReadOnlyList<StatisticRecord>> ReadPlayerStatisticsAsync(string playerId) =>
+        RunAsync(async (connection, cancel) =>
+        {
+            await using var command = Command(connection,
+                "SELECT player_id, statistic, value, reached_at FROM statistics WHERE player_id = $1 ORDER BY statistic", Text(playerId));
+            return await ReadStatisticRowsAsync(command, cancel).ConfigureAwait(false);
+        });
+
+    public Task<IReadOnlyList<StatisticRecord>> ReadStatisticsByPrefixAsync(string namePrefix) =>
+        RunAsync(async (connection, cancel) =>
+        {
+            await using var command = Command(connection,
+                @"SELECT player_id, statistic, value, reached_at FROM statistics WHERE statistic LIKE $1 ESCAPE '\' ORDER BY statistic, player_id",
+                Text(LiteralLikePrefix(namePrefix)));
+            return await ReadStatisticRowsAsync(command, cancel).ConfigureAwait(false);
+        });
+
+    public Task<IReadOnlyList<LeaderboardRow>> ReadLeaderboardAsync(string statistic, int start, int count) =>
+        RunAsync<IReadOnlyList<LeaderboardRow>>(async (connection, cancel) =>
+        {
+            if (count <= 0)
+            {
+                return [];
+            }
+            start = Math.Max(0, start);
+            await using var command = Command(connection,
+                """
+                SELECT s.player_id, p.display_name, s.value FROM statistics s JOIN players p ON p.player_id = s.player_id
+                WHERE s.statistic = $1 ORDER BY s.value DESC, s.reached_at, s.player_id OFFSET $2 LIMIT $3
+                """,
+                Text(statistic), Int(start), Int(count));
+            var rows = new List<LeaderboardRow>(count);
+            await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+            while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+            {
+                rows.Add(new LeaderboardRow(start + rows.Count, reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
+            }
+            return rows;
+        });
+
+    public Task<int> CountLeaderboardAsync(string statistic) =>
+        RunAsync(async (connection, cancel) =>
+        {
+            await using var command = Command(connection, "SELECT count(*) FROM statistics WHERE statistic = $1", Text(statistic));
+            return (int)(long)(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false))!;
+        });
+
+    public Task<LeaderboardNeighbourhood> ReadLeaderboardAroundAsync(string statistic, string playerId, int reach) =>
+        RunAsync(async (connection, cancel) =>
+        {
+            reach = Math.Max(0, reach);
+            // Three reads in one round trip: the caller's row with its position, the rows just ahead (nearest
+            // first, turned round below) and the rows just behind. The neighbours are lateral on the caller's
+            // row so that its value bounds the board index scan; a plain join would walk the board from the top.
+            var batch = new NpgsqlBatch(connection);
+            await using (batch.ConfigureAwait(false))
+            {
+                batch.BatchCommands.Add(BatchCommand(
+                    $"""
+                    {Me}
+                    SELECT p.display_name, me.value, (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND {AheadOfMe})
+                    FROM me JOIN players p ON p.player_id = me.player_id
+                    """,
+                    Text(statistic), Text(playerId)));
+                batch.BatchCommands.Add(BatchCommand(
+                    $"""
+                    {Me}
+                    SELECT n.player_id, p.display_name, n.value FROM me CROSS JOIN LATERAL (
+                        SELECT s.player_id, s.value, s.reached_at FROM statistics s
+                        WHERE s.statistic = $1 AND {AheadOfMe}
+                        ORDER BY s.value, s.reached_at DESC, s.player_id DESC LIMIT $3) n
+                    JOIN players p ON p.player_id = n.player_id
+                    ORDER BY n.value, n.reached_at DESC, n.player_id DESC
+                    """,
+                    Text(statistic), Text(playerId), Int(reach)));
+                batch.BatchCommands.Add(BatchCommand(
+                    $"""
+                    {Me}
+                    SELECT n.player_id, p.display_name, n.value FROM me CROSS JOIN LATERAL (
+                        SELECT s.player_id, s.value, s.reached_at FROM statistics s
+                        WHERE s.statistic = $1 AND {BehindMe}
+                        ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $3) n
+                    JOIN players p ON p.player_id = n.player_id
+                    ORDER BY n.value DESC, n.reached_at, n.player_id
+                    """,
+                    Text(statistic), Text(playerId), Int(reach)));
+
+                await using var reader = await batch.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+                if (!await reader.ReadAsync(cancel).ConfigureAwait(false))
+                {
+                    return new LeaderboardNeighbourhood(null, [], []);
+                }
+                var position = (int)reader.GetInt64(2);
+                var self = new LeaderboardRow(position, playerId, reader.GetString(0), reader.GetInt64(1));
+
+                await reader.NextResultAsync(cancel).ConfigureAwait(false);
+                var ahead = new List<LeaderboardRow>(reach);
+                while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+                {
+                    ahead.Add(new LeaderboardRow(position - 1 - ahead.Count, reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
+                }
+                ahead.Reverse();
+
+                await reader.NextResultAsync(cancel).ConfigureAwait(false);
+                var behind = new List<LeaderboardRow>(reach);
+                while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+                {
+                    behind.Add(new LeaderboardRow(position + 1 + behind.Count, reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
+                }
+                return new LeaderboardNeighbourhood(self, ahead, behind);
+            }
+        });
+
+    public Task ApplyRankUpkeepAsync(RankUpkeepChanges changes, DateTimeOffset now) =>
+        InTransactionAsync(async (connection, transaction, cancel) =>
+        {
+            if (changes.DataWrites.Count > 0 || changes.Deductions.Count > 0)
+            {
+                var batch = new NpgsqlBatch(connection, transaction);
+                await using (batch.ConfigureAwait(false))
+                {
+                    foreach (var write in changes.DataWrites)
+                    {
+                        batch.BatchCommands.Add(BatchCommand(
+                            """
+                            INSERT INTO player_data (player_id, data_key, value, permission, updated_at) VALUES ($1, $2, $3, $4, $5)
+                            ON CONFLICT (player_id, data_key) DO UPDATE
+                            SET value = EXCLUDED.value, permission = EXCLUDED.permission, updated_at = EXCLUDED.updated_at
+                            """,
+                            Text(write.PlayerId), Text(write.Key), Text(write.Value), Short((short)write.Permission), Time(now)));
+                    }
+                    foreach (var deduction in changes.Deductions)
+                    {
+                        // Relative, so whatever the player added since the upkeep read the value stays added;
+                        // a value brought to nothing leaves the board.
+                        batch.BatchCommands.Add(BatchCommand(
+                            "UPDATE statistics SET value = value - $3 WHERE statistic = $1 AND player_id = $2",
+                            Text(deduction.Name), Text(deduction.PlayerId), Long(deduction.Amount)));
+                        batch.BatchCommands.Add(BatchCommand(
+                            "DELETE FROM statistics WHERE statistic = $1 AND player_id = $2 AND value = 0",
+                            Text(deduction.Name), Text(deduction.PlayerId)));
+                    }
+                    await batch.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+                }
+            }
+            foreach (var reward in changes.Rewards)
+            {
+                try
+                {
+                    await ApplyWalletChangeAsync(connection, transaction, reward, cancel).ConfigureAwait(false);
+                }
+                catch (WalletRefusedException)
+                {
+                    throw new InvalidOperationException($"A rank reward of {reward.PlayerId} could not be paid.");
+                }
+            }
+            return 0;
+        });
+
+    /// <summary>The upsert of one rule; "reached_at" moves only when the stored value changes.</summary>
+    private static string UpsertFor(StatisticRule rule)
+    {
+        var merged = rule switch
+        {
+            StatisticRule.Max => "GREATEST(statistics.value, EXCLUDED.value)",
+            StatisticRule.Sum => "statistics.value + EXCLUDED.value",
+            _ => "EXCLUDED.value",
+        };
+        return $"""
+            INSERT INTO statistics (statistic, player_id, value, reached_at) VALUES ($1, $2, $3, $4)
+            ON CONFLICT (statistic, player_id) DO UPDATE
+            SET value = {merged},
+                reached_at = CASE WHEN {merged} <> statistics.value THEN EXCLUDED.reached_at ELSE statistics.reached_at END
+            """;
+    }
+
+    private static string LiteralLikePrefix(string prefix) =>
+        prefix.Replace(@"\", @"\\", StringComparison.Ordinal)
+            .Replace("%", @"\%", StringComparison.Ordinal)
+            .Replace("_", @"\_", StringComparison.Ordinal) + "%";
+
+    private static async Task<IReadOnlyList<StatisticRecord>> ReadStatisticRowsAsync(NpgsqlCommand command, CancellationToken cancel)
+    {
+        var rows = new List<StatisticRecord>();
+        await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+        while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+        {
+            rows.Add(new StatisticRecord(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), ReadTime(reader, 3)));
+        }
+        return rows;
+    }
+}

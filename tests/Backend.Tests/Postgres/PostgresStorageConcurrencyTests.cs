@@ -1,0 +1,108 @@
+using ArcherFish.Backend.Storage;
+using ArcherFish.Backend.Storage.Postgres;
+
+namespace ArcherFish.Backend.Tests.Postgres;
+
+/// <summary>
+/// What only a shared database can get wrong: many callers (as from several servers) changing the same rows
+/// at once. Each test opens two storages on one database, as two server processes would.
+/// </summary>
+[Collection(PostgresCollection.Name)]
+public sealed class PostgresStorageConcurrencyTests(PostgresClusterFixture fixture)
+{
+    private static readonly DateTimeOffset Start = new(2026, 12, 1, 10, 0, 0, TimeSpan.Zero);
+
+    [PostgresFact]
+    public async Task Concurrent_additions_and_maxima_from_two_servers_lose_nothing()
+    {
+        var (first, second) = await TwoServersAsync();
+        await using var _ = first;
+        await using var __ = second;
+        await CreatePlayerAsync(first, "p1", new Dictionary<string, long>());
+
+        var writes = Enumerable.Range(1, 200).Select(i => (i % 2 == 0 ? first : second).UpdateStatisticsAsync(
+            "p1",
+            [new StatisticChange("Rank_Score", 3, StatisticRule.Sum), new StatisticChange("Map_Score", i, StatisticRule.Max)],
+            Start.AddSeconds(i)));
+        await Task.WhenAll(writes);
+
+        var statistics = (await first.ReadPlayerStatisticsAsync("p1")).ToDictionary(s => s.Name, s => s.Value);
+        Assert.Equal(600, statistics["Rank_Score"]);
+        Assert.Equal(200, statistics["Map_Score"]);
+    }
+
+    [PostgresFact]
+    public async Task Concurrent_spending_never_takes_a_balance_below_zero_and_each_success_has_a_ledger_row()
+    {
+        var (first, second) = await TwoServersAsync();
+        await using var _ = first;
+        await using var __ = second;
+        await CreatePlayerAsync(first, "p1", new Dictionary<string, long> { ["CN"] = 100 });
+
+        // 40 purchases of 7 against 100 coins: exactly 14 can be paid.
+        var spends = Enumerable.Range(0, 40).Select(i => (i % 2 == 0 ? first : second).ApplyWalletChangeAsync(new WalletChange(
+            "p1", [new CurrencyDelta("CN", -7)], [new ItemGrant($"item-{i}", "Box", "1", "Box")], "purchase", Start.AddSeconds(i))));
+        var outcomes = await Task.WhenAll(spends);
+
+        Assert.Equal(14, outcomes.Count(o => o.Applied));
+        Assert.All(outcomes.Where(o => !o.Applied), o => Assert.Equal("CN", o.InsufficientCurrency));
+        var inventory = await second.ReadInventoryAsync("p1");
+        Assert.Equal(2, inventory.Balances["CN"]);
+        Assert.Equal(14, inventory.Items.Count);
+        var ledger = await first.ReadLedgerAsync("p1", 100);
+        Assert.Equal(14, ledger.Count(row => row.Reason == "purchase"));
+        Assert.Equal(100 - 14 * 7, ledger.Sum(row => row.Delta));
+    }
+
+    [PostgresFact]
+    public async Task Of_servers_claiming_a_job_period_at_once_exactly_one_runs_it()
+    {
+        var (first, second) = await TwoServersAsync();
+        await using var _ = first;
+        await using var __ = second;
+
+        var claims = Enumerable.Range(0, 20).Select(i => (i % 2 == 0 ? first : second)
+            .TryAcquireJobLeaseAsync("daily-reset", "2026-12-01", $"server-{i}", Start, Start.AddMinutes(5)));
+        Assert.Single(await Task.WhenAll(claims), won => won);
+
+        // A later period is claimed again; an unfinished claim is taken over only once its lease ran out.
+        Assert.True(await second.TryAcquireJobLeaseAsync("daily-reset", "2026-12-02", "b", Start.AddDays(1), Start.AddDays(1).AddMinutes(5)));
+        Assert.False(await first.TryAcquireJobLeaseAsync("daily-reset", "2026-12-02", "a", Start.AddDays(1).AddMinutes(1), Start.AddDays(1).AddMinutes(6)));
+        Assert.True(await first.TryAcquireJobLeaseAsync("daily-reset", "2026-12-02", "a", Start.AddDays(1).AddMinutes(6), Start.AddDays(1).AddMinutes(11)));
+        await first.CompleteJobAsync("daily-reset", "2026-12-02", "a");
+        Assert.False(await second.TryAcquireJobLeaseAsync("daily-reset", "2026-12-02", "b", Start.AddDays(2), Start.AddDays(2).AddMinutes(5)));
+        Assert.False(await second.TryAcquireJobLeaseAsync("daily-reset", "2026-12-01", "b", Start.AddDays(2), Start.AddDays(2).AddMinutes(5)));
+    }
+
+    [PostgresFact]
+    public async Task The_same_custom_id_created_from_two_servers_at_once_makes_one_account()
+    {
+        var (first, second) = await TwoServersAsync();
+        await using var _ = first;
+        await using var __ = second;
+
+        var creations = Enumerable.Range(0, 10).Select(i => (i % 2 == 0 ? first : second).CreateAccountAsync(new NewAccount(
+            $"player-{i}", "device-1", null, null, $"Archer{i}", new Dictionary<string, long> { ["CN"] = 50 }, Start)));
+        var outcomes = await Task.WhenAll(creations);
+
+        Assert.Single(outcomes, o => o == AccountCreationOutcome.Created);
+        Assert.All(outcomes.Where(o => o != AccountCreationOutcome.Created), o => Assert.Equal(AccountCreationOutcome.CustomIdTaken, o));
+        var account = await second.FindAccountByCustomIdAsync("device-1");
+        Assert.NotNull(account);
+        Assert.Equal(50, (await first.ReadInventoryAsync(account.PlayerId)).Balances["CN"]);
+    }
+
+    private async Task<(PostgresBackendStorage First, PostgresBackendStorage Second)> TwoServersAsync()
+    {
+        var database = await fixture.Cluster.CreateDatabaseAsync("concurrency");
+        var first = new PostgresBackendStorage(database);
+        var second = new PostgresBackendStorage(database);
+        // Both start at once, as two servers on one fresh database do.
+        await Task.WhenAll(first.InitializeAsync(), second.InitializeAsync());
+        return (first, second);
+    }
+
+    private static async Task CreatePlayerAsync(IBackendStorage storage, string playerId, IReadOnlyDictionary<string, long> balances) =>
+        Assert.Equal(AccountCreationOutcome.Created,
+            await storage.CreateAccountAsync(new NewAccount(playerId, $"custom-{playerId}", null, null, playerId, balances, Start)));
+}
