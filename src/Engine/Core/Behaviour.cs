@@ -23,6 +23,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool Live;
     internal bool StartQueued;
+    internal WalkStampSet WalkStamps;
     private BehaviourCallbacks? _callbacks;
 
     internal BehaviourCallbacks Callbacks => _callbacks ??= BehaviourCallbackTable.For(GetType());
@@ -87,6 +88,7 @@ public abstract class Behaviour : Component
     {
         base.ResetCopiedState();
         Awoken = Started = Live = StartQueued = false;
+        WalkStamps = default;
     }
 
     internal void CallAwake() { try { Awake(); } catch (Exception e) { Log.Exception(e, this, nameof(Awake)); } }
@@ -103,4 +105,11 @@ public abstract class Behaviour : Component
     internal void CallTriggerExit(Collider other) { try { OnTriggerExit(other); } catch (Exception e) { Log.Exception(e, this, nameof(OnTriggerExit)); } }
     internal void CallBecameVisible() { try { OnBecameVisible(); } catch (Exception e) { Log.Exception(e, this, nameof(OnBecameVisible)); } }
     internal void CallBecameInvisible() { try { OnBecameInvisible(); } catch (Exception e) { Log.Exception(e, this, nameof(OnBecameInvisible)); } }
+}
+
+/// <summary>The pass number of the last walk of each per-frame list that called the behaviour.</summary>
+[System.Runtime.CompilerServices.InlineArray(4)]
+internal struct WalkStampSet
+{
+    private int _first;
 }

@@ -24,7 +24,7 @@ public sealed class HeadlessHost
 
     public FrameLoop Loop { get; }
 
-    /// <summary>Real time of each stepped frame.</summary>
+    /// <summary>Real time of each stepped frame (game time per frame is capped at 1/3 s before the time scale, as in a window).</summary>
     public float FrameSeconds { get; set; }
 
     public InputState Input => Loop.Input;

@@ -4,9 +4,16 @@ namespace ArcherFish.Engine;
 /// An ordered list of behaviours that may change while it is being walked: removals leave a hole that is closed
 /// after the walk, additions go to the end. Walks use an index loop over the raw buffer and allocate nothing.
 /// </summary>
-internal sealed class BehaviourList
+internal sealed class BehaviourList(int slot)
 {
     private Behaviour?[] _items = new Behaviour?[64];
+    private int _pass;
+
+    /// <summary>Which of a behaviour's walk stamps this list uses.</summary>
+    public int Slot => slot;
+
+    /// <summary>Number of the current (or last) walk; a behaviour stamped with it has had its call.</summary>
+    public int Pass => _pass;
     private int _count;
     private int _walking;
     private bool _holes;
@@ -37,7 +44,10 @@ internal sealed class BehaviourList
         }
     }
 
-    public void BeginWalk() => _walking++;
+    public void BeginWalk()
+    {
+        if (_walking++ == 0) _pass++;
+    }
 
     public void EndWalk()
     {

@@ -17,11 +17,11 @@ public sealed class FrameLoop
 {
     private static FrameLoop? _current;
 
-    private readonly BehaviourList _starts = new();
-    private readonly BehaviourList _updates = new();
-    private readonly BehaviourList _fixedUpdates = new();
-    private readonly BehaviourList _lateUpdates = new();
-    private readonly BehaviourList _endOfFrames = new();
+    private readonly BehaviourList _starts = new(0);
+    private readonly BehaviourList _updates = new(0);
+    private readonly BehaviourList _fixedUpdates = new(1);
+    private readonly BehaviourList _lateUpdates = new(2);
+    private readonly BehaviourList _endOfFrames = new(3);
     private readonly List<GameObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private bool _inStep;
@@ -139,12 +139,18 @@ public sealed class FrameLoop
 
     private static void Walk(BehaviourList list, Action<Behaviour> call)
     {
+        // A behaviour disabled and enabled again during the walk moves to the end of the list; its stamp keeps it
+        // from being called twice in one walk.
         list.BeginWalk();
         try
         {
+            var pass = list.Pass;
+            var slot = list.Slot;
             for (var i = 0; i < list.Count; i++)
             {
-                if (list[i] is { Live: true, Started: true } b) call(b);
+                if (list[i] is not { Live: true, Started: true } b || b.WalkStamps[slot] == pass) continue;
+                b.WalkStamps[slot] = pass;
+                call(b);
             }
         }
         finally

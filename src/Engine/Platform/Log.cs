@@ -26,8 +26,41 @@ public static class Log
         lock (Gate) Sinks.Remove(sink);
     }
 
-    /// <summary>Also appends every line to a file (created if needed), until the process ends.</summary>
-    public static void AddFile(string path) => AddSink(new FileLogSink(path));
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    private static FileLogSink? _file;
+
+    /// <summary>
+    /// Appends every line to <paramref name="path"/> from now on, instead of the file used before (if any). A file
+    /// past <see cref="MaxFileBytes"/> is moved to "*.old" first, so the log never grows without bound.
+    /// </summary>
+    public static void UseFile(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            if (File.Exists(full) && new FileInfo(full).Length > MaxFileBytes) File.Move(full, full + ".old", overwrite: true);
+        }
+        catch (IOException) { }
+        lock (Gate)
+        {
+            if (_file is not null) Sinks.Remove(_file);
+            _file = new FileLogSink(full);
+            Sinks.Add(_file);
+        }
+    }
+
+    /// <summary>Also appends every line to another file (its folder is created now), until the process ends.</summary>
+    public static void AddFile(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        AddSink(new FileLogSink(full));
+    }
+
+    /// <summary>The file <see cref="UseFile"/> chose, or null.</summary>
+    public static string? FilePath => _file?.Path;
 
     internal static void Exception(Exception e, object? context, string where)
     {
@@ -59,11 +92,10 @@ public static class Log
 
     private sealed class FileLogSink(string path) : ILogSink
     {
-        public void Write(LogLevel level, string line)
-        {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        public string Path => path;
+
+        // The folder is made once by UseFile; if it has gone since, lines are dropped rather than the folder remade.
+        public void Write(LogLevel level, string line) =>
             File.AppendAllText(path, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {line}{Environment.NewLine}");
-        }
     }
 }

@@ -11,6 +11,7 @@ internal sealed class SceneRegistry
     private readonly List<(bool Load, string Name, LoadSceneMode Mode, AsyncOperation Op, Scene? Target)> _pending = [];
     private readonly Scene _kept = new(KeptSceneName) { IsLoaded = true };
     private Scene? _building;
+    private readonly List<GameObject> _keptDuringBuild = [];
 
     public SceneRegistry(FrameLoop loop)
     {
@@ -119,6 +120,9 @@ internal sealed class SceneRegistry
         }
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++) Lifecycle.SyncTree(roots[i]);
+        // Objects the builder kept across loads wake with the rest of the scene, after it.
+        for (var i = 0; i < _keptDuringBuild.Count; i++) Lifecycle.SyncTree(_keptDuringBuild[i]);
+        _keptDuringBuild.Clear();
         op.Scene = scene;
         try { SceneLoaded?.Invoke(scene, mode); }
         catch (Exception e) { Log.Exception(e, null, "scene loaded callback"); }
@@ -163,7 +167,10 @@ internal sealed class SceneRegistry
     {
         var root = go.Transform.Root.GameObject;
         if (root.IsTemplate || root.Scene == _kept) return;
+        var building = root.Scene is { IsBuilding: true };
         root.SetSceneAsRoot(_kept);
+        if (building) _keptDuringBuild.Add(root);
+        else Lifecycle.SyncTree(root);
     }
 
     /// <summary>Scenes to search: loaded scenes in load order, then the objects kept across loads.</summary>

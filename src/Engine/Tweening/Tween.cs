@@ -193,6 +193,13 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>A timer: a linear value tween whose use is its completion callback.</summary>
     public static Tween Timer(float seconds) => StartValue(null, 0f, 1f, seconds).SetEase(Ease.Linear);
 
+    /// <summary>A timer that belongs to <paramref name="target"/>, so that <c>Tween.Kill(target)</c> cancels it.</summary>
+    public static Tween Timer(object target, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return StartValue(target, 0f, 1f, seconds).SetEase(Ease.Linear);
+    }
+
     /// <summary>Stops every tween whose target is <paramref name="targetOrId"/>, whose target belongs to that object, or whose id equals it. Returns how many.</summary>
     public static int Kill(object targetOrId, bool complete = false) =>
         FrameLoop.Current?.Tweens.Kill(targetOrId, complete) ?? 0;

@@ -85,6 +85,33 @@ public class LifecycleTests
         Assert.Equal(1, ((dynamic)updates.GetValue(host.Loop)!).Count);
     }
 
+    private sealed class Counter : Behaviour
+    {
+        public int Updates;
+        protected override void Update() => Updates++;
+    }
+
+    private sealed class Recycler : Behaviour
+    {
+        public GameObject? Other;
+        protected override void Update()
+        {
+            Other!.SetActive(false);
+            Other.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void ABehaviourRecycledDuringUpdateIsNotUpdatedTwiceInOneFrame()
+    {
+        var host = new HeadlessHost();
+        var pooled = new GameObject("pooled");
+        var counter = pooled.AddComponent<Counter>();
+        new GameObject("pool").AddComponent<Recycler>().Other = pooled;
+        host.Step(3);
+        Assert.Equal(3, counter.Updates);
+    }
+
     [Fact]
     public void ExceptionInACallbackIsLoggedAndTheFrameGoesOn()
     {

@@ -62,6 +62,8 @@ public class TransformTests
         Near(new Vector3(-1, 0, 0), child.Position);
         t.TurnAround();
         Near(new Vector3(1, 0, 0), t.Right);
+        t.LocalEulerAngles = new Vector3(0, 180, 30);
+        Near(new Vector3(0, 180, 30), t.LocalEulerAngles);
     }
 
     [Fact]

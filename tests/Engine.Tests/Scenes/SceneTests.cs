@@ -63,6 +63,7 @@ public class SceneTests
         SceneManager.Register("Loader", _ => new GameObject("loader").AddComponent<LifeProbe>().Journal = journal);
         SceneManager.Register("GameUI", _ => new GameObject("ui").AddComponent<LifeProbe>().Journal = journal);
         host.LoadScene("Splash");
+        Assert.Equal(["plain:Awake", "plain:OnEnable", "service:Awake", "service:OnEnable", "plain:Start", "service:Start"], journal);
         journal.Clear();
 
         host.LoadScene("Loader");
