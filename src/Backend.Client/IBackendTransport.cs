@@ -1,0 +1,49 @@
+using System.Text.Json;
+using ArcherFish.Backend.Contracts;
+
+namespace ArcherFish.Backend.Client;
+
+/// <summary>
+/// One way of reaching the backend: in-process or over HTTP. Each operation answers the contract record or throws
+/// <see cref="BackendException"/>; a transport that cannot reach the service throws it with
+/// <see cref="BackendErrorCode.ServiceUnavailable"/>. The ticket is the caller's session ticket (null before login).
+/// </summary>
+public interface IBackendTransport
+{
+    Task<LoginResult> LoginWithCustomIdAsync(CustomIdLoginRequest request);
+
+    Task<LoginResult> LoginWithPasswordAsync(PasswordLoginRequest request);
+
+    Task<RegisterResult> RegisterAsync(RegisterRequest request);
+
+    Task<EmptyResult> LinkAccountAsync(string? ticket, LinkAccountRequest request);
+
+    Task<PlayerProfile> GetProfileAsync(string? ticket, string playerId);
+
+    Task<DisplayNameResult> ChangeDisplayNameAsync(string? ticket, DisplayNameRequest request);
+
+    Task<PlayerDataWriteResult> WritePlayerDataAsync(string? ticket, PlayerDataWriteRequest request);
+
+    /// <summary>Keys null reads every key the caller may see.</summary>
+    Task<PlayerDataResult> ReadPlayerDataAsync(string? ticket, string playerId, IReadOnlyList<string>? keys);
+
+    Task<TitleDataResult> ReadTitleDataAsync(string? ticket, IReadOnlyList<string>? keys);
+
+    Task<InventoryResult> GetInventoryAsync(string? ticket);
+
+    Task<CatalogResult> GetCatalogAsync(string? ticket, string catalog);
+
+    Task<StoreResult> GetStoreAsync(string? ticket, string catalog, string storeId);
+
+    Task<PurchaseResult> PurchaseAsync(string? ticket, string catalog, string storeId, PurchaseRequest request);
+
+    Task<FunctionResult> CallFunctionAsync(string? ticket, string name, JsonElement arguments);
+
+    Task<EmptyResult> UpdateStatisticsAsync(string? ticket, StatisticsUpdateRequest request);
+
+    Task<LeaderboardResult> GetLeaderboardAsync(string? ticket, string statistic, int start, int count);
+
+    Task<LeaderboardResult> GetLeaderboardAroundAsync(string? ticket, string statistic, int count);
+
+    Task<ServerTimeResult> GetServerTimeAsync(string? ticket);
+}

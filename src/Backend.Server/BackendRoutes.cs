@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using ArcherFish.Backend.Contracts;
+using ArcherFish.Backend.Service;
+using Microsoft.AspNetCore.Http;
+
+namespace ArcherFish.Backend.Server;
+
+/// <summary>The HTTP routes of the backend, one per service call.</summary>
+public static class BackendRoutes
+{
+    private static readonly BackendJsonContext Json = BackendJsonContext.Default;
+
+    public static void Map(IEndpointRouteBuilder app, BackendService service)
+    {
+        app.MapGet("/health", context => Reply(context, new EmptyResult(), Json.EmptyResult));
+
+        app.MapPost("/v1/auth/custom-id", async c => await Reply(c, await service.LoginWithCustomIdAsync(await Body(c, Json.CustomIdLoginRequest)), Json.LoginResult));
+        app.MapPost("/v1/auth/password", async c => await Reply(c, await service.LoginWithPasswordAsync(await Body(c, Json.PasswordLoginRequest)), Json.LoginResult));
+        app.MapPost("/v1/auth/register", async c => await Reply(c, await service.RegisterAsync(await Body(c, Json.RegisterRequest)), Json.RegisterResult));
+        app.MapPost("/v1/account/link", async c => await Reply(c, await service.LinkAccountAsync(Ticket(c), await Body(c, Json.LinkAccountRequest)), Json.EmptyResult));
+
+        app.MapGet("/v1/players/{playerId}/profile", async c => await Reply(c, await service.GetProfileAsync(Ticket(c), Route(c, "playerId")), Json.PlayerProfile));
+        app.MapPut("/v1/players/me/display-name", async c => await Reply(c, await service.ChangeDisplayNameAsync(Ticket(c), await Body(c, Json.DisplayNameRequest)), Json.DisplayNameResult));
+        app.MapPost("/v1/players/me/data", async c => await Reply(c, await service.WritePlayerDataAsync(Ticket(c), await Body(c, Json.PlayerDataWriteRequest)), Json.PlayerDataWriteResult));
+        app.MapGet("/v1/players/{playerId}/data", async c => await Reply(c, await service.ReadPlayerDataAsync(Ticket(c), Route(c, "playerId"), Query(c, "keys")), Json.PlayerDataResult));
+        app.MapGet("/v1/title/data", async c => await Reply(c, await service.ReadTitleDataAsync(Ticket(c), Query(c, "keys")), Json.TitleDataResult));
+
+        app.MapGet("/v1/players/me/inventory", async c => await Reply(c, await service.GetInventoryAsync(Ticket(c)), Json.InventoryResult));
+        app.MapGet("/v1/catalogs/{catalog}", async c => await Reply(c, await service.GetCatalogAsync(Ticket(c), Route(c, "catalog")), Json.CatalogResult));
+        app.MapGet("/v1/catalogs/{catalog}/stores/{storeId}", async c =>
+            await Reply(c, await service.GetStoreAsync(Ticket(c), Route(c, "catalog"), Route(c, "storeId")), Json.StoreResult));
+        app.MapPost("/v1/catalogs/{catalog}/stores/{storeId}/purchase", async c =>
+            await Reply(c, await service.PurchaseAsync(Ticket(c), Route(c, "catalog"), Route(c, "storeId"), await Body(c, Json.PurchaseRequest)), Json.PurchaseResult));
+        app.MapPost("/v1/functions/{name}", async c =>
+            await Reply(c, await service.CallFunctionAsync(Ticket(c), Route(c, "name"), await Body(c, Json.JsonElement)), Json.FunctionResult));
+
+        app.MapPost("/v1/players/me/statistics", async c => await Reply(c, await service.UpdateStatisticsAsync(Ticket(c), await Body(c, Json.StatisticsUpdateRequest)), Json.EmptyResult));
+        app.MapGet("/v1/leaderboards/{statistic}", async c =>
+            await Reply(c, await service.GetLeaderboardAsync(Ticket(c), Route(c, "statistic"), Number(c, "start"), Number(c, "count")), Json.LeaderboardResult));
+        app.MapGet("/v1/leaderboards/{statistic}/around-me", async c =>
+            await Reply(c, await service.GetLeaderboardAroundAsync(Ticket(c), Route(c, "statistic"), Number(c, "count")), Json.LeaderboardResult));
+        app.MapGet("/v1/time", async c => await Reply(c, await service.GetServerTimeAsync(Ticket(c)), Json.ServerTimeResult));
+    }
+
+    private static Task Reply<T>(HttpContext context, T value, JsonTypeInfo<T> type) => context.Response.WriteAsJsonAsync(value, type);
+
+    /// <summary>The bearer ticket, or null (the service then refuses the call).</summary>
+    private static string? Ticket(HttpContext context)
+    {
+        var header = context.Request.Headers.Authorization.ToString();
+        const string scheme = "Bearer ";
+        return header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase) ? header[scheme.Length..].Trim() : null;
+    }
+
+    private static string? Route(HttpContext context, string name) => context.Request.RouteValues[name] as string;
+
+    private static string? Query(HttpContext context, string name) =>
+        context.Request.Query.TryGetValue(name, out var values) ? values.ToString() : null;
+
+    private static int? Number(HttpContext context, string name)
+    {
+        var text = Query(context, name);
+        if (string.IsNullOrEmpty(text)) return null;
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new BackendException(BackendErrorCode.InvalidRequest, $"{name} must be a whole number.");
+    }
+
+    private static async Task<T> Body<T>(HttpContext context, JsonTypeInfo<T> type)
+    {
+        try
+        {
+            var value = await JsonSerializer.DeserializeAsync(context.Request.Body, type, context.RequestAborted);
+            return value ?? throw new BackendException(BackendErrorCode.InvalidRequest, "The request body is empty.");
+        }
+        catch (JsonException e)
+        {
+            throw new BackendException(BackendErrorCode.InvalidRequest, $"The request body is not valid JSON for this call: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using ArcherFish.Backend.Contracts;
+using Microsoft.AspNetCore.Http;
+
+namespace ArcherFish.Backend.Server;
+
+/// <summary>Turns every failure into the error body; nothing reaches the client as a crash page.</summary>
+public static class HttpErrors
+{
+    public static Task WriteAsync(HttpContext context, BackendErrorCode code, string message)
+    {
+        if (context.Response.HasStarted) return Task.CompletedTask;
+        context.Response.Clear();
+        context.Response.StatusCode = BackendException.StatusFor(code);
+        return context.Response.WriteAsJsonAsync(new ErrorBody(code.ToString(), (int)code, message), BackendJsonContext.Default.ErrorBody);
+    }
+
+    public static async Task HandleAsync(HttpContext context, RequestDelegate next, ILogger logger)
+    {
+        try
+        {
+            await next(context).ConfigureAwait(false);
+        }
+        catch (BackendException e)
+        {
+            await WriteAsync(context, e.Code, e.Message).ConfigureAwait(false);
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            await WriteAsync(context, BackendErrorCode.RequestTooLarge, "The request body is too large.").ConfigureAwait(false);
+        }
+        catch (BadHttpRequestException e)
+        {
+            await WriteAsync(context, BackendErrorCode.InvalidRequest, e.Message).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        {
+            // The client went away; there is nobody to answer.
+        }
+        catch (Exception e)
+        {
+            logger.LogError(e, "request {Method} {Path} failed", context.Request.Method, context.Request.Path.Value);
+            await WriteAsync(context, BackendErrorCode.InternalError, "The server could not complete the request.").ConfigureAwait(false);
+        }
+    }
+}

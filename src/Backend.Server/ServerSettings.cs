@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace ArcherFish.Backend.Server;
+
+/// <summary>The server's command line: options, and for an admin command its name and arguments.</summary>
+public sealed class ServerSettings
+{
+    public string Urls { get; private set; } = "http://127.0.0.1:5080";
+
+    public string? SqlitePath { get; private set; }
+
+    public string? PostgresConnection { get; private set; }
+
+    /// <summary>The title configuration a new database is seeded with; the built-in one when null.</summary>
+    public string? TitleSeedPath { get; private set; }
+
+    public bool LogRequests { get; private set; }
+
+    public TimeSpan JobInterval { get; private set; } = TimeSpan.FromSeconds(30);
+
+    public long MaxRequestBodyBytes { get; private set; } = 1024 * 1024;
+
+    /// <summary>"admin" followed by a command and its arguments, or empty to serve.</summary>
+    public IReadOnlyList<string> AdminCommand { get; private set; } = [];
+
+    public const string Usage = """
+        archerfish-server [options]                 serve the backend over HTTP
+        archerfish-server [options] admin COMMAND   run an admin command on the database and exit
+
+        options:
+          --urls URL[;URL]          where to listen (default http://127.0.0.1:5080; port 0 picks a free one)
+          --sqlite FILE             SQLite database file (default archerfish-backend.db)
+          --postgres CONNECTION     PostgreSQL connection string instead of SQLite
+          --title-seed FILE         title configuration for a new database (default: the built-in one)
+          --log-requests            one log line per request
+          --job-interval SECONDS    how often the scheduled jobs check whether they are due (default 30)
+          --max-body BYTES          largest accepted request body (default 1048576)
+
+        admin commands:
+          load-title FILE                     replace the title configuration with FILE
+          show-player PLAYER_ID               print the player's account, data, inventory, statistics and ledger
+          grant-currency PLAYER_ID CODE AMOUNT  add AMOUNT of CN, UC or GB (negative AMOUNT takes it away)
+          run-jobs [JOB ...]                  run the scheduled jobs now (all when none named)
+        """;
+
+    public static ServerSettings Parse(IReadOnlyList<string> args)
+    {
+        var settings = new ServerSettings();
+        for (var i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            switch (args[i])
+            {
+                case "--urls": settings.Urls = Value(); break;
+                case "--sqlite": settings.SqlitePath = Value(); break;
+                case "--postgres": settings.PostgresConnection = Value(); break;
+                case "--title-seed": settings.TitleSeedPath = Value(); break;
+                case "--log-requests": settings.LogRequests = true; break;
+                case "--job-interval": settings.JobInterval = TimeSpan.FromSeconds(PositiveNumber(args[i], Value())); break;
+                case "--max-body": settings.MaxRequestBodyBytes = PositiveNumber(args[i], Value()); break;
+                case "admin":
+                    settings.AdminCommand = args.Skip(i + 1).ToList();
+                    if (settings.AdminCommand.Count == 0) throw new ArgumentException("admin needs a command.");
+                    return settings;
+                default: throw new ArgumentException($"Unknown option {args[i]}.");
+            }
+        }
+        if (settings.SqlitePath is not null && settings.PostgresConnection is not null) throw new ArgumentException("Give either --sqlite or --postgres, not both.");
+        return settings;
+    }
+
+    private static long PositiveNumber(string option, string text) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new ArgumentException($"{option} needs a positive whole number.");
+}

@@ -1,0 +1,29 @@
+namespace ArcherFish.Backend;
+
+/// <summary>A refused call: the code and message go back to the caller unchanged.</summary>
+public sealed class BackendException(BackendErrorCode code, string message) : Exception(message)
+{
+    public BackendErrorCode Code { get; } = code;
+
+    /// <summary>The HTTP status that goes with each error.</summary>
+    public static int StatusFor(BackendErrorCode code) => code switch
+    {
+        BackendErrorCode.InvalidRequest => 400,
+        BackendErrorCode.NotAuthenticated => 401,
+        BackendErrorCode.InvalidCredentials => 401,
+        BackendErrorCode.AccountNotFound => 404,
+        BackendErrorCode.PlayerNotFound => 404,
+        BackendErrorCode.ItemNotFound => 404,
+        BackendErrorCode.CatalogNotFound => 404,
+        BackendErrorCode.StoreNotFound => 404,
+        BackendErrorCode.FunctionNotFound => 404,
+        BackendErrorCode.UsernameNotAvailable => 409,
+        BackendErrorCode.NameNotAvailable => 409,
+        BackendErrorCode.AccountAlreadyLinked => 409,
+        BackendErrorCode.InsufficientFunds => 409,
+        BackendErrorCode.PriceMismatch => 409,
+        BackendErrorCode.RequestTooLarge => 413,
+        BackendErrorCode.ServiceUnavailable => 503,
+        _ => 500,
+    };
+}

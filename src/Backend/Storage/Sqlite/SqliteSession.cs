@@ -1,0 +1,50 @@
+using Microsoft.Data.Sqlite;
+
+namespace ArcherFish.Backend.Storage.Sqlite;
+
+/// <summary>One open connection with its prepared statements, used by one thread at a time.</summary>
+internal sealed class SqliteSession : IDisposable
+{
+    private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
+
+    public SqliteSession(string connectionString, bool readOnly)
+    {
+        Connection = new SqliteConnection(connectionString);
+        Connection.Open();
+        Execute("PRAGMA busy_timeout = 5000");
+        if (readOnly) Execute("PRAGMA query_only = 1");
+    }
+
+    public SqliteConnection Connection { get; }
+
+    /// <summary>The cached, prepared command for this text, with its parameters cleared.</summary>
+    public SqliteCommand Command(string sql)
+    {
+        if (!commands.TryGetValue(sql, out var command))
+        {
+            command = Connection.CreateCommand();
+            command.CommandText = sql;
+            commands[sql] = command;
+        }
+        command.Parameters.Clear();
+        return command;
+    }
+
+    public int Execute(string sql) => Command(sql).ExecuteNonQuery();
+
+    public void Dispose()
+    {
+        foreach (var command in commands.Values) command.Dispose();
+        commands.Clear();
+        Connection.Dispose();
+    }
+}
+
+internal static class SqliteCommandExtensions
+{
+    public static SqliteCommand With(this SqliteCommand command, string name, object? value)
+    {
+        command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return command;
+    }
+}
