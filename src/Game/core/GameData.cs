@@ -1,3 +1,4 @@
+using ArcherFish.Backend.Contracts;
 using ArcherFish.Game.Profile;
 
 namespace ArcherFish.Game.Core;
@@ -27,7 +28,7 @@ public static class GameData
     public static PlayerData PlayerData = new();
 
     /// <summary>The player's items as last read from the backend.</summary>
-    public static List<InventoryItem> PlayerInventory = [];
+    public static List<ItemInstance> PlayerInventory = [];
 
     /// <summary>The current rank number; the rank statistic is "Rank_Score_" followed by it.</summary>
     public static int PlayerCurrentRank = 1;
