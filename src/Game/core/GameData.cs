@@ -133,19 +133,27 @@ public static class GameData
     private static float hunger;
     private static float frenzy;
 
-    /// <summary>Current hunger points, kept within 0 and <see cref="MaxHunger"/>; the run ends at 0.</summary>
+    /// <summary>
+    /// Current hunger points, kept within 0 and <see cref="MaxHunger"/>; the run ends at 0. A NaN
+    /// (a broken food value) is ignored, or the fish could never die.
+    /// </summary>
     public static float Hunger
     {
         get => hunger;
-        set => hunger = value < 0f ? 0f : value > MaxHunger ? MaxHunger : value;
+        set
+        {
+            if (float.IsNaN(value)) return;
+            hunger = value < 0f ? 0f : value > MaxHunger ? MaxHunger : value;
+        }
     }
 
-    /// <summary>Current frenzy points, kept within 0 and <see cref="FullFrenzy"/>.</summary>
+    /// <summary>Current frenzy points, kept within 0 and <see cref="FullFrenzy"/>; a NaN is ignored.</summary>
     public static float Frenzy
     {
         get => frenzy;
         set
         {
+            if (float.IsNaN(value)) return;
             frenzy = value;
             if (frenzy < 0f) frenzy = 0f;
             else if (frenzy > FullFrenzy) frenzy = FullFrenzy;

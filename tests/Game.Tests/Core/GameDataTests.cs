@@ -29,6 +29,21 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal(80f, GameData.Hunger);
     }
 
+    [Fact]
+    public void ABrokenAmountLeavesHungerAndFrenzyAsTheyWere()
+    {
+        GameData.MaxHunger = 100f;
+        GameData.MaxFrenzy = 100f;
+        GameData.Hunger = 60f;
+        GameData.Frenzy = 30f;
+
+        GameData.Hunger += float.NaN;
+        GameData.Frenzy -= float.NaN;
+
+        Assert.Equal(60f, GameData.Hunger);
+        Assert.Equal(30f, GameData.Frenzy);
+    }
+
     [Theory]
     [InlineData(115f, 115f)]
     [InlineData(130f, 120f)]
