@@ -1,3 +1,4 @@
+using ArcherFish.Backend.Contracts;
 using ArcherFish.Game.Profile;
 
 namespace ArcherFish.Game.Core;
@@ -27,7 +28,7 @@ public static class GameData
     public static PlayerData PlayerData = new();
 
     /// <summary>The player's items as last read from the backend.</summary>
-    public static List<InventoryItem> PlayerInventory = [];
+    public static List<ItemInstance> PlayerInventory = [];
 
     /// <summary>The current rank number; the rank statistic is "Rank_Score_" followed by it.</summary>
     public static int PlayerCurrentRank = 1;
@@ -132,19 +133,27 @@ public static class GameData
     private static float hunger;
     private static float frenzy;
 
-    /// <summary>Current hunger points, kept within 0 and <see cref="MaxHunger"/>; the run ends at 0.</summary>
+    /// <summary>
+    /// Current hunger points, kept within 0 and <see cref="MaxHunger"/>; the run ends at 0. A NaN
+    /// (a broken food value) is ignored, or the fish could never die.
+    /// </summary>
     public static float Hunger
     {
         get => hunger;
-        set => hunger = value < 0f ? 0f : value > MaxHunger ? MaxHunger : value;
+        set
+        {
+            if (float.IsNaN(value)) return;
+            hunger = value < 0f ? 0f : value > MaxHunger ? MaxHunger : value;
+        }
     }
 
-    /// <summary>Current frenzy points, kept within 0 and <see cref="FullFrenzy"/>.</summary>
+    /// <summary>Current frenzy points, kept within 0 and <see cref="FullFrenzy"/>; a NaN is ignored.</summary>
     public static float Frenzy
     {
         get => frenzy;
         set
         {
+            if (float.IsNaN(value)) return;
             frenzy = value;
             if (frenzy < 0f) frenzy = 0f;
             else if (frenzy > FullFrenzy) frenzy = FullFrenzy;

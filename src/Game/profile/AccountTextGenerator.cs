@@ -6,8 +6,8 @@ namespace ArcherFish.Game.Profile;
 
 /// <summary>
 /// The names and secrets made when an account is created. Every draw comes from the system's
-/// cryptographic random source, and the custom id and password end in 128 random bits, so nobody can
-/// work out an account's credentials from its display name.
+/// cryptographic random source, and the custom id, user name and password end in 128 random bits, so
+/// nobody can work out an account's credentials from its display name.
 /// </summary>
 public static class AccountTextGenerator
 {
@@ -25,17 +25,18 @@ public static class AccountTextGenerator
     /// A custom id: the base name, two of its characters, a number below 99, another character,
     /// another number below 99, then the random tail.
     /// </summary>
-    public static string CustomId(string baseName) => UserName(baseName) + RandomTail();
-
-    /// <summary>An account user name: the base name, two of its characters, a number below 99, a character, a number below 99.</summary>
-    public static string UserName(string baseName)
+    public static string CustomId(string baseName)
     {
         var characters = CharactersOf(baseName);
         return new StringBuilder(baseName)
             .Append(Pick(characters)).Append(Pick(characters)).Append(SmallNumber())
             .Append(Pick(characters)).Append(SmallNumber())
+            .Append(RandomTail())
             .ToString();
     }
+
+    /// <summary>An account user name, made by the same rule as <see cref="CustomId"/>.</summary>
+    public static string UserName(string baseName) => CustomId(baseName);
 
     /// <summary>
     /// An account password: two characters of the base name, a number from 1000 to 9998, a character,

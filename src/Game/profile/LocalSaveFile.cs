@@ -1,9 +1,12 @@
+using ArcherFish.Engine;
+
 namespace ArcherFish.Game.Profile;
 
 /// <summary>
 /// The profile's copy on the device: "archerfish.sav" in the persistent data folder, replaced on
-/// every save and never read by the game. A save goes to a temporary file first and is then renamed
-/// over the old one, so a crash mid-save leaves either the old file or the new one, never half of one.
+/// every save and never read by the game. The write is atomic (a crash mid-save leaves the old file
+/// or the new one, never half of one), and a refused write is reported, never thrown, so the save
+/// to the backend goes on regardless.
 /// </summary>
 public static class LocalSaveFile
 {
@@ -23,38 +26,16 @@ public static class LocalSaveFile
     {
         ArgumentNullException.ThrowIfNull(text);
         string target = PathOf(folder, fileName);
-        string temporary = target + ".tmp";
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using var content = new StreamWriter(file, System.Text.Encoding.ASCII, leaveOpen: true);
-                content.Write(text);
-                content.Flush();
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, target, overwrite: true);
+            AtomicFile.WriteAllText(target, text);
             error = string.Empty;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error = $"could not write {target}: {e.Message}";
-            TryDelete(temporary);
             return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // the stale temporary file is replaced by the next save
         }
     }
 }

@@ -1,6 +1,6 @@
 namespace ArcherFish.Game.Profile;
 
-/// <summary>A stored profile text that does not have the shape of its record. Never leaves <see cref="ProfileJson"/>.</summary>
+/// <summary>A stored profile text that does not have the shape of its record; <see cref="ProfileJson.TryFromJson"/> reports it instead of throwing.</summary>
 public sealed class ProfileFormatException : Exception
 {
     public ProfileFormatException() { }

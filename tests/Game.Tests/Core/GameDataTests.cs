@@ -2,7 +2,7 @@ using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Tests.Core;
 
-[Collection(GameDataCollection.Name)]
+[Collection(SharedStateCollection.Name)]
 public sealed class GameDataTests : IDisposable
 {
     public GameDataTests() => GameData.Reset();
@@ -27,6 +27,21 @@ public sealed class GameDataTests : IDisposable
         GameData.Hunger = 80f;
         GameData.MaxHunger = 50f;
         Assert.Equal(80f, GameData.Hunger);
+    }
+
+    [Fact]
+    public void ABrokenAmountLeavesHungerAndFrenzyAsTheyWere()
+    {
+        GameData.MaxHunger = 100f;
+        GameData.MaxFrenzy = 100f;
+        GameData.Hunger = 60f;
+        GameData.Frenzy = 30f;
+
+        GameData.Hunger += float.NaN;
+        GameData.Frenzy -= float.NaN;
+
+        Assert.Equal(60f, GameData.Hunger);
+        Assert.Equal(30f, GameData.Frenzy);
     }
 
     [Theory]

@@ -36,7 +36,7 @@ public class AccountTextGeneratorTests
         {
             string customId = AccountTextGenerator.CustomId(baseName);
             Assert.Matches($"^{Regex.Escape(baseName)}{c}{c}{Number99}{c}{Number99}{Tail}$", customId);
-            Assert.Matches($"^{Regex.Escape(baseName)}{c}{c}{Number99}{c}{Number99}$", AccountTextGenerator.UserName(baseName));
+            Assert.Matches($"^{Regex.Escape(baseName)}{c}{c}{Number99}{c}{Number99}{Tail}$", AccountTextGenerator.UserName(baseName));
             Assert.Matches($"^{c}{c}{Number9999}{c}{Number9999}{Tail}$", AccountTextGenerator.Password(baseName));
             customIds.Add(customId);
         }

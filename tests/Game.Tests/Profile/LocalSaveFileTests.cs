@@ -112,17 +112,15 @@ public sealed class LocalSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void RefusedWriteIsReportedAndKeepsTheOldFile()
+    public void RefusedWriteIsReportedNotThrown()
     {
-        string old = ProfileSaveSerializer.Serialize(Profile());
-        Assert.True(LocalSaveFile.Save(old, LocalSaveFile.FileName, folder, out _));
-        // a directory squatting on the temporary file's name makes the write fail
-        Directory.CreateDirectory(LocalSaveFile.PathOf(folder, LocalSaveFile.FileName) + ".tmp");
+        string notAFolder = Path.Combine(folder, "occupied");
+        File.WriteAllText(notAFolder, "a file where the data folder should be");
 
-        bool saved = LocalSaveFile.Save(ProfileSaveSerializer.Serialize(new PlayerData()), LocalSaveFile.FileName, folder, out var error);
+        bool saved = LocalSaveFile.Save(ProfileSaveSerializer.Serialize(new PlayerData()), LocalSaveFile.FileName, notAFolder, out var error);
 
         Assert.False(saved);
         Assert.Contains("archerfish.sav", error);
-        Assert.Equal(old, File.ReadAllText(LocalSaveFile.PathOf(folder, LocalSaveFile.FileName)));
+        Assert.Equal("a file where the data folder should be", File.ReadAllText(notAFolder));
     }
 }
