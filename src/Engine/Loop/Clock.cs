@@ -1,0 +1,46 @@
+namespace ArcherFish.Engine;
+
+/// <summary>The frame clock behind <see cref="Time"/>. One per <see cref="FrameLoop"/>.</summary>
+internal sealed class Clock
+{
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    private float _timeScale = 1f;
+    private float _fixedDeltaTime = 0.02f;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The time scale is a finite number, 0 or more.");
+    }
+
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The fixed step is a positive number of seconds.");
+    }
+
+    public float FrameDeltaTime;
+    public float UnscaledDeltaTime;
+    public float SmoothDeltaTime;
+    public double Elapsed;
+    public double UnscaledElapsed;
+    public double FixedElapsed;
+    public double Accumulator;
+    public int FrameCount;
+    public bool InFixedStep;
+
+    public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;
+
+    public void BeginFrame(float realDelta)
+    {
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        FrameCount++;
+        UnscaledDeltaTime = realDelta;
+        FrameDeltaTime = MathF.Min(realDelta, MaximumDeltaTime) * _timeScale;
+        SmoothDeltaTime = FrameCount == 1 ? FrameDeltaTime : SmoothDeltaTime + (FrameDeltaTime - SmoothDeltaTime) * 0.2f;
+        Elapsed += FrameDeltaTime;
+        UnscaledElapsed += realDelta;
+        Accumulator += FrameDeltaTime;
+    }
+}

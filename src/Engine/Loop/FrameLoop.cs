@@ -1,0 +1,195 @@
+namespace ArcherFish.Engine;
+
+/// <summary>
+/// The engine's frame: the one object a host creates and calls once per frame with the real time that passed.
+/// Creating a loop makes it <see cref="Current"/> (the static facades <see cref="Time"/>, <see cref="Input"/>,
+/// <see cref="SceneManager"/>, <see cref="Tween"/>, <see cref="Physics2D"/> and <see cref="MainThread"/> read it)
+/// and starts with one empty active scene.
+/// </summary>
+/// <remarks>
+/// Order of a frame (<see cref="Step"/>): clock; touches and keys; main-thread queue; pending scene loads and
+/// unloads; Start of newly enabled behaviours; fixed steps (FixedUpdate, triggers, routines waiting for the fixed
+/// step) as many as the game time allows; Start again; Update; tweens; routines; LateUpdate; camera visibility;
+/// <see cref="Render"/>; OnEndOfFrame and routines waiting for the end of the frame. Objects destroyed during a
+/// phase go after that phase. One loop per process at a time: tests that create loops must not run in parallel.
+/// </remarks>
+public sealed class FrameLoop
+{
+    private static FrameLoop? _current;
+
+    private readonly BehaviourList _starts = new();
+    private readonly BehaviourList _updates = new();
+    private readonly BehaviourList _fixedUpdates = new();
+    private readonly BehaviourList _lateUpdates = new();
+    private readonly BehaviourList _endOfFrames = new();
+    private readonly List<GameObject> _destroyObjects = [];
+    private readonly List<Component> _destroyComponents = [];
+    private bool _inStep;
+
+    public FrameLoop()
+    {
+        _current = this;
+        MainThread.Reset();
+        Clock = new Clock();
+        Input = new InputState();
+        Routines = new RoutineScheduler(Clock);
+        Tweens = new TweenRunner(Clock);
+        Triggers = new TriggerWorld();
+        Visibility = new VisibilityTracker();
+        Scenes = new SceneRegistry(this);
+    }
+
+    /// <summary>The loop the engine facades use; the most recently created one.</summary>
+    public static FrameLoop? Current => _current;
+
+    internal static FrameLoop RequireCurrent() => _current ?? throw new InvalidOperationException("No frame loop: create a FrameLoop (or a HeadlessHost) first.");
+
+    internal Clock Clock { get; }
+    /// <summary>Where the host feeds touches, keys and the pointer between frames.</summary>
+    public InputState Input { get; }
+    internal RoutineScheduler Routines { get; }
+    internal TweenRunner Tweens { get; }
+    internal TriggerWorld Triggers { get; }
+    internal VisibilityTracker Visibility { get; }
+    internal SceneRegistry Scenes { get; }
+
+    /// <summary>Called once per frame after LateUpdate and the visibility callbacks, before the end of the frame: the host draws here.</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>Renderers of active objects, in the order they became active: what a drawing host walks.</summary>
+    public IReadOnlyList<Renderer> Renderers => Visibility.Renderers;
+
+    /// <summary>Enabled cameras of active objects.</summary>
+    public IReadOnlyList<Camera> Cameras => Visibility.Cameras;
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Runs one frame in which <paramref name="realDeltaSeconds"/> of real time passed.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        if (_inStep) throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
+        _inStep = true;
+        try
+        {
+            MainThread.MarkCurrentThread();
+            Clock.BeginFrame(realDeltaSeconds);
+            Input.BeginFrame();
+            MainThread.Drain();
+            Scenes.RunPending();
+            RunStarts();
+            RunFixedSteps();
+            DestroyPending();
+            RunStarts();
+            Walk(_updates, static b => b.CallUpdate());
+            Tweens.Update();
+            Routines.ResumeAfterUpdate();
+            DestroyPending();
+            Walk(_lateUpdates, static b => b.CallLateUpdate());
+            Visibility.Update();
+            DestroyPending();
+            Render?.Invoke();
+            Walk(_endOfFrames, static b => b.CallEndOfFrame());
+            Routines.ResumeAtEndOfFrame();
+            DestroyPending();
+        }
+        finally
+        {
+            _inStep = false;
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Clock.FixedDeltaTime;
+        while (Clock.Accumulator >= step - 1e-6)
+        {
+            Clock.Accumulator -= step;
+            Clock.FixedElapsed += step;
+            Clock.InFixedStep = true;
+            try
+            {
+                Walk(_fixedUpdates, static b => b.CallFixedUpdate());
+                Triggers.Step();
+                Routines.ResumeAfterFixedStep();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        _starts.BeginWalk();
+        for (var i = 0; i < _starts.Count; i++)
+        {
+            if (_starts[i] is not { } b) continue;
+            b.StartQueued = false;
+            if (b.Live && !b.Started)
+            {
+                b.Started = true;
+                b.CallStart();
+            }
+        }
+        _starts.EndWalk();
+        _starts.Clear();
+    }
+
+    private static void Walk(BehaviourList list, Action<Behaviour> call)
+    {
+        list.BeginWalk();
+        try
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is { Live: true, Started: true } b) call(b);
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    internal void Register(Behaviour b)
+    {
+        var flags = b.Callbacks;
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            _starts.Add(b);
+        }
+        if ((flags & BehaviourCallbacks.Update) != 0) _updates.Add(b);
+        if ((flags & BehaviourCallbacks.FixedUpdate) != 0) _fixedUpdates.Add(b);
+        if ((flags & BehaviourCallbacks.LateUpdate) != 0) _lateUpdates.Add(b);
+        if ((flags & BehaviourCallbacks.EndOfFrame) != 0) _endOfFrames.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        var flags = b.Callbacks;
+        if ((flags & BehaviourCallbacks.Update) != 0) _updates.Remove(b);
+        if ((flags & BehaviourCallbacks.FixedUpdate) != 0) _fixedUpdates.Remove(b);
+        if ((flags & BehaviourCallbacks.LateUpdate) != 0) _lateUpdates.Remove(b);
+        if ((flags & BehaviourCallbacks.EndOfFrame) != 0) _endOfFrames.Remove(b);
+    }
+
+    internal void QueueDestroy(GameObject go) => _destroyObjects.Add(go);
+
+    internal void QueueDestroy(Component c) => _destroyComponents.Add(c);
+
+    /// <summary>Carries out destruction requested so far (also used when a scene unloads).</summary>
+    internal void DestroyPending()
+    {
+        for (var i = 0; i < _destroyComponents.Count; i++) Lifecycle.DestroyNow(_destroyComponents[i]);
+        _destroyComponents.Clear();
+        for (var i = 0; i < _destroyObjects.Count; i++)
+        {
+            _destroyObjects[i].DestroyQueued = false;
+            Lifecycle.DestroyNow(_destroyObjects[i]);
+        }
+        _destroyObjects.Clear();
+    }
+}

@@ -1,0 +1,80 @@
+namespace ArcherFish.Engine.Tests.Content;
+
+public class ResourcesTests : IDisposable
+{
+    public sealed class MapDataAsset
+    {
+        public MapRecord mapData = new();
+    }
+
+    public sealed class MapRecord
+    {
+        public string mapID = "";
+        public int distanceToUnlock;
+    }
+
+    private readonly TempDir _dir = new();
+    private readonly TempDir _outside = new();
+
+    public ResourcesTests()
+    {
+        var root = Path.Combine(_dir.Path, "content");
+        Directory.CreateDirectory(Path.Combine(root, "Data", "MapData", "Old"));
+        File.WriteAllText(Path.Combine(root, "Data", "MapData", "Forest.json"), "{\"mapData\":{\"mapID\":\"forest\",\"distanceToUnlock\":0}}");
+        File.WriteAllText(Path.Combine(root, "Data", "MapData", "Beach.json"), "{\"MapData\":{\"MapID\":\"beach\",\"distanceToUnlock\":300,}}");
+        File.WriteAllText(Path.Combine(root, "Data", "MapData", "Old", "Cave.json"), "{\"mapData\":{\"mapID\":\"cave\"}}");
+        File.WriteAllText(Path.Combine(root, "Data", "Broken.json"), "{\"mapData\":");
+        File.WriteAllText(Path.Combine(_dir.Path, "secret.json"), "{\"mapData\":{\"mapID\":\"outside\"}}");
+        File.WriteAllText(Path.Combine(_outside.Path, "linked.json"), "{\"mapData\":{\"mapID\":\"linked\"}}");
+        if (!OperatingSystem.IsWindows()) File.CreateSymbolicLink(Path.Combine(root, "Data", "Link.json"), Path.Combine(_outside.Path, "linked.json"));
+        Resources.Clear();
+        Resources.ContentRoot = root;
+    }
+
+    public void Dispose()
+    {
+        Resources.Clear();
+        Resources.ContentRoot = null;
+        _dir.Dispose();
+        _outside.Dispose();
+    }
+
+    [Fact]
+    public void DataAssetsLoadByPathOnceAndFoldersListTheirOwnFilesInNameOrder()
+    {
+        var forest = Resources.Load<MapDataAsset>("Data/MapData/Forest");
+        Assert.Equal("forest", forest?.mapData.mapID);
+        Assert.Same(forest, Resources.Load<MapDataAsset>("Data/MapData/Forest"));
+        var all = Resources.LoadAll<MapDataAsset>("Data/MapData/");
+        Assert.Equal(["beach", "forest"], all.Select(a => a.mapData.mapID));
+        Assert.Equal(300, all[0].mapData.distanceToUnlock);
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("Data/../../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("Data\\MapData\\Forest")]
+    [InlineData("C:/Windows/win")]
+    [InlineData("Data/./MapData/Forest")]
+    [InlineData("Data/Link")]
+    [InlineData("Data/MapData/Nowhere")]
+    [InlineData("")]
+    [InlineData("Data/Broken")]
+    public void PathsOutsideTheRootUnknownIdsAndBrokenFilesGiveNothing(string path) =>
+        Assert.Null(Resources.Load<MapDataAsset>(path));
+
+    [Fact]
+    public void RegisteredSpritesAndTemplatesLoadByPathAndTypeMustMatch()
+    {
+        var sprite = new Sprite("check", 0, new Rect(0, 0, 32, 32), new System.Numerics.Vector2(0.5f));
+        Resources.Register("GeneralIcons/check", sprite);
+        var template = GameObject.CreateTemplate("Skin01");
+        Resources.Register("Skin01", template);
+        Assert.Same(sprite, Resources.Load<Sprite>("GeneralIcons/check"));
+        Assert.Same(template, Resources.Load<GameObject>("Skin01"));
+        Assert.Null(Resources.Load<GameObject>("GeneralIcons/check"));
+        Assert.Null(Resources.Load<Sprite>("GeneralIcons/missing"));
+        Assert.Equal([sprite], Resources.LoadAll<Sprite>("GeneralIcons"));
+    }
+}

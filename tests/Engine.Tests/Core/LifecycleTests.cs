@@ -1,0 +1,112 @@
+namespace ArcherFish.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void FirstFrameRunsAwakeEnableStartThenTheFramePhasesInOrder()
+    {
+        var host = new HeadlessHost(frameSeconds: 0.02f);
+        var p = new GameObject("a").AddComponent<Probe>();
+        Assert.Equal(["a:Awake", "a:OnEnable"], p.Journal);
+        p.Journal.Clear();
+        host.Step();
+        Assert.Equal(["a:Start", "a:FixedUpdate", "a:Update", "a:LateUpdate", "a:EndOfFrame"], p.Journal);
+    }
+
+    [Fact]
+    public void DeactivatingDisablesAndStopsRoutinesReactivatingReEnablesWithoutASecondAwakeOrStart()
+    {
+        var host = new HeadlessHost();
+        var go = new GameObject("a");
+        var life = go.AddComponent<LifeProbe>();
+        var ticker = go.AddComponent<Ticker>();
+        host.Step();
+        var routine = ticker.StartRoutine(ticker.Tick());
+        host.Step(3);
+        go.SetActive(false);
+        var ticks = ticker.Ticks;
+        host.Step(3);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(ticks, ticker.Ticks);
+
+        go.SetActive(true);
+        host.Step();
+        Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:OnDisable", "a:OnEnable"], life.Journal);
+        Assert.True(life.IsActiveAndEnabled);
+        Assert.Equal(ticks, ticker.Ticks);
+    }
+
+    [Fact]
+    public void DestroyCallsDisableThenDestroyAfterTheCurrentPhaseForChildrenToo()
+    {
+        var host = new HeadlessHost();
+        var parent = new GameObject("p");
+        var child = new GameObject("c", parent.Transform);
+        var journal = new List<string>();
+        parent.AddComponent<LifeProbe>().Journal = journal;
+        child.AddComponent<LifeProbe>().Journal = journal;
+        host.Step();
+        journal.Clear();
+
+        GameObject.Destroy(parent);
+        Assert.False(parent.IsDestroyed);
+        host.Step();
+        Assert.Equal(["p:OnDisable", "c:OnDisable", "p:OnDestroy", "c:OnDestroy"], journal);
+        Assert.True(parent.IsDestroyed && child.IsDestroyed);
+    }
+
+    [Fact]
+    public void ObjectCreatedInactiveWakesOnlyWhenActivatedAndADisabledBehaviourGetsAwakeButNotEnable()
+    {
+        var host = new HeadlessHost();
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var p = go.AddComponent<LifeProbe>();
+        host.Step();
+        Assert.Empty(p.Journal);
+
+        var off = go.AddComponent<Probe>();
+        off.Enabled = false;
+        go.SetActive(true);
+        Assert.Equal(["a:Awake", "a:OnEnable"], p.Journal);
+        Assert.Equal(["a:Awake"], off.Journal);
+        host.Step();
+        Assert.DoesNotContain("a:Update", off.Journal);
+    }
+
+    [Fact]
+    public void UpdateIsOnlyCalledOnBehavioursThatOverrideIt()
+    {
+        var host = new HeadlessHost();
+        new GameObject("a").AddComponent<LifeProbe>();
+        new GameObject("b").AddComponent<Probe>();
+        host.Step();
+        var updates = typeof(FrameLoop).GetField("_updates", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        Assert.Equal(1, ((dynamic)updates.GetValue(host.Loop)!).Count);
+    }
+
+    [Fact]
+    public void ExceptionInACallbackIsLoggedAndTheFrameGoesOn()
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            var host = new HeadlessHost();
+            new GameObject("bad").AddComponent<Throws>();
+            var p = new GameObject("good").AddComponent<Probe>();
+            host.Step();
+            Assert.Contains("good:Update", p.Journal);
+            Assert.True(sink.Contains("Update failed in Throws on 'bad'"));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    private sealed class Throws : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+}

@@ -1,0 +1,128 @@
+using System.Text;
+
+namespace ArcherFish.Engine.Tests.Storage;
+
+public class StoreTests
+{
+    /// <summary>Lets a number of bytes through, then fails as if the process had died mid-write.</summary>
+    private sealed class CutOff(Stream inner, int allowed) : Stream
+    {
+        private int _left = allowed;
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            var n = Math.Min(_left, buffer.Length);
+            inner.Write(buffer[..n]);
+            inner.Flush();
+            _left -= n;
+            if (n < buffer.Length) throw new IOException("power cut");
+        }
+        public override void Flush() => inner.Flush();
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(40)]
+    public void AWriteCutShortLeavesTheOldFileWholeAndTheStoreReadsIt(int bytesBeforeCrash)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("preferences.json");
+        var prefs = new PreferenceStore(path);
+        prefs.SetInt("SoundOn", 1);
+        prefs.SetString("UserAge", "12");
+        var before = File.ReadAllText(path);
+
+        var next = Encoding.UTF8.GetBytes("{\"Ints\":{\"SoundOn\":0},\"Floats\":{},\"Strings\":{}}");
+        Assert.Throws<IOException>(() => AtomicFile.Write(path, next, null, s => new CutOff(s, bytesBeforeCrash)));
+        Assert.Equal(before, File.ReadAllText(path));
+
+        // A torn temporary file left by a real crash is not read, and the next write clears it.
+        File.WriteAllText(path + ".tmp-deadbeef0000", "{\"Ints\":{\"Sou");
+        var reopened = new PreferenceStore(path);
+        Assert.Equal(1, reopened.GetInt("SoundOn"));
+        Assert.Equal("12", reopened.GetString("UserAge"));
+        reopened.SetInt("MusicOn", 0);
+        Assert.Equal([path], Directory.GetFiles(dir.Path));
+    }
+
+    [Fact]
+    public void PreferencesKeepOneKindPerKeyAndSurviveReopening()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("p.json");
+        var prefs = new PreferenceStore(path);
+        prefs.SetInt("PerformanceMode", 2);
+        prefs.SetFloat("Volume", 0.5f);
+        prefs.SetString("PerformanceMode", "high");
+        prefs.DeleteKey("Volume");
+        var again = new PreferenceStore(path);
+        Assert.Equal(0, again.GetInt("PerformanceMode"));
+        Assert.Equal("high", again.GetString("PerformanceMode"));
+        Assert.False(again.HasKey("Volume"));
+        Assert.Equal(7, again.GetInt("Missing", 7));
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("p.json");
+        File.WriteAllText(path, "not json");
+        var prefs = new PreferenceStore(path);
+        Assert.False(prefs.HasKey("x"));
+        Assert.True(File.Exists(path + ".unreadable"));
+    }
+
+    [Fact]
+    public void CredentialsAreReadableByTheUserAloneAndNeverLogged()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempDir();
+        var path = dir.File("credentials.json");
+        File.WriteAllText(path, "{\"Password\":\"old-secret\"}");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            var store = new CredentialStore(path);
+            Assert.Equal(CredentialStore.FileMode, File.GetUnixFileMode(path));
+            Assert.Equal("old-secret", store.Get("Password"));
+            store.Set("Password", "s3cret-value");
+            store.Set("CustomID", "abc123");
+            Assert.Equal(CredentialStore.FileMode, File.GetUnixFileMode(path));
+            Assert.Equal("s3cret-value", new CredentialStore(path).Get("Password"));
+            store.Delete("CustomID");
+            Assert.Null(new CredentialStore(path).Get("CustomID"));
+
+            File.WriteAllText(path, "{\"Password\":\"torn-secr");
+            _ = new CredentialStore(path);
+            Assert.DoesNotContain(sink.Lines, l => l.Line.Contains("secr", StringComparison.Ordinal) || l.Line.Contains("s3cret", StringComparison.Ordinal));
+            Assert.DoesNotContain("s3cret", store.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Theory]
+    [InlineData("/given/dir", "/xdg", "/home/u", "/given/dir")]
+    [InlineData(null, "/xdg", "/home/u", "/xdg/archerfish")]
+    [InlineData(null, "relative/xdg", "/home/u", "/home/u/.local/share/archerfish")]
+    [InlineData(null, null, "/home/u", "/home/u/.local/share/archerfish")]
+    public void DataFolderPrefersTheGivenFolderThenXdgThenHome(string? given, string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.Resolve(given, name => env.GetValueOrDefault(name)));
+    }
+}
