@@ -1,0 +1,26 @@
+namespace ArcherFish.Engine.RaylibPlatform.Window;
+
+/// <summary>How the game window opens.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Archer Fish";
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Frames per second the loop aims for (60 normally, 30 in performance mode).</summary>
+    public int TargetFrameRate { get; init; } = 60;
+
+    public bool VSync { get; init; }
+
+    /// <summary>When set, the picture of frame <see cref="ScreenshotAfterFrames"/> is saved here as PNG and the window closes.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int ScreenshotAfterFrames { get; init; } = 60;
+
+    /// <summary>Where F12 screenshots go.</summary>
+    public string ScreenshotFolder { get; init; } = "screenshots";
+
+    /// <summary>Keeps the window hidden (benchmarks).</summary>
+    public bool Hidden { get; init; }
+}
