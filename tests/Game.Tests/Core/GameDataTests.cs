@@ -2,7 +2,7 @@ using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Tests.Core;
 
-[Collection(GameDataCollection.Name)]
+[Collection(SharedStateCollection.Name)]
 public sealed class GameDataTests : IDisposable
 {
     public GameDataTests() => GameData.Reset();

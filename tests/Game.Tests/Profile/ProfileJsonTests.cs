@@ -117,6 +117,7 @@ public class ProfileJsonTests
         "{\"BestScore\":1,}",
         "{/*note*/\"BestScore\":1}",
         new string('[', 5000),
+        "{\"BestScore\":\uD800}",
     };
 
     [Theory]
