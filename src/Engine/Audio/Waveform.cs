@@ -1,0 +1,10 @@
+namespace ArcherFish.Engine.Audio;
+
+public enum Waveform
+{
+    Square,
+    Sawtooth,
+    Sine,
+    Noise,
+    Triangle,
+}
