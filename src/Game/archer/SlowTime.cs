@@ -1,0 +1,80 @@
+using ArcherFish.Engine;
+
+namespace ArcherFish.Game.Archer;
+
+/// <summary>
+/// The global time scale: timed changes (the aiming slow motion and the hit pause after a shot) that go back to 1
+/// after a number of seconds of real time, and held changes (frenzy targeting) that stay until changed again.
+/// </summary>
+public sealed class SlowTime : Behaviour
+{
+    public static SlowTime? instance;
+
+    /// <summary>A timed change is running.</summary>
+    public bool isChanged;
+
+    private bool running;
+    private float speed;
+    private float duration;
+    private float elapsed;
+    private int lastStepFrame = -1;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Sets the time scale to <paramref name="newSpeed"/> for <paramref name="newDuration"/> seconds of real time, replacing a running timed change.</summary>
+    public void ChangeTimeSpeed(float newSpeed, float newDuration)
+    {
+        StopTimedChange();
+        running = true;
+        speed = newSpeed;
+        duration = newDuration;
+        elapsed = 0f;
+        Step();
+    }
+
+    /// <summary>Holds the time scale at <paramref name="newSpeed"/> until changed again; cancels a running timed change.</summary>
+    public void ChangeTimeSpeed(float newSpeed)
+    {
+        StopTimedChange();
+        Time.TimeScale = newSpeed;
+    }
+
+    /// <summary>Puts time back to normal whatever is running; a timed or held change is dropped.</summary>
+    public static void RestoreNormalTime()
+    {
+        if (instance is not null) instance.ChangeTimeSpeed(1f);
+        else Time.TimeScale = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (running && lastStepFrame != Time.FrameCount) Step();
+    }
+
+    private void Step()
+    {
+        lastStepFrame = Time.FrameCount;
+        if (elapsed <= duration)
+        {
+            isChanged = true;
+            Time.TimeScale = speed;
+            elapsed += Time.UnscaledDeltaTime;
+            return;
+        }
+        isChanged = false;
+        running = false;
+        Time.TimeScale = 1f;
+    }
+
+    private void StopTimedChange()
+    {
+        if (!isChanged && !running) return;
+        running = false;
+        isChanged = false;
+    }
+}

@@ -1,0 +1,87 @@
+using ArcherFish.Engine;
+using ArcherFish.Engine.Rendering.PostProcessing;
+
+namespace ArcherFish.Game.Archer;
+
+/// <summary>
+/// The screen's slow-motion look: lens distortion, vignette and chromatic aberration blended in by the volume's
+/// weight while the player holds the aim, and a short vignette flash for a combo.
+/// </summary>
+public sealed class VisualEffectsController : Behaviour
+{
+    private const float BlendTime = 0.25f;
+
+    public static VisualEffectsController? instance;
+
+    /// <summary>The screen's post-processing settings that the weight blends in.</summary>
+    public PostProcessProfile volume = new();
+
+    /// <summary>How much of the volume's effects show, 0 to 1.</summary>
+    public float weight;
+
+    public LensDistortion? lensDistortion;
+    public Vignette? vignette;
+    public ChromaticAberration? chromatic;
+    public Color slowmoColor = Color.Black;
+    public Color comboColor = Color.Black;
+
+    protected override void Awake()
+    {
+        instance = this;
+        lensDistortion = volume.LensDistortion;
+        vignette = volume.Vignette;
+        chromatic = volume.ChromaticAberration;
+        SetOverrides(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The settings the screen pass draws with now.</summary>
+    public PostProcessSettings Current => volume.Resolve(weight);
+
+    public void SetInSlowMo()
+    {
+        Tween.Kill(this);
+        Tween.Value(this, 0f, 1f, BlendTime, static (c, w) => c.weight = w).SetEase(Ease.OutExpo);
+        SetOverrides(true);
+        if (vignette is not null) vignette.Color = slowmoColor;
+    }
+
+    public void EndInSlowMo()
+    {
+        Tween.Kill(this);
+        Tween.Value(this, weight, 0f, BlendTime, static (c, w) => c.weight = w)
+            .SetEase(Ease.OutExpo)
+            .OnComplete(() => SetOverrides(false));
+    }
+
+    public void SetInCombo()
+    {
+        Tween.Kill(this);
+        weight = 1f;
+        if (vignette is not null)
+        {
+            vignette.Active = true;
+            vignette.Color = comboColor;
+        }
+        Tween.Value(this, 0f, 1f, BlendTime, static (_, _) => { })
+            .SetEase(Ease.OutExpo)
+            .OnComplete(() =>
+            {
+                weight = 0f;
+                if (vignette is null) return;
+                vignette.Active = false;
+                vignette.Color = comboColor;
+            });
+    }
+
+    private void SetOverrides(bool active)
+    {
+        if (lensDistortion is not null) lensDistortion.Active = active;
+        if (vignette is not null) vignette.Active = active;
+        if (chromatic is not null) chromatic.Active = active;
+    }
+}

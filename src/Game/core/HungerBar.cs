@@ -1,0 +1,81 @@
+using System.Numerics;
+using ArcherFish.Engine;
+using ArcherFish.Engine.UI;
+using Sprite = ArcherFish.Engine.Rendering.Sprite;
+
+namespace ArcherFish.Game.Core;
+
+/// <summary>
+/// Drains hunger while a run is under way at normal speed and shows it on a slider, with a stomach icon that turns
+/// full at three quarters and empty at a quarter.
+/// </summary>
+public sealed class HungerBar : Behaviour
+{
+    private const float IconTime = 0.25f;
+
+    public Image? Icon;
+    public Sprite? EmptyStomach;
+    public Sprite? NormalStomach;
+    public Sprite? FullStomach;
+    public Slider? slider;
+    public RectTransform? rect;
+    public bool hungerPaused;
+
+    protected override void Start()
+    {
+        SetHunger();
+        hungerPaused = false;
+    }
+
+    /// <summary>Fills the stomach and sizes the bar: a larger stomach draws a longer bar.</summary>
+    public void SetHunger()
+    {
+        if (slider is not null)
+        {
+            slider.MaxValue = GameData.MaxHunger;
+            slider.Value = GameData.MaxHunger;
+        }
+        GameData.Hunger = GameData.MaxHunger;
+        rect ??= slider?.RectTransform;
+        if (rect is not null) rect.SizeDelta = rect.SizeDelta with { X = BarWidth(GameData.MaxHunger) };
+    }
+
+    public static float BarWidth(float maxHunger) => maxHunger / 25f * maxHunger * 5f + 300f;
+
+    public void PauseHunger() => hungerPaused = true;
+
+    public void ResumeHunger() => hungerPaused = false;
+
+    protected override void Update()
+    {
+        if (!GameData.GameStart || Time.TimeScale < 1f) return;
+        if (!hungerPaused) GameData.Hunger -= GameData.HungerDrainPerSecond * Time.DeltaTime;
+        if (slider is null) return;
+        slider.Value = GameData.Hunger;
+        UpdateIcon(slider.Value, slider.MaxValue);
+    }
+
+    private void UpdateIcon(float v, float max)
+    {
+        if (Icon is null) return;
+        if (v >= 0.75f * max)
+        {
+            if (Icon.Sprite != FullStomach) SwapIcon(1.25f, FullStomach);
+            return;
+        }
+        if (v <= 0.25f * max)
+        {
+            if (Icon.Sprite != EmptyStomach) SwapIcon(0.75f, EmptyStomach);
+            return;
+        }
+        if (Icon.Sprite != NormalStomach) SwapIcon(1f, NormalStomach);
+    }
+
+    private void SwapIcon(float scale, Sprite? picture)
+    {
+        var target = Icon!.Transform;
+        Tween.Kill(target);
+        Tween.Scale(target, new Vector3(scale), IconTime).SetEase(Ease.OutExpo);
+        Icon.Sprite = picture;
+    }
+}

@@ -1,0 +1,7 @@
+namespace ArcherFish.Game.Core;
+
+/// <summary>A behaviour that must hear when a run ends.</summary>
+public interface IGameEndListener
+{
+    void OnGameEnd();
+}

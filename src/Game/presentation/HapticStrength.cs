@@ -1,0 +1,8 @@
+namespace ArcherFish.Game.Presentation;
+
+public enum HapticStrength
+{
+    Light,
+    Medium,
+    Heavy,
+}
