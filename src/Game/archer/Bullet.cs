@@ -60,7 +60,7 @@ public sealed class Bullet : Behaviour
         if (!other.CompareTag("Bug")) return;
         soundController?.Play("Hit", addedPitch * hit);
         CameraShake.instance?.Shake(0.5f, 0.125f, false);
-        Haptics.Light();
+        Haptics.Pulse(HapticStrength.Light);
         hit += 1f;
     }
 }

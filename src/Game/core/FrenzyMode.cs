@@ -147,7 +147,7 @@ public sealed class FrenzyMode : Behaviour, IGameStartListener, IGameEndListener
             bubble.Transform.Position = point;
         }
         ReleaseAreas.Add(point);
-        Haptics.Light();
+        Haptics.Pulse(HapticStrength.Light);
         if (ReleaseAreas.Count == MaxTargets) FrenzyTimer = TimeAfterLastTarget;
     }
 

@@ -1,8 +1,0 @@
-namespace ArcherFish.Game.Presentation;
-
-public enum HapticStrength
-{
-    Light,
-    Medium,
-    Heavy,
-}
