@@ -1,4 +1,4 @@
-using ArcherFish.Backend.Storage.Sqlite;
+using ArcherFish.Backend.Storage;
 
 namespace ArcherFish.Backend.Tests.Boards;
 

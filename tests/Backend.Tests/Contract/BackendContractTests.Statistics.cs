@@ -35,11 +35,14 @@ public abstract partial class BackendContractTests
     {
         var player = await NewPlayerAsync();
         var statistic = TestPlayer.UniqueName("Statistics_Taps_");
-        await PostAsync(player, statistic, 5);
+        // The first five race to create the value.
+        await Task.WhenAll(Enumerable.Range(0, 5).Select(_ => PostAsync(player, statistic, 1)));
 
         await Task.WhenAll(Enumerable.Range(0, 1000).Select(_ => PostAsync(player, statistic, 1)));
 
         Assert.Equal(1005, await ValueAsync(player, statistic));
+        var newcomer = await NewPlayerAsync();
+        Assert.Equal(1, Assert.Single((await Api.GetLeaderboardAroundAsync(newcomer.Ticket, statistic, 1)).Entries).Position);
     }
 
     [Theory]

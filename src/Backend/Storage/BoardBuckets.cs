@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace ArcherFish.Backend.Storage.Sqlite;
+namespace ArcherFish.Backend.Storage;
 
 /// <summary>
 /// Value ranges of a leaderboard, for counting the players ahead of someone without walking the whole board.
 /// Values below 128 have a range each; above, every power of two is cut into 64 ranges, so a range spans at most
 /// 1/64 of its values. Negative values mirror the positive ones. Ranges are numbered in value order, and the storage
-/// keeps how many players of each board are in each range.
+/// keeps how many players of each board are in each range, in the write that moves a player.
 /// </summary>
 internal static class BoardBuckets
 {
