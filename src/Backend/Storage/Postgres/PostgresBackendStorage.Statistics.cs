@@ -139,7 +139,7 @@ public sealed partial class PostgresBackendStorage
                     SELECT p.display_name, me.value,
                            (SELECT coalesce(sum(players), 0) FROM higher)::bigint
                          + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value > me.value
-                                AND (s.value < (SELECT min(low) FROM higher) OR NOT EXISTS (SELECT 1 FROM higher)))
+                                AND s.value <= coalesce((SELECT min(low) FROM higher) - 1, 9223372036854775807))
                          + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value = me.value
                                 AND (s.reached_at < me.reached_at OR (s.reached_at = me.reached_at AND s.player_id < me.player_id)))
                     FROM me JOIN players p ON p.player_id = me.player_id
