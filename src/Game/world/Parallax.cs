@@ -9,6 +9,10 @@ namespace ArcherFish.Game.World;
 public sealed class Parallax : Behaviour
 {
     public Transform? cam;
+
+    /// <summary>The picture whose width is the repeat unit; the layer's own renderer when not set.</summary>
+    public Renderer? picture;
+
     public string camTag = Camera.MainCameraTag;
 
     /// <summary>How much of the camera's motion the layer follows: 1 moves with the camera, 0 stays in the world.</summary>
@@ -23,7 +27,7 @@ public sealed class Parallax : Behaviour
     protected override void Start()
     {
         StartPos = Transform.Position.X;
-        var picture = GetComponent<Renderer>();
+        picture ??= GetComponent<Renderer>();
         Length = (picture?.Bounds.Width ?? 0f) * lengthMultiplier;
         cam ??= SceneCamera.Find(camTag);
     }
