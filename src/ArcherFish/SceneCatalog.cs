@@ -2,6 +2,7 @@ namespace ArcherFish;
 
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Scenes.World;
 using ArcherFish.Showcase;
 
 /// <summary>Every scene the executable can start, and the art they paint.</summary>
@@ -15,5 +16,6 @@ public static class SceneCatalog
     {
         ShowcaseArt.AddTo(art);
         ShowcaseScene.Register();
+        LivingWorldScene.Register(art);
     }
 }
