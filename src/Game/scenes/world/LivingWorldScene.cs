@@ -19,6 +19,9 @@ public static class LivingWorldScene
 {
     public const string Name = "living-world";
 
+    /// <summary>The score the preview's run stands at.</summary>
+    public const int PreviewScore = 4000;
+
     public static void Register(ArtCatalog art)
     {
         WorldArt.AddTo(art);
@@ -54,6 +57,8 @@ public static class LivingWorldScene
         shot.AddComponent<CircleCollider>().Radius = 0.3f;
         shot.SetActive(false);
         new GameObject("Marksman").AddComponent<PreviewMarksman>().shot = shot;
+        // A run well under way, so that the rarer kinds that come with the score are in the sky too.
+        GameData.Score = PreviewScore;
         GameData.GameStart = true;
     }
 }

@@ -23,6 +23,9 @@ public static class WorldScenery
     /// <summary>Width in world units of one repeat of a strip, and of a leapfrogging bed tile.</summary>
     public const float StripLength = SceneryArt.StripWidth / ArtStyle.PixelsPerUnit;
 
+    /// <summary>Width in world units of a leapfrogging pond-bed tile.</summary>
+    public const float BedLength = SceneryArt.BedWidth / ArtStyle.PixelsPerUnit;
+
     /// <summary>Local height of the water's surface points in its shape (the water line is at world height 0).</summary>
     public const float WaterDepth = 1f;
 
@@ -51,11 +54,11 @@ public static class WorldScenery
         Follow(sun.GameObject, 1f);
 
         var clouds = Strip("Clouds", sprites.Get(SceneryArt.Clouds), viewY + 2.4f, CloudParallax, WorldLayers.Background, 2);
-        Strip("Far Hills", sprites.Get(SceneryArt.FarHills), -0.4f, HillParallax, WorldLayers.Background, 3);
-        var wall = Strip("Rock Wall", sprites.Get(SceneryArt.Wall), -0.6f, WallParallax, WorldLayers.Scenery, 0);
+        Strip("Far Hills", sprites.Get(SceneryArt.FarHills), 0.9f, HillParallax, WorldLayers.Background, 3);
+        var wall = Strip("Rock Wall", sprites.Get(SceneryArt.Wall), -2.1f, WallParallax, WorldLayers.Scenery, 0);
         var caveGlow = CaveGlow(wall.Transform, sprites);
 
-        for (int i = -1; i <= 1; i++) BedTile(sprites, rig.Position.X + i * StripLength, i);
+        for (int i = -1; i <= 1; i++) BedTile(sprites, rig.Position.X + i * BedLength, i);
 
         var water = Water(rig);
         var trigger = waterTrigger ?? WaterTrigger();
@@ -130,14 +133,14 @@ public static class WorldScenery
         return glow;
     }
 
-    /// <summary>One stretch of pond bed with two flowers, leapfrogging when it leaves the view.</summary>
+    /// <summary>One stretch of pond bed with its flower, leapfrogging when it leaves the view.</summary>
     private static void BedTile(SpriteLibrary sprites, float x, int index)
     {
         var bed = Picture(null, "Pond Bed " + (index + 2), sprites.Get(SceneryArt.Bed), new Vector3(x, -2.75f, 0f), WorldLayers.Front, 0);
         var scrolling = bed.GameObject.AddComponent<Scrolling>();
-        scrolling.distance = StripLength;
-        Flower(bed.Transform, sprites.Get(SceneryArt.FlowerPink), new Vector3(-4.5f, 0.2f, 0f), 1.15f, headHeight: 3.9f);
-        Flower(bed.Transform, sprites.Get(SceneryArt.FlowerYellow), new Vector3(3.5f, 0.4f, 0f), 1.2f, headHeight: 3.3f);
+        scrolling.distance = BedLength;
+        if (index == 0) Flower(bed.Transform, sprites.Get(SceneryArt.FlowerYellow), new Vector3(1.5f, 0.4f, 0f), 1.2f, headHeight: 3.3f);
+        else Flower(bed.Transform, sprites.Get(SceneryArt.FlowerPink), new Vector3(-1.5f, 0.2f, 0f), 1.15f, headHeight: 3.9f);
     }
 
     private static void Flower(Transform bed, Sprite sprite, Vector3 at, float scale, float headHeight)
