@@ -119,7 +119,13 @@ internal sealed class SceneRegistry
             scene.IsLoaded = true;
         }
         var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) Lifecycle.SyncTree(roots[i]);
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            Lifecycle.SyncTree(root);
+            // A root that moved itself out of the scene while waking (kept across loads) leaves its place to the next one.
+            if (i < roots.Count && !ReferenceEquals(roots[i], root)) i--;
+        }
         // Objects the builder kept across loads wake with the rest of the scene, after it.
         for (var i = 0; i < _keptDuringBuild.Count; i++) Lifecycle.SyncTree(_keptDuringBuild[i]);
         _keptDuringBuild.Clear();
