@@ -5,6 +5,7 @@ using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Collection;
 using ArcherFish.Game.Content;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Core.Ads;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.World;
 
@@ -19,6 +20,9 @@ public static class LivingWorldScene
 {
     public const string Name = "living-world";
 
+    /// <summary>The same world with a rewarded advertisement shown over it as soon as one is loaded.</summary>
+    public const string AdvertisementName = "living-world-ad";
+
     /// <summary>The score the preview's run stands at.</summary>
     public const int PreviewScore = 4000;
 
@@ -26,6 +30,15 @@ public static class LivingWorldScene
     {
         WorldArt.AddTo(art);
         SceneManager.Register(Name, Build);
+        SceneManager.Register(AdvertisementName, BuildWithAdvertisement);
+    }
+
+    private static void BuildWithAdvertisement(Scene scene)
+    {
+        Build(scene);
+        var ads = AdsSetUp.Create();
+        if (ads.service is LocalAdsService local) local.fillRate = 1f;
+        new GameObject("Advertisement Offer").AddComponent<PreviewAdvertisement>().ads = ads;
     }
 
     private static void Build(Scene scene)
