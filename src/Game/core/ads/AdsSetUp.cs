@@ -13,6 +13,8 @@ public static class AdsSetUp
     {
         if (AdsManager.instance is { IsDestroyed: false } live) return live;
         var go = new GameObject("Advertisements");
+        // Kept before its behaviours wake, so that the service and the manager wake together wherever this is called.
+        GameObject.DontDestroyOnLoad(go);
         var service = go.AddComponent<LocalAdsService>();
         var ads = go.AddComponent<AdsManager>();
         ads.service = service;

@@ -68,7 +68,12 @@ public static class WorldScenery
         quality.pieces.objects.Add(clouds);
         quality.pieces.objects.Add(caveGlow);
         quality.pieces.ComponentsToDisable.Add(water);
-        if (FPSCounter.Instance is null) new GameObject("Frame Rate").AddComponent<FPSCounter>();
+        if (FPSCounter.Instance is null)
+        {
+            var measure = new GameObject("Frame Rate");
+            GameObject.DontDestroyOnLoad(measure);
+            measure.AddComponent<FPSCounter>();
+        }
         return new Built(rig, water.GameObject, water, ripples, quality);
     }
 
