@@ -1,5 +1,6 @@
 using System.Numerics;
 using ArcherFish.Engine;
+using ArcherFish.Engine.Audio;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Rendering.Shapes;
@@ -61,6 +62,7 @@ public static class WorldScenery
         for (int i = -1; i <= 1; i++) BedTile(sprites, rig.Position.X + i * BedLength, i);
 
         var water = Water(rig);
+        Ambience(water.GameObject);
         var trigger = waterTrigger ?? WaterTrigger();
         var ripples = Ripples(trigger, sprites);
 
@@ -175,6 +177,16 @@ public static class WorldScenery
         spline.TangentMode = SplineTangentMode.Continuous;
         Follow(go, 1f);
         return go.AddComponent<WaterAnimation>();
+    }
+
+    /// <summary>The water's soft lapping, looping for as long as the map is loaded.</summary>
+    private static void Ambience(GameObject water)
+    {
+        var source = water.AddComponent<AudioSource>();
+        source.Clip = PondSounds.Ambience;
+        source.Loop = true;
+        source.Volume = 0.35f;
+        source.PlayOnAwake = true;
     }
 
     private static GameObject WaterTrigger()
