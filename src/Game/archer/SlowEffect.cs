@@ -1,12 +1,12 @@
 using ArcherFish.Engine;
-using ArcherFish.Engine.UI;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Archer;
 
-/// <summary>The on-screen slow-motion timer: a radial image that empties in real time.</summary>
+/// <summary>The on-screen slow-motion timer: a radial fill that empties in real time.</summary>
 public sealed class SlowEffect : Behaviour
 {
-    public Image? sprite;
+    public IHasFill? sprite;
     public float duration;
     public float maxDuration;
 
@@ -24,7 +24,7 @@ public sealed class SlowEffect : Behaviour
 
     protected override void Update()
     {
-        if (sprite is null || sprite.FillAmount == 0f) return;
+        if (sprite is null || sprite.FillAmount == 0f || RunPause.IsPaused) return;
         duration -= Time.UnscaledDeltaTime;
         sprite.FillAmount = maxDuration > 0f ? duration / maxDuration : 0f;
     }

@@ -1,4 +1,5 @@
 using ArcherFish.Engine;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Archer;
 
@@ -53,7 +54,7 @@ public sealed class SlowTime : Behaviour
 
     protected override void Update()
     {
-        if (running && lastStepFrame != Time.FrameCount) Step();
+        if (running && !RunPause.IsPaused && lastStepFrame != Time.FrameCount) Step();
     }
 
     private void Step()
