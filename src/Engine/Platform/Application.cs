@@ -99,9 +99,6 @@ public static class Application
     /// <summary>The graphics quality level the renderer follows (higher is richer; the game uses 1 and 2).</summary>
     public static int QualityLevel { get; set; } = 2;
 
-    /// <summary>Whether the game's window has the keyboard and pointer; the window host keeps it current (always true headless).</summary>
-    public static bool IsFocused { get; set; } = true;
-
     /// <summary>Asks the host to end after this frame.</summary>
     public static void Quit()
     {
