@@ -43,7 +43,7 @@ public sealed class Shooter : Behaviour
 
     protected override void Update()
     {
-        if (!GameData.GameStart || RunPause.IsPaused) return;
+        if (!GameData.GameStart) return;
         if (GameData.IsFrenzyMode)
         {
             // The touch that pressed the frenzy button is not a shot: it must not fire once the frenzy is over.

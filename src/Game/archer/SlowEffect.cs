@@ -1,5 +1,4 @@
 using ArcherFish.Engine;
-using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Archer;
 
@@ -24,7 +23,7 @@ public sealed class SlowEffect : Behaviour
 
     protected override void Update()
     {
-        if (sprite is null || sprite.FillAmount == 0f || RunPause.IsPaused) return;
+        if (sprite is null || sprite.FillAmount == 0f) return;
         duration -= Time.UnscaledDeltaTime;
         sprite.FillAmount = maxDuration > 0f ? duration / maxDuration : 0f;
     }

@@ -1,5 +1,4 @@
 using ArcherFish.Engine;
-using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Archer;
 
@@ -54,7 +53,7 @@ public sealed class SlowTime : Behaviour
 
     protected override void Update()
     {
-        if (running && !RunPause.IsPaused && lastStepFrame != Time.FrameCount) Step();
+        if (running && lastStepFrame != Time.FrameCount) Step();
     }
 
     private void Step()

@@ -58,7 +58,6 @@ public sealed class FrenzyMode : Behaviour, IGameStartListener, IGameEndListener
 
     protected override void Update()
     {
-        if (RunPause.IsPaused) return;
         if (GameData.IsFrenzyCooldown) Cooldown();
         else if (!GameData.IsFrenzyMode) Idle();
         else if (Releasing) Release();

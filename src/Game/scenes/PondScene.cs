@@ -16,7 +16,7 @@ namespace ArcherFish.Game.Scenes;
 
 /// <summary>
 /// The default map, a sunny pond: the camera rig that follows the fish (with the sky, hills, water, destroy zones,
-/// spawner and frenzy button on it), the archer fish with its aim, shooter, mouth and effects, the player's shot and
+/// spawner on it), the archer fish with its aim, shooter, mouth and effects, the player's shot and
 /// the frenzy shot template, the pool of midges and combo labels, and the run's services. The interface scene
 /// ("GameUI") is loaded beside it and holds the menus and the in-run display.
 /// </summary>
@@ -28,9 +28,8 @@ public static class PondScene
     /// <summary>Sorting layers, back to front.</summary>
     public static readonly string[] SortingOrder = ["Background", "Scenery", "Creatures", "Water", "Fish", "Shots", "WaterFront", "Front", "Popups", "Overlay"];
 
-    /// <summary>Physics layers: combo labels only push each other apart; the frenzy button touches nothing.</summary>
+    /// <summary>The physics layer of combo labels: they only push each other apart.</summary>
     public const int PopupLayer = 8;
-    public const int InterfaceLayer = 9;
 
     // Where things are, in world units (100 painted pixels to the unit; the camera shows 10.8 units of height).
     private const float ViewHeight = 5.4f;
@@ -49,12 +48,7 @@ public static class PondScene
     {
         SortingLayers.Define(SortingOrder);
         Layers.Define(PopupLayer, "Popups");
-        Layers.Define(InterfaceLayer, "Interface");
-        for (int i = 0; i < Layers.Count; i++)
-        {
-            Layers.SetCollision(PopupLayer, i, i == PopupLayer);
-            Layers.SetCollision(InterfaceLayer, i, false);
-        }
+        for (int i = 0; i < Layers.Count; i++) Layers.SetCollision(PopupLayer, i, i == PopupLayer);
         GlobalSound.Player ??= RunSounds.Global;
 
         var services = BuildServices();
@@ -72,7 +66,7 @@ public static class PondScene
 
         BuildPool();
         BuildSpawner(rig);
-        BuildFrenzy(rig, camera, fish, shot, splash);
+        BuildFrenzy(camera, fish, shot, splash);
 
         services.Play.fish = fish.Fish;
     }
@@ -85,7 +79,6 @@ public static class PondScene
         new GameObject("Object Counter").AddComponent<ObjectCounter>();
         new GameObject("Show Text").AddComponent<ShowText>();
         new GameObject("Slow Time").AddComponent<SlowTime>();
-        new GameObject("Run Pause").AddComponent<RunPause>();
         var score = new GameObject("Score").AddComponent<Score>();
         score.comboTextColor = ArtStyle.Gold;
 
@@ -466,7 +459,7 @@ public static class PondScene
         spawner.spawnData = RunTuning.MidgeSpawnTable();
     }
 
-    private static void BuildFrenzy(GameObject rig, Camera camera, FishParts fish, GameObject shot, ParticleSystem splash)
+    private static void BuildFrenzy(Camera camera, FishParts fish, GameObject shot, ParticleSystem splash)
     {
         var frenzyObject = new GameObject("Frenzy Mode");
         var frenzy = frenzyObject.AddComponent<FrenzyMode>();
@@ -482,43 +475,7 @@ public static class PondScene
             splash.Emit(7);
         };
 
-        var button = new GameObject("Frenzy Button", rig.Transform) { Layer = InterfaceLayer };
-        button.Transform.LocalPosition = RunTuning.FrenzyButtonPlace;
-        var picture = button.AddComponent<SpriteRenderer>();
-        picture.Sprite = Art(RunArt.FrenzyButton);
-        picture.SortingLayerName = "Overlay";
-        picture.SortingOrder = 10;
-        button.AddComponent<FrenzyButtonPulse>();
-        var area = button.AddComponent<CircleCollider>();
-        area.Radius = RunTuning.FrenzyButtonRadius;
-        button.SetActive(false);
-        frenzy.FrenzyButton = button;
-        frenzy.FrenzyButtonCollider = area;
-
-        var shade = new GameObject("Darkened", rig.Transform);
-        shade.Transform.LocalPosition = new Vector3(0f, CameraHeight, 0f);
-        shade.Transform.LocalScale = new Vector3(320f, 150f, 1f);
-        var shadePicture = shade.AddComponent<SpriteRenderer>();
-        shadePicture.Sprite = Art(RunArt.Shade);
-        shadePicture.Color = Color.White with { A = 0.5f };
-        shadePicture.SortingLayerName = "Scenery";
-        shadePicture.SortingOrder = 100;
-        shade.SetActive(false);
-        frenzy.DarkenedSprite = shade;
-
-        var bubbles = new GameObject[FrenzyMode.MaxTargets];
-        for (int i = 0; i < bubbles.Length; i++)
-        {
-            var bubble = new GameObject("Frenzy Target " + (i + 1)) { Layer = InterfaceLayer };
-            var marker = bubble.AddComponent<SpriteRenderer>();
-            marker.Sprite = Art(RunArt.Target);
-            marker.SortingLayerName = "Overlay";
-            marker.SortingOrder = 20 + i;
-            bubble.AddComponent<FrenzyBubble>();
-            bubble.SetActive(false);
-            bubbles[i] = bubble;
-        }
-        frenzy.Bubbles = bubbles;
+        // The button, the darkening and the target markers come with the interface scene, which hands them over.
     }
 
     private static GameObject FrenzyShotTemplate(ParticleSystem splash)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ArcherFish.Game.Creatures;
 
 namespace ArcherFish.Game.Scenes;
@@ -77,7 +76,4 @@ public static class RunTuning
     // The frenzy.
     /// <summary>Seconds between two frenzy shots.</summary>
     public const float FrenzyFireRate = 0.18f;
-    /// <summary>Where the frenzy button sits on the camera rig and the radius of its touch area.</summary>
-    public static readonly Vector3 FrenzyButtonPlace = new(7.7f, 3.4f, 0f);
-    public const float FrenzyButtonRadius = 1.05f;
 }
