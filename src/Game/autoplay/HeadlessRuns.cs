@@ -71,44 +71,75 @@ public static class HeadlessRuns
     /// <summary>Plays run number <paramref name="index"/> of <paramref name="seed"/> to the end.</summary>
     public static RunResult PlayOne(int seed, int index)
     {
-        int runSeed = unchecked(seed * 7919 + index * 104729 + 17);
-        Rng.Seed(runSeed);
-        GameData.Reset();
-        FishStatistics.ApplyBase();
-        var host = new HeadlessHost(Frame);
-        RegisterScenes(art!);
-        host.LoadScene(PondScene.Name);
-        host.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
-        host.Step(2);
-
-        var bot = new RunBot(host, new RunBot.Skill(), runSeed ^ 0x5EED);
-        var tally = new RunTally(bot);
-        tally.Begin();
-        try
+        using var session = new Session(seed, index);
+        if (!session.Started) return session.Result();
+        while (session.StepFrame())
         {
-            MainMenu.instance?.play?.Click();
-            if (MainMenu.instance?.play is null) PlayGame.instance?.Play();
-            if (!host.StepUntil(() => GameData.GameStart, 600)) return tally.Result(0f);
+        }
+        return session.Result();
+    }
+
+    /// <summary>
+    /// One bot-played run on its own headless host: the scenes are loaded and Play pressed when it is made; each
+    /// <see cref="StepFrame"/> lets the bot touch and runs one frame; disposing unloads the scenes.
+    /// </summary>
+    public sealed class Session : IDisposable
+    {
+        private readonly RunBot bot;
+        private readonly RunTally tally;
+        private readonly ArcherFish.Game.Archer.ArcherFish? fish;
+        private int frames;
+
+        public Session(int seed, int index)
+        {
+            PrepareScenes();
+            int runSeed = unchecked(seed * 7919 + index * 104729 + 17);
+            Rng.Seed(runSeed);
+            GameData.Reset();
+            FishStatistics.ApplyBase();
+            Host = new HeadlessHost(Frame);
+            RegisterScenes(art!);
+            Host.LoadScene(PondScene.Name);
+            Host.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
+            Host.Step(2);
+
+            bot = new RunBot(Host, new RunBot.Skill(), runSeed ^ 0x5EED);
+            tally = new RunTally(bot);
+            tally.Begin();
+            if (MainMenu.instance?.play is { } play) play.Click();
+            else PlayGame.instance?.Play();
+            Started = Host.StepUntil(() => GameData.GameStart, 600);
             // The shooter wakes with the fish at the run start.
             bot.Attach();
-
-            var fish = SceneManager.FindObjectOfType<ArcherFish.Game.Archer.ArcherFish>();
-            int frames = 0;
-            int limit = (int)(LongestRun / Frame);
-            while (GameData.GameStart && frames < limit && fish is { isDead: false })
-            {
-                bot.BeforeFrame();
-                host.Step();
-                tally.AfterFrame();
-                frames++;
-            }
-            return tally.Result(frames * Frame);
+            fish = SceneManager.FindObjectOfType<ArcherFish.Game.Archer.ArcherFish>();
         }
-        finally
+
+        public HeadlessHost Host { get; }
+
+        /// <summary>The run got under way.</summary>
+        public bool Started { get; }
+
+        /// <summary>Seconds of the run so far, in real time of the frames stepped.</summary>
+        public float Seconds => frames * Frame;
+
+        /// <summary>Lets the bot touch and runs one frame; false once the run is over (or too long).</summary>
+        public bool StepFrame()
+        {
+            if (!GameData.GameStart || fish is not { isDead: false } || Seconds >= LongestRun) return false;
+            bot.BeforeFrame();
+            Host.Step();
+            tally.AfterFrame();
+            frames++;
+            return true;
+        }
+
+        public RunResult Result() => tally.Result(Seconds);
+
+        public void Dispose()
         {
             tally.End();
             SceneManager.Register(EmptyScene, _ => { });
-            host.LoadScene(EmptyScene);
+            Host.LoadScene(EmptyScene);
         }
     }
 
