@@ -37,10 +37,12 @@ internal static class MenuScreen
 
         var title = UIKit.Group(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1300f, 260f), new Vector2(0.5f, 1f));
         var fish = UIKit.Icon(title, "Fish", HudArt.Fish, new Vector2(0f, 0.5f), new Vector2(110f, 10f), new Vector2(230f, 154f));
-        fish.Transform.LocalEulerAngles = new Vector3(0f, 0f, 12f);
+        // The fish looks up at the title, as it would at a bug.
+        fish.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        fish.Transform.LocalEulerAngles = new Vector3(0f, 0f, 14f);
         var name = kit.Number(title, "Name", "Archer Fish", new Vector2(1000f, 200f), 150f, ArtStyle.Lighten(ArtStyle.Gold, 0.2f));
         name.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 10f), new Vector2(1000f, 200f));
-        name.OutlineWidth = 14f;
+        name.OutlineWidth = 10f;
         name.ShadowOffset = 12f;
         Motion(title.GameObject, MotionKind.FromTop, 0f, 600f);
 
@@ -80,12 +82,12 @@ internal static class MenuScreen
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 240f));
         panel.RaycastTarget = false;
         var rt = panel.RectTransform;
-        UIKit.Icon(rt, "Icon", icon, new Vector2(0f, 1f), new Vector2(78f, -70f), new Vector2(92f, 92f));
+        UIKit.Icon(rt, "Icon", icon, new Vector2(0f, 1f), new Vector2(78f, -62f), new Vector2(84f, 84f));
         var title = UIFactory.Label(rt, "Caption", "<b>" + caption + "</b>", new Vector2(300f, 60f), 40f, ArtStyle.OutlineSoft, kit.Style);
-        title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(136f, -70f), new Vector2(300f, 60f), new Vector2(0f, 0.5f));
+        title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(136f, -62f), new Vector2(300f, 60f), new Vector2(0f, 0.5f));
         title.Horizontal = Engine.Text.HorizontalAlignment.Left;
         number = kit.Number(rt, "Score", "0", new Vector2(400f, 110f), 92f, ArtStyle.Gold);
-        number.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(400f, 110f));
+        number.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(400f, 110f), new Vector2(0.5f, 0.5f));
         return panel.Transform;
     }
 

@@ -1,0 +1,73 @@
+using ArcherFish.Engine;
+using ArcherFish.Engine.RaylibPlatform.Hosting;
+using ArcherFish.Engine.RaylibPlatform.Rendering;
+using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Content;
+using ArcherFish.Game.Scenes.UI;
+
+namespace ArcherFish.Game.Tests.UI;
+
+/// <summary>
+/// The interface scene over the stand-in pond in a real window, played by a script: each step waits a number of
+/// frames, then acts on the game (press a button, fill a meter, end the run) and may save the picture of that frame.
+/// </summary>
+internal sealed class UIWindowApp : IWindowApp
+{
+    private readonly EngineWindowApp engine;
+    private readonly FrameLoop loop = new();
+    private readonly Queue<(int Frames, Action Act, string? Shot)> steps = new();
+    private WindowHost host = null!;
+    private int wait;
+
+    public UIWindowApp()
+    {
+        var art = new ArtCatalog();
+        RunArt.AddTo(art);
+        GameUIScene.Register(art);
+        UIStage.Register();
+        engine = new EngineWindowApp(loop, art, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () =>
+        {
+            SceneManager.LoadScene(UIStage.Name);
+            SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
+        });
+    }
+
+    public List<string> Saved { get; } = [];
+
+    /// <summary>After <paramref name="frames"/> frames, runs <paramref name="act"/>; with <paramref name="shot"/> the frame is saved there.</summary>
+    public UIWindowApp Then(int frames, Action act, string? shot = null)
+    {
+        steps.Enqueue((frames, act, shot));
+        return this;
+    }
+
+    public void Start(WindowHost window)
+    {
+        host = window;
+        engine.Start(window);
+        wait = steps.Count > 0 ? steps.Peek().Frames : 0;
+    }
+
+    public void Frame(RaylibCanvas canvas, float deltaSeconds)
+    {
+        // A steady 30 frames a second keeps the script's timing the same however slow the virtual display is.
+        engine.Frame(canvas, 1f / 30f);
+        if (steps.Count == 0)
+        {
+            host.RequestQuit();
+            return;
+        }
+        if (--wait > 0) return;
+        var (_, act, shot) = steps.Dequeue();
+        act();
+        if (shot is not null)
+        {
+            host.RequestScreenshot(shot);
+            Saved.Add(shot);
+        }
+        wait = steps.Count > 0 ? steps.Peek().Frames : 0;
+    }
+
+    public void Stop() => engine.Stop();
+}
