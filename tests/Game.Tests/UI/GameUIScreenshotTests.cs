@@ -16,26 +16,26 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
 {
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "archerfish-ui-shots");
 
-    [XvfbFact]
-    public void The_menu_hud_frenzy_pause_and_result_screens_are_drawn()
+    [XvfbTheory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void The_menu_hud_frenzy_pause_and_result_screens_are_drawn(int w, int h)
     {
-        using var display = new XvfbDisplay();
+        using var display = new XvfbDisplay(w, h);
         Directory.CreateDirectory(Folder);
         try
         {
-            foreach (var (w, h) in new[] { (1920, 1080), (1280, 720) })
+            var app = Script(w, h);
+            foreach (var shot in app.Saved) File.Delete(shot);
+            var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
+            int code = window.Run(app);
+            Assert.Equal(0, code);
+            Assert.Equal(5, app.Saved.Count);
+            foreach (var shot in app.Saved)
             {
-                var app = Script(w, h);
-                foreach (var shot in app.Saved) File.Delete(shot);
-                var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
-                int code = window.Run(app);
-                Assert.Equal(0, code);
-                foreach (var shot in app.Saved)
-                {
-                    output.WriteLine(shot);
-                    Assert.True(File.Exists(shot), $"no picture at {shot}");
-                    Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
-                }
+                output.WriteLine(shot);
+                Assert.True(File.Exists(shot), $"no picture at {shot}");
+                Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
             }
         }
         finally
@@ -55,9 +55,9 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
         GameData.OverallCoins = 1240;
         GameData.PlayerData.BestScore = 1800;
         var app = new UIWindowApp();
-        app.Then(40, Nothing, Shot("menu", w, h))
+        app.Then(20, Nothing, Shot("menu", w, h))
             .Then(1, () => Button("Play").Click())
-            .Then(80, () =>
+            .Then(40, () =>
             {
                 GameData.Score = 1250;
                 GameData.CurrentCoins = 7;
@@ -66,17 +66,17 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
                 GameUI.instance!.SetScoreText();
                 GameUI.instance.SetCoinText();
             })
-            .Then(12, Nothing, Shot("hud", w, h))
+            .Then(6, Nothing, Shot("hud", w, h))
             .Then(1, () => PausePanel.instance!.Pause())
-            .Then(4, Nothing, Shot("pause", w, h))
+            .Then(3, Nothing, Shot("pause", w, h))
             .Then(1, () => PausePanel.instance!.Resume())
             .Then(1, () => GameData.Frenzy = GameData.FullFrenzy)
-            .Then(12, () => Tap(World(GameObject.Find("FrenzyButton")!.Transform.Position)))
+            .Then(6, () => Tap(World(GameObject.Find("FrenzyButton")!.Transform.Position)))
             .Then(3, () => Tap(Viewport(0.22f, 0.7f)))
             .Then(3, () => Tap(Viewport(0.4f, 0.82f)))
             .Then(3, () => Tap(Viewport(0.7f, 0.64f)))
             .Then(3, () => Tap(Viewport(0.84f, 0.78f)))
-            .Then(10, Nothing, Shot("frenzy", w, h))
+            .Then(5, Nothing, Shot("frenzy", w, h))
             .Then(1, () =>
             {
                 GameData.Score = 2480;
@@ -84,7 +84,7 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
                 GameOver.instance!.distanceReport = () => new RunDistanceReport(-300, 450, 260, 1);
                 GameOver.instance.GameFinish();
             })
-            .Then(150, Nothing, Shot("result", w, h));
+            .Then(75, Nothing, Shot("result", w, h));
         return app;
     }
 

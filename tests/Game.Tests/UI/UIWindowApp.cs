@@ -33,6 +33,9 @@ internal sealed class UIWindowApp : IWindowApp
         });
     }
 
+    /// <summary>Game time of each frame: coarse, so a script covers seconds of play in few frames.</summary>
+    public const float FrameSeconds = 1f / 15f;
+
     public List<string> Saved { get; } = [];
 
     /// <summary>After <paramref name="frames"/> frames, runs <paramref name="act"/>; with <paramref name="shot"/> the frame is saved there.</summary>
@@ -51,8 +54,8 @@ internal sealed class UIWindowApp : IWindowApp
 
     public void Frame(RaylibCanvas canvas, float deltaSeconds)
     {
-        // A steady 30 frames a second keeps the script's timing the same however slow the virtual display is.
-        engine.Frame(canvas, 1f / 30f);
+        // A steady frame length keeps the script's timing the same however slow the virtual display is.
+        engine.Frame(canvas, FrameSeconds);
         if (steps.Count == 0)
         {
             host.RequestQuit();

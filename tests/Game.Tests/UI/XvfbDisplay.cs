@@ -59,10 +59,10 @@ public sealed class XvfbDisplay : IDisposable
     }
 }
 
-/// <summary>A test that needs a display: skipped, with the reason shown, where Xvfb is not installed.</summary>
-public sealed class XvfbFactAttribute : FactAttribute
+/// <summary>A test with cases that needs a display: skipped, with the reason shown, where Xvfb is not installed.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
-    public XvfbFactAttribute()
+    public XvfbTheoryAttribute()
     {
         if (!XvfbDisplay.Available) Skip = $"needs {XvfbDisplay.XvfbPath} (apt-get install xvfb) to open a window";
     }

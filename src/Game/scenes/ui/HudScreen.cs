@@ -45,7 +45,7 @@ internal static class HudScreen
         var hunger = BuildHunger(kit, root);
         var frenzy = BuildFrenzy(kit, root);
 
-        var pause = kit.GlyphButton(root, "Pause", "", HudArt.PauseGlyph, new Vector2(124f, 124f), ArtStyle.ButtonBlue);
+        var pause = kit.GlyphButton(root, "PauseButton", "", HudArt.PauseGlyph, new Vector2(124f, 124f), ArtStyle.ButtonBlue);
         pause.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -36f), new Vector2(124f, 124f), new Vector2(1f, 1f));
         Slide(pause.RectTransform, MotionKind.FromRight, 0f);
         return new Parts(gameUI, motion, hunger, frenzy, pause);

@@ -55,7 +55,7 @@ internal static class ResultScreen
         screen.scoreText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(800f, 170f), Centre);
 
         var newBest = kit.Number(p, "NewBest", "NEW BEST!", new Vector2(340f, 90f), 62f, ArtStyle.Lighten(ArtStyle.BugRed, 0.1f));
-        newBest.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(310f, -150f), new Vector2(340f, 90f), Centre);
+        newBest.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(285f, -150f), new Vector2(340f, 90f), Centre);
         newBest.Transform.LocalEulerAngles = new Vector3(0f, 0f, -12f);
         newBest.GameObject.AddComponent<BouncingFrenzyText>();
         newBest.GameObject.SetActive(false);
