@@ -13,11 +13,22 @@ public sealed class VisualEffectsController : Behaviour
 
     public static VisualEffectsController? instance;
 
-    /// <summary>The screen's post-processing settings that the weight blends in.</summary>
+    /// <summary>The screen's post-processing settings that the weight blends in: those of the volume on this object when there is one.</summary>
     public PostProcessProfile volume = new();
 
     /// <summary>How much of the volume's effects show, 0 to 1.</summary>
-    public float weight;
+    public float weight
+    {
+        get => blend;
+        set
+        {
+            blend = value;
+            if (screenVolume is not null) screenVolume.Weight = value;
+        }
+    }
+
+    private float blend;
+    private PostProcessVolume? screenVolume;
 
     public LensDistortion? lensDistortion;
     public Vignette? vignette;
@@ -28,6 +39,9 @@ public sealed class VisualEffectsController : Behaviour
     protected override void Awake()
     {
         instance = this;
+        screenVolume = GetComponent<PostProcessVolume>();
+        if (screenVolume is not null) volume = screenVolume.Profile;
+        weight = 0f;
         lensDistortion = volume.LensDistortion;
         vignette = volume.Vignette;
         chromatic = volume.ChromaticAberration;
