@@ -3,13 +3,13 @@ using ArcherFish.Engine.RaylibPlatform.Hosting;
 using ArcherFish.Engine.RaylibPlatform.Rendering;
 using ArcherFish.Engine.RaylibPlatform.Window;
 using ArcherFish.Engine.Rendering.Art;
-using ArcherFish.Game.Content;
+using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.UI;
 
 namespace ArcherFish.Game.Tests.UI;
 
 /// <summary>
-/// The interface scene over the stand-in pond in a real window, played by a script: each step waits a number of
+/// The interface scene over the pond in a real window, played by a script: each step waits a number of
 /// frames, then acts on the game (press a button, fill a meter, end the run) and may save the picture of that frame.
 /// </summary>
 internal sealed class UIWindowApp : IWindowApp
@@ -23,12 +23,11 @@ internal sealed class UIWindowApp : IWindowApp
     public UIWindowApp()
     {
         var art = new ArtCatalog();
-        RunArt.AddTo(art);
+        GameScenes.Register(art);
         GameUIScene.Register(art);
-        UIStage.Register();
         engine = new EngineWindowApp(loop, art, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () =>
         {
-            SceneManager.LoadScene(UIStage.Name);
+            SceneManager.LoadScene(PondScene.Name);
             SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
         });
     }

@@ -5,6 +5,7 @@ using ArcherFish.Engine.Text;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Presentation;
 
 namespace ArcherFish.Game.Scenes.UI;
 
@@ -19,16 +20,16 @@ internal static class ResultScreen
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public sealed record Parts(GameOver GameOver, ScreenMotion Motion, Button Replay, Button Home, Button Ads);
+    public sealed record Parts(GameOver GameOver, ScreenAnimation Motion, Button Replay, Button Home, Button Ads);
 
     public static Parts Build(UIKit kit)
     {
         var canvas = UIKit.Screen("GameOver", Order);
         var root = canvas.RectTransform;
         var screen = canvas.GameObject.AddComponent<GameOver>();
-        var motion = canvas.GameObject.AddComponent<ScreenMotion>();
+        var motion = canvas.GameObject.AddComponent<ScreenAnimation>();
         motion.canvas = canvas;
-        motion.raycaster = canvas.GetComponent<GraphicRaycaster>();
+        motion.graphicRaycaster = canvas.GetComponent<GraphicRaycaster>();
         motion.hideAtStart = true;
         screen.canvas = canvas;
         screen.screenAnimation = motion;
@@ -41,7 +42,7 @@ internal static class ResultScreen
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1000f, 800f));
         panel.RaycastTarget = false;
         var p = panel.RectTransform;
-        Motion(panel.GameObject, MotionKind.Grow, 0f);
+        Motion(panel.GameObject, TweenType.Scale, 0f);
 
         var ribbon = UIKit.Icon(p, "Ribbon", HudArt.Ribbon, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(760f, 169f));
         var heading = kit.Number(ribbon.RectTransform, "Heading", "RESULTS", new Vector2(520f, 110f), 76f);
@@ -78,10 +79,10 @@ internal static class ResultScreen
 
         var replay = kit.GlyphButton(root, "Replay", "REPLAY", HudArt.ReplayGlyph, new Vector2(440f, 140f), ArtStyle.ButtonGreen);
         replay.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, -440f), new Vector2(440f, 140f));
-        Motion(replay.GameObject, MotionKind.Grow, 0f);
+        Motion(replay.GameObject, TweenType.Scale, 0f);
         var home = kit.GlyphButton(root, "Home", "", HudArt.HomeGlyph, new Vector2(140f, 140f), ArtStyle.ButtonBlue);
         home.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-230f, -440f), new Vector2(140f, 140f));
-        Motion(home.GameObject, MotionKind.Grow, 0f);
+        Motion(home.GameObject, TweenType.Scale, 0f);
         replay.GameObject.SetActive(false);
         home.GameObject.SetActive(false);
         screen.replay = replay.GameObject;
@@ -164,11 +165,11 @@ internal static class ResultScreen
         return slider;
     }
 
-    private static void Motion(GameObject element, MotionKind kind, float delay)
+    private static void Motion(GameObject element, TweenType kind, float delay)
     {
-        var motion = element.AddComponent<ElementMotion>();
-        motion.Kind = kind;
-        motion.Delay = delay;
-        motion.Duration = 0.3f;
+        var motion = element.AddComponent<UITween>();
+        motion.tweenType = kind;
+        motion.delay = delay;
+        motion.time = 0.3f;
     }
 }
