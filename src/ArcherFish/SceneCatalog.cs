@@ -2,6 +2,8 @@ namespace ArcherFish;
 
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Engine.UI;
+using ArcherFish.Gallery;
 using ArcherFish.Game.Scenes.World;
 using ArcherFish.Showcase;
 
@@ -9,13 +11,16 @@ using ArcherFish.Showcase;
 public static class SceneCatalog
 {
     /// <summary>The scene started when none is named: the gallery when it is there, else the render showcase.</summary>
-    public static string DefaultScene => SceneManager.IsRegistered("gallery") ? "gallery" : ShowcaseScene.Name;
+    public static string DefaultScene => SceneManager.IsRegistered(GalleryScene.Name) ? GalleryScene.Name : ShowcaseScene.Name;
 
-    /// <summary>Registers the scenes with the engine and adds their art to <paramref name="art"/>.</summary>
+    /// <summary>Registers the scenes with the engine and adds their art (and the widget skin) to <paramref name="art"/>.</summary>
     public static void RegisterAll(ArtCatalog art)
     {
+        UISkin.AddTo(art);
         ShowcaseArt.AddTo(art);
+        GalleryArt.AddTo(art);
         ShowcaseScene.Register();
+        GalleryScene.Register();
         LivingWorldScene.Register(art);
     }
 }

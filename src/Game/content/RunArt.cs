@@ -7,7 +7,7 @@ namespace ArcherFish.Game.Content;
 /// <summary>
 /// The run's pictures, painted in the house style at start-up: the archer fish (idle, swimming and dead frames,
 /// facing right), the midge in its three colours with wing flaps and a struck frame, the water shots and their
-/// droplets, the aim dots and pointer, the frenzy button and target marker, the immunity bubble, and the pond's sky,
+/// droplets, the aim dots and pointer, the immunity bubble, and the pond's sky,
 /// sun, clouds, far hills, reeds and lily pads.
 /// </summary>
 public static class RunArt
@@ -24,10 +24,7 @@ public static class RunArt
     public const string Spark = "Run/Spark";
     public const string AimDot = "Run/AimDot";
     public const string Pointer = "Run/Pointer";
-    public const string FrenzyButton = "Run/FrenzyButton";
-    public const string Target = "Run/Target";
     public const string Immunity = "Run/Immunity";
-    public const string Shade = "Run/Shade";
     public const string Sky = "Run/Sky";
     public const string Sun = "Run/Sun";
     public const string Cloud = "Run/Cloud";
@@ -37,9 +34,6 @@ public static class RunArt
 
     /// <summary>Frames of each midge colour: two wing beats, then the struck frame.</summary>
     public const int MidgeFrames = 3;
-
-    /// <summary>The comfortaa face used for painted words.</summary>
-    public static string TitleFont => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Comfortaa-Bold.ttf");
 
     public static void AddTo(ArtCatalog art)
     {
@@ -62,10 +56,7 @@ public static class RunArt
             p.Stroke(dot, 3, ArtStyle.Outline);
         });
         art.Add(Pointer, 80, 80, PaintPointer);
-        art.Add(FrenzyButton, 230, 230, PaintFrenzyButton);
-        art.Add(Target, 130, 130, PaintTarget);
         art.Add(Immunity, 240, 200, PaintImmunity);
-        art.Add(Shade, 8, 8, p => p.Fill(new ArtPath().AddRect(0, 0, 8, 8), ArtStyle.Outline));
 
         art.Add(Sky, 16, 256, p => p.Fill(new ArtPath().AddRect(0, 0, 16, 256), ArtPaint.Vertical(0, 256, ArtStyle.SkyTop, ArtStyle.SkyHorizon)));
         art.Add(Sun, 300, 300, PaintSun);
@@ -226,35 +217,6 @@ public static class RunArt
         var dot = new ArtPath().AddCircle(40, 40, 8);
         p.Fill(dot, ArtStyle.Gold);
         p.Stroke(dot, 3.5f, ArtStyle.Outline);
-    }
-
-    private static void PaintFrenzyButton(IPainter p)
-    {
-        p.Glow(115, 115, 115, ArtStyle.Gold with { A = 0.6f });
-        var disc = new ArtPath().AddCircle(115, 112, 80);
-        p.SoftShadow(disc, 160);
-        p.Fill(disc, ArtPaint.Radial(new Vector2(96, 86), 110, ArtStyle.Lighten(ArtStyle.Violet, 0.45f), ArtStyle.Darken(ArtStyle.Violet, 0.2f), ArtStyle.Violet));
-        p.Gloss(disc);
-        p.Stroke(disc, 8, ArtStyle.Outline);
-        // A bolt of lightning in gold.
-        var bolt = new ArtPath().MoveTo(124, 50).LineTo(90, 118).LineTo(114, 118).LineTo(102, 172).LineTo(144, 98).LineTo(118, 98).LineTo(134, 50).Close();
-        p.StyledShape(bolt, ArtStyle.Gold, 6, shadow: false);
-        p.Text("FRENZY", TitleFont, 40, new Vector2(115, 222), ArtStyle.White, 9, ArtStyle.Outline);
-    }
-
-    /// <summary>A chosen frenzy target: a gold crosshair ring with four ticks.</summary>
-    private static void PaintTarget(IPainter p)
-    {
-        p.Glow(65, 65, 64, ArtStyle.Gold with { A = 0.35f });
-        var ring = new ArtPath().AddCircle(65, 65, 38);
-        p.Stroke(ring, 16, ArtStyle.Outline);
-        p.Stroke(ring, 8, ArtStyle.Gold);
-        var ticks = new ArtPath().MoveTo(65, 10).LineTo(65, 34).MoveTo(65, 96).LineTo(65, 120).MoveTo(10, 65).LineTo(34, 65).MoveTo(96, 65).LineTo(120, 65);
-        p.Stroke(ticks, 14, ArtStyle.Outline);
-        p.Stroke(ticks, 6, ArtStyle.White);
-        var dot = new ArtPath().AddCircle(65, 65, 7);
-        p.Fill(dot, ArtStyle.BugRed);
-        p.Stroke(dot, 3, ArtStyle.Outline);
     }
 
     /// <summary>The soap-bubble shield around the immune fish.</summary>
