@@ -29,6 +29,8 @@ public sealed class VisualEffectsController : Behaviour
 
     private float blend;
     private PostProcessVolume? screenVolume;
+    private Action? overridesOff;
+    private Action? comboOver;
 
     public LensDistortion? lensDistortion;
     public Vignette? vignette;
@@ -39,6 +41,8 @@ public sealed class VisualEffectsController : Behaviour
     protected override void Awake()
     {
         instance = this;
+        overridesOff = () => SetOverrides(false);
+        comboOver = EndCombo;
         screenVolume = GetComponent<PostProcessVolume>();
         if (screenVolume is not null) volume = screenVolume.Profile;
         weight = 0f;
@@ -69,7 +73,7 @@ public sealed class VisualEffectsController : Behaviour
         Tween.Kill(this);
         Tween.Value(this, weight, 0f, BlendTime, static (c, w) => c.weight = w)
             .SetEase(Ease.OutExpo)
-            .OnComplete(() => SetOverrides(false));
+            .OnComplete(overridesOff!);
     }
 
     public void SetInCombo()
@@ -83,13 +87,15 @@ public sealed class VisualEffectsController : Behaviour
         }
         Tween.Value(this, 0f, 1f, BlendTime, static (_, _) => { })
             .SetEase(Ease.OutExpo)
-            .OnComplete(() =>
-            {
-                weight = 0f;
-                if (vignette is null) return;
-                vignette.Active = false;
-                vignette.Color = comboColor;
-            });
+            .OnComplete(comboOver!);
+    }
+
+    private void EndCombo()
+    {
+        weight = 0f;
+        if (vignette is null) return;
+        vignette.Active = false;
+        vignette.Color = comboColor;
     }
 
     private void SetOverrides(bool active)

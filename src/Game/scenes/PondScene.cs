@@ -23,7 +23,7 @@ namespace ArcherFish.Game.Scenes;
 public static class PondScene
 {
     /// <summary>The scene's name: the default map record's scene.</summary>
-    public const string Name = "Pond";
+    public const string Name = "PondMap";
 
     /// <summary>Sorting layers, back to front.</summary>
     public static readonly string[] SortingOrder = ["Background", "Scenery", "Creatures", "Water", "Fish", "Shots", "WaterFront", "Front", "Popups", "Overlay"];

@@ -46,9 +46,9 @@ public static class RunTuning
     public const float FallSpeed = 1f;
     public const float FloatWeight = 1.2f;
     /// <summary>Hunger a plain midge gives (the stomach holds <c>MaxHunger</c>; it drains 2.25 per second).</summary>
-    public const float MidgeFoodValue = 9f;
+    public const float MidgeFoodValue = 12f;
     /// <summary>Hunger a poison midge takes.</summary>
-    public const float PoisonMidgeValue = 14f;
+    public const float PoisonMidgeValue = 20f;
     public const float CoinMidgeFoodValue = 6f;
     public const int CoinMidgeCoins = 5;
     public const int CoinMidgeScore = 150;
@@ -61,12 +61,12 @@ public static class RunTuning
 
     /// <summary>
     /// The candidates of one attempt, later rows winning: plain midges always; poison midges more often as the score
-    /// grows (eligible about half the time at 6000 points); a gold midge now and then.
+    /// grows (eligible about half the time at 1200 points and two times in three at 2400); a gold midge now and then.
     /// </summary>
     public static SpawnData[] MidgeSpawnTable() =>
     [
         new SpawnData { name = MidgeName, chance = 1f, outOf = 100f, perScore = 1 },
-        new SpawnData { name = PoisonMidgeName, chance = 0.45f, outOf = 100f, perScore = 60 },
+        new SpawnData { name = PoisonMidgeName, chance = 0.7f, outOf = 100f, perScore = 12 },
         new SpawnData { name = CoinMidgeName, chance = 0.08f, outOf = 100f, perScore = 1 },
     ];
 
