@@ -13,6 +13,11 @@ public sealed class ActionPanelManager : Behaviour
 {
     public static ActionPanelManager? instance;
 
+    private readonly FrameLoop? loop = FrameLoop.Current;
+
+    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
+    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
+
     public const float GrowSeconds = 0.25f;
     public const float ButtonStagger = 0.125f;
 
@@ -31,7 +36,7 @@ public sealed class ActionPanelManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        if (instance is not null && instance != this && instance.IsLive)
         {
             GameObject.Destroy(GameObject);
             return;

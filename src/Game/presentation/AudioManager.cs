@@ -12,11 +12,16 @@ public sealed class AudioManager : Behaviour, ISoundPlayer
 {
     public static AudioManager? instance;
 
+    private readonly FrameLoop? loop = FrameLoop.Current;
+
+    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
+    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
+
     public Sound[] sounds = [];
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        if (instance is not null && instance != this && instance.IsLive)
         {
             GameObject.Destroy(GameObject);
             return;

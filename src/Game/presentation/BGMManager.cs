@@ -8,6 +8,11 @@ public sealed class BGMManager : Behaviour
 {
     public static BGMManager? instance;
 
+    private readonly FrameLoop? loop = FrameLoop.Current;
+
+    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
+    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
+
     public const string MusicOnKey = "MusicOn";
 
     public AudioSource? audioSource;
@@ -16,7 +21,7 @@ public sealed class BGMManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        if (instance is not null && instance != this && instance.IsLive)
         {
             GameObject.Destroy(GameObject);
             return;

@@ -8,13 +8,18 @@ public sealed class QuickLoadingPanel : Behaviour
 {
     public static QuickLoadingPanel? instance;
 
+    private readonly FrameLoop? loop = FrameLoop.Current;
+
+    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
+    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
+
     public UICanvas? canvas;
     public ScreenAnimation? screenAnimation;
     public GameObject? water;
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        if (instance is not null && instance != this && instance.IsLive)
         {
             GameObject.DestroyImmediate(GameObject);
             return;

@@ -24,7 +24,7 @@ public sealed class LogoAnimation : Behaviour
     public UICanvas? AgeCanvas;
     public Transform? Sword;
     public Image? Slash;
-    public Image? Title;
+    public Graphic? Title;
 
     private readonly RetryDelay loginRetry = new();
     private readonly RetryDelay profileRetry = new();

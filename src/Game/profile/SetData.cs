@@ -19,6 +19,11 @@ public sealed class SetData : Behaviour
 {
     public static SetData? instance;
 
+    private readonly FrameLoop? loop = FrameLoop.Current;
+
+    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
+    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
+
     public const string filename = "archerfish";
     public const string dataKey = "PLAYER_DATA";
     public const string bugDexKey = "BUG_DEX";
@@ -50,7 +55,7 @@ public sealed class SetData : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        if (instance is not null && instance != this && instance.IsLive)
         {
             // Back from the network dialog: the live loader asks again for what it never received.
             if (!GameData.DataLoadedOnline) instance.LoadData();

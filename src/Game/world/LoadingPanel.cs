@@ -8,6 +8,11 @@ public sealed class LoadingPanel : Behaviour
 {
     public static LoadingPanel? instance;
 
+    private readonly FrameLoop? loop = FrameLoop.Current;
+
+    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
+    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
+
     public const float SlideSeconds = 0.5f;
 
     public RectTransform? rect;
@@ -20,7 +25,7 @@ public sealed class LoadingPanel : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        if (instance is not null && instance != this && instance.IsLive)
         {
             GameObject.Destroy(GameObject);
             return;
