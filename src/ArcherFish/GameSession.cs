@@ -32,8 +32,11 @@ public sealed class GameSession : IAsyncDisposable
 
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Prepares a run; null with the reason in <paramref name="error"/> when the data folder or the backend cannot be used.</summary>
-    public static async Task<(GameSession? Session, string? Error)> OpenAsync(LaunchOptions options)
+    /// <summary>
+    /// Prepares a run on the calling thread, which then plays it; null with the reason when the data folder or the
+    /// backend cannot be used.
+    /// </summary>
+    public static (GameSession? Session, string? Error) Open(LaunchOptions options)
     {
         try
         {
@@ -49,7 +52,7 @@ public sealed class GameSession : IAsyncDisposable
         BackendConnection backend;
         try
         {
-            backend = await BackendConnection.OpenAsync(options.Backend, Application.PersistentDataPath).ConfigureAwait(false);
+            backend = BackendConnection.OpenAsync(options.Backend, Application.PersistentDataPath).GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
@@ -65,7 +68,7 @@ public sealed class GameSession : IAsyncDisposable
         string first = options.Scene ?? StartupScenes.SplashScreen;
         if (!SceneManager.IsRegistered(first))
         {
-            await backend.DisposeAsync().ConfigureAwait(false);
+            backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
             return (null, $"there is no scene named '{first}'");
         }
         Log.Info($"archerfish {Application.Version} on {backend.Description}, starting scene '{first}'");

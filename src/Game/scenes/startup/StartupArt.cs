@@ -154,7 +154,7 @@ public static class StartupArt
     {
         var tick = new ArtPath().MoveTo(18, 50).LineTo(40, 72).LineTo(78, 26);
         p.Stroke(tick, 24, ArtStyle.Outline);
-        p.Stroke(tick, 12, ArtStyle.Lighten(ArtStyle.ButtonGreen, 0.25f));
+        p.Stroke(tick, 12, Color.White);
     }
 
     private static void PaintCross(IPainter p)
@@ -163,8 +163,8 @@ public static class StartupArt
         var b = new ArtPath().MoveTo(72, 24).LineTo(24, 72);
         p.Stroke(a, 24, ArtStyle.Outline);
         p.Stroke(b, 24, ArtStyle.Outline);
-        p.Stroke(a, 12, ArtStyle.Lighten(ArtStyle.ButtonRed, 0.2f));
-        p.Stroke(b, 12, ArtStyle.Lighten(ArtStyle.ButtonRed, 0.2f));
+        p.Stroke(a, 12, Color.White);
+        p.Stroke(b, 12, Color.White);
     }
 
     private static void PaintUpdate(IPainter p)
