@@ -50,7 +50,11 @@ internal sealed class FaultyTransport(IBackendTransport inner) : IBackendTranspo
     public Task<DisplayNameResult> ChangeDisplayNameAsync(string? ticket, DisplayNameRequest request) => Call("ChangeDisplayName", request, () => inner.ChangeDisplayNameAsync(ticket, request));
     public Task<PlayerDataWriteResult> WritePlayerDataAsync(string? ticket, PlayerDataWriteRequest request) => Call("WritePlayerData", request, () => inner.WritePlayerDataAsync(ticket, request));
     public Task<PlayerDataResult> ReadPlayerDataAsync(string? ticket, string playerId, IReadOnlyList<string>? keys) => Call("ReadPlayerData", keys, () => inner.ReadPlayerDataAsync(ticket, playerId, keys));
-    public Task<TitleDataResult> ReadTitleDataAsync(string? ticket, IReadOnlyList<string>? keys) => Call("ReadTitleData", keys, () => inner.ReadTitleDataAsync(ticket, keys));
+    /// <summary>When set, title-data reads answer this instead of the backend's configuration.</summary>
+    public Dictionary<string, string>? TitleData { get; set; }
+
+    public Task<TitleDataResult> ReadTitleDataAsync(string? ticket, IReadOnlyList<string>? keys) =>
+        Call("ReadTitleData", keys, () => TitleData is { } data ? Task.FromResult(new TitleDataResult(data)) : inner.ReadTitleDataAsync(ticket, keys));
     public Task<InventoryResult> GetInventoryAsync(string? ticket) => Call("GetInventory", null, () => inner.GetInventoryAsync(ticket));
     public Task<CatalogResult> GetCatalogAsync(string? ticket, string catalog) => Call("GetCatalog", catalog, () => inner.GetCatalogAsync(ticket, catalog));
     public Task<StoreResult> GetStoreAsync(string? ticket, string catalog, string storeId) => Call("GetStore", storeId, () => inner.GetStoreAsync(ticket, catalog, storeId));

@@ -77,6 +77,17 @@ internal sealed class GatewayScene : IDisposable
         return standIn;
     }
 
+    /// <summary>Another player on the same backend with the display name <paramref name="name"/>.</summary>
+    public void OtherPlayer(string name)
+    {
+        var other = new BackendClient(Transport, MainThreadCallbacks.Instance);
+        bool named = false;
+        other.LoginWithCustomId("other-" + name, true,
+            _ => other.ChangeDisplayName(name, _ => named = true, e => Assert.Fail(e.ErrorMessage)),
+            e => Assert.Fail(e.ErrorMessage));
+        Until(() => named, "the other player");
+    }
+
     public void Dispose()
     {
         Log.RemoveSink(LogLines);
