@@ -5,6 +5,8 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Hosting;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Profile;
+using ArcherFish.Game.Scenes;
+using ArcherFish.Game.Scenes.UI;
 using ArcherFish.Game.Scenes.Startup;
 
 /// <summary>
@@ -65,6 +67,8 @@ public sealed class GameSession : IAsyncDisposable
         SceneCatalog.RegisterAll(art);
         StartupScenes.AddArt(art);
         StartupScenes.Register();
+        GameScenes.Register(art);
+        GameUIScene.Register(art);
         string first = options.Scene ?? StartupScenes.SplashScreen;
         if (!SceneManager.IsRegistered(first))
         {
