@@ -39,7 +39,7 @@ internal static class FrenzyTargets
         cover.Size = darkSprite is null ? Vector2.One : darkSprite.PixelSize / darkSprite.PixelsPerUnit;
         var prompt = new GameObject("Prompt", darkened.Transform);
         renderers.Add(Text(prompt, "TAP UP TO 5 TARGETS!", 0.62f, ArtStyle.Gold, fonts.Title, MarkerOrder));
-        prompt.AddComponent<StayInView>().ViewportPoint = new Vector2(0.5f, 0.8f);
+        prompt.AddComponent<StayInView>().ViewportPoint = new Vector2(0.5f, 0.36f);
         darkened.SetActive(false);
 
         var button = new GameObject("FrenzyButton");

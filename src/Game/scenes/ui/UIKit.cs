@@ -117,8 +117,8 @@ internal sealed class UIKit
         }
         Icon(rt, "Glyph", glyph, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, size.Y * 0.03f), new Vector2(side, side));
         var label = button.GetComponentInChildren<Label>()!;
-        label.RectTransform.Stretch(size.Y * 0.95f, 8f, 24f, 8f);
-        label.FontSize = size.Y * 0.42f;
+        label.RectTransform.Stretch(size.Y * 0.65f, 8f, size.Y * 0.1f, 8f);
+        label.FontSize = size.Y * 0.45f;
         label.MaxSize = label.FontSize;
         return button;
     }
