@@ -69,6 +69,7 @@ public sealed class GameSession : IAsyncDisposable
         StartupScenes.Register();
         GameScenes.Register(art);
         GameUIScene.Register(art);
+        GameUIScene.Backend = ResultBackend.Instance;
         string first = options.Scene ?? StartupScenes.SplashScreen;
         if (!SceneManager.IsRegistered(first))
         {
