@@ -35,6 +35,9 @@ public static class Screens
     public static bool DialogShown(string header) =>
         ActionPanelManager.instance is { IsShown: true } panel && panel.HeaderText?.Text == header;
 
+    public static bool ButtonShown(string buttonName) =>
+        SceneManager.FindObjectsOfType<Button>().Any(b => b.Name == buttonName && b.IsInteractable());
+
     public static void Press(string buttonName)
     {
         foreach (var button in SceneManager.FindObjectsOfType<Button>())

@@ -57,7 +57,10 @@ public sealed class StartUpFlowTests(ITestOutputHelper output) : IDisposable
         var second = GameLaunch.Play(dataDir, backend, s =>
         {
             s.Then("loader", Screens.LoaderShown, Screens.Shot($"{tag}-5-loader-again"))
-             .Then("play scenes", Screens.PlayScenesShown, _ => { }).Pause(0.3).Then("shoot menu", () => true, Screens.Shot($"{tag}-6-menu-again"));
+             .Then("play scenes", Screens.PlayScenesShown, _ => { }).Pause(0.3).Then("shoot menu", () => true, Screens.Shot($"{tag}-6-menu-again"))
+             .Then("open settings", () => Screens.ButtonShown("Open settings"), _ => Screens.Press("Open settings")).Pause(0.5)
+             .Then("shoot settings", () => true, Screens.Shot($"{tag}-6b-settings"))
+             .Then("close settings", () => true, _ => Screens.Press("Close settings"));
             if (server is null) return s;
             return s.Then("kill the server", () => true, _ =>
                 {
