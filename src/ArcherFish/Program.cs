@@ -21,7 +21,7 @@ public static class Program
             return 0;
         }
 
-        var (session, problem) = GameSession.OpenAsync(options).GetAwaiter().GetResult();
+        var (session, problem) = GameSession.Open(options);
         if (session is null)
         {
             Console.Error.WriteLine($"archerfish: {problem}");

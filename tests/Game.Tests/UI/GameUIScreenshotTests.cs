@@ -55,9 +55,9 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
         GameData.OverallCoins = 1240;
         GameData.PlayerData.BestScore = 1800;
         var app = new UIWindowApp();
-        app.Then(20, Nothing, Shot("menu", w, h))
+        app.Then(14, Nothing, Shot("menu", w, h))
             .Then(1, () => Button("Play").Click())
-            .Then(40, () =>
+            .Then(28, () =>
             {
                 GameData.Score = 1250;
                 GameData.CurrentCoins = 7;
@@ -66,17 +66,17 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
                 GameUI.instance!.SetScoreText();
                 GameUI.instance.SetCoinText();
             })
-            .Then(6, Nothing, Shot("hud", w, h))
+            .Then(5, Nothing, Shot("hud", w, h))
             .Then(1, () => PausePanel.instance!.Pause())
             .Then(3, Nothing, Shot("pause", w, h))
             .Then(1, () => PausePanel.instance!.Resume())
             .Then(1, () => GameData.Frenzy = GameData.FullFrenzy)
-            .Then(6, () => Tap(World(GameObject.Find("FrenzyButton")!.Transform.Position)))
-            .Then(3, () => Tap(Viewport(0.22f, 0.7f)))
-            .Then(3, () => Tap(Viewport(0.42f, 0.6f)))
-            .Then(3, () => Tap(Viewport(0.7f, 0.64f)))
-            .Then(3, () => Tap(Viewport(0.84f, 0.78f)))
-            .Then(5, Nothing, Shot("frenzy", w, h))
+            .Then(4, () => Tap(World(GameObject.Find("FrenzyButton")!.Transform.Position)))
+            .Then(2, () => Tap(Viewport(0.22f, 0.7f)))
+            .Then(2, () => Tap(Viewport(0.42f, 0.6f)))
+            .Then(2, () => Tap(Viewport(0.7f, 0.64f)))
+            .Then(2, () => Tap(Viewport(0.84f, 0.78f)))
+            .Then(4, Nothing, Shot("frenzy", w, h))
             .Then(1, () =>
             {
                 GameData.Score = 2480;
@@ -84,7 +84,7 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
                 GameOver.instance!.distanceReport = () => new RunDistanceReport(-300, 450, 260, 1);
                 GameOver.instance.GameFinish();
             })
-            .Then(75, Nothing, Shot("result", w, h));
+            .Then(55, Nothing, Shot("result", w, h));
         return app;
     }
 
