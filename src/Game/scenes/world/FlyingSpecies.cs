@@ -28,24 +28,27 @@ public static class FlyingSpecies
     public const string FlyingGroup = "Flyers";
     public const string GlowingGroup = "Glowers";
 
-    /// <summary>How far above the view's centre the flyers' spawner sits; the glowers' sits lower, by the rock wall.</summary>
-    public const float SpawnerHeight = 4f, GlowerSpawnerHeight = 2.5f;
+    /// <summary>How much lower than the flyers' spawner the glowers' sits, by the rock wall.</summary>
+    public const float GlowerDrop = 1.5f;
 
     private const string CreatureTag = "Bug";
     private const int CreatureOrder = 10;
 
-    /// <summary>Adds the flying insects' rows to <paramref name="pool"/> and their two spawners under <paramref name="spawnerParent"/>.</summary>
-    public static void AddTo(ObjectPool pool, Transform spawnerParent)
+    /// <summary>
+    /// Adds the flying insects' rows to <paramref name="pool"/> and their two spawners under <paramref name="spawnerParent"/>,
+    /// the flyers' at the local height <paramref name="skyHeight"/> (see <see cref="WorldScenery.SkyHeight"/>).
+    /// </summary>
+    public static void AddTo(ObjectPool pool, Transform spawnerParent, float skyHeight)
     {
         pool.poolData = [.. pool.poolData, .. PoolRows()];
-        AddSpawner(spawnerParent, FlyingGroup, SpawnerHeight, delay: 1.5f, foodOnScreen: 5, chance: 0.85f,
+        AddSpawner(spawnerParent, FlyingGroup, skyHeight, delay: 1.5f, foodOnScreen: 5, chance: 0.85f,
         [
             Row(ButterflyName, 0.7f, perScore: 1),
             Row(BeeName, 0.45f, perScore: 1),
             Row(PoisonBeeName, 0.5f, perScore: 20),
             Row(DragonflyName, 0.6f, perScore: 30),
         ]);
-        AddSpawner(spawnerParent, GlowingGroup, GlowerSpawnerHeight, delay: 3f, foodOnScreen: 3, chance: 0.7f,
+        AddSpawner(spawnerParent, GlowingGroup, skyHeight - GlowerDrop, delay: 3f, foodOnScreen: 3, chance: 0.7f,
         [
             Row(FireflyName, 0.8f, perScore: 10),
             Row(GlowingBeetleName, 0.6f, perScore: 40),

@@ -53,7 +53,7 @@ public static class LivingWorldScene
         fish.Transform.Position = new Vector3(0f, -0.3f, 0f);
         var body = fish.AddComponent<SpriteRenderer>();
         body.Sprite = Graphics.Sprites.GetFrames(RunArt.FishSwim)[0];
-        body.SortingOrder = 20;
+        body.SortingLayerName = "Fish";
         var swim = fish.AddComponent<SpriteAnimation>();
         swim.animations = [new SpriteAnimationData { name = "Swim", sprites = Graphics.Sprites.GetFrames(RunArt.FishSwim), secondsPerFrame = 0.12f }];
         var move = fish.AddComponent<MoveOnDirection>();
@@ -64,7 +64,7 @@ public static class LivingWorldScene
         new GameObject("Counter").AddComponent<ObjectCounter>();
         new GameObject("Collection").AddComponent<BugColletionSystem>();
         var pool = new GameObject("Pool").AddComponent<ObjectPool>();
-        FlyingSpecies.AddTo(pool, world.Rig);
+        FlyingSpecies.AddTo(pool, world.Rig, WorldScenery.SkyHeight(camera, world.Rig));
 
         var shot = new GameObject("Shot") { Tag = "Bullet" };
         shot.AddComponent<CircleCollider>().Radius = 0.3f;
