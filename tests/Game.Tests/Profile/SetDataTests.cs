@@ -150,4 +150,20 @@ public sealed class SetDataTests
         game.Until(() => GameData.DataLoadedOnline, "the profile after the refusals");
         Assert.Equal(3, game.Transport.Calls("ReadPlayerData"));
     }
+
+    [Fact]
+    public void BackFromTheNetworkDialogTheKeptLoaderAsksAgainForWhatItNeverGot()
+    {
+        using var game = new GatewayScene();
+        game.NewPlayer("Barbel");
+        game.Transport.Fault = (name, _) => name == "ReadPlayerData" ? FaultyTransport.Offline() : null;
+        var first = Loader();
+        game.Until(() => BackendManager.NetworkDialogShown, "the network dialog");
+        Assert.False(GameData.DataLoadedOnline);
+        game.Transport.Fault = (_, _) => null;
+        var second = Loader();
+        game.Until(() => GameData.DataLoadedOnline, "the profile");
+        Assert.Same(first, SetData.instance);
+        Assert.True(second.IsDestroyed);
+    }
 }
