@@ -55,6 +55,18 @@ public sealed class GameUISceneTests
         Assert.Equal(GameData.Hunger, hunger.Value, 0.01f);
         Assert.Equal(HungerBar.BarWidth(GameData.MaxHunger), hunger.RectTransform.SizeDelta.X);
         Assert.Equal(HudArt.StomachEmpty, UIRun.Find<Image>("Stomach").Sprite!.Name);
+        // A starving fish's bar throbs red at times; a fed one keeps its colours.
+        var fill = hunger.FillRect!.GetComponent<Image>()!;
+        var tints = new HashSet<Color>();
+        for (int i = 0; i < 30; i++)
+        {
+            ui.Host.Step();
+            tints.Add(fill.Color);
+        }
+        Assert.Contains(tints, c => c.G < 0.6f);
+        GameData.Hunger = 30f;
+        ui.Host.Step();
+        Assert.Equal(Color.White, fill.Color);
         Assert.Equal(GameData.Frenzy, UIRun.Find<Slider>("FrenzySlider").Value, 0.01f);
     }
 

@@ -68,6 +68,8 @@ public static class GameUIScene
         result.GameOver.sendStatistic = CountOne;
         result.GameOver.saveResultToBackend = BookResult;
         result.GameOver.addCurrency = GrantCurrency;
+        result.GameOver.sounds = HudSounds.Bank;
+        pause.Panel.sounds = HudSounds.Bank;
 
         menu.Play.OnClick.AddListener(() =>
         {

@@ -65,6 +65,19 @@ internal static class ResultScreen
         BuildCoins(kit, p, screen);
         BuildDistance(kit, p, screen);
 
+        // The best score sits at the foot of the panel; an advertisement offer, when made, covers it.
+        var best = UIKit.Group(p, "Best", new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(420f, 80f), Centre);
+        UIKit.Icon(best, "Trophy", HudArt.Trophy, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(72f, 72f));
+        var bestText = kit.Caption(best, "BestScore", "", new Vector2(500f, 70f), 46f, ArtStyle.OutlineSoft);
+        bestText.OutlineWidth = 0f;
+        bestText.ShadowOffset = 0f;
+        bestText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(480f, 70f), new Vector2(0f, 0.5f));
+        bestText.Horizontal = HorizontalAlignment.Left;
+        bestText.Font = kit.Bold;
+        var bestLabel = best.GameObject.AddComponent<BestScoreLabel>();
+        bestLabel.label = bestText;
+        bestLabel.caption = "BEST  ";
+
         var ads = kit.GlyphButton(p, "Ads", "", HudArt.VideoGlyph, new Vector2(520f, 120f), ArtStyle.ButtonOrange);
         ads.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(520f, 110f), Centre);
         var glyph = ads.RectTransform.Transform.GetChild(ads.RectTransform.Transform.ChildCount - 1);

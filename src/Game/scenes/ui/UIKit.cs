@@ -19,6 +19,7 @@ internal sealed class UIKit
         var fonts = Graphics.Fonts;
         Title = new UIFont(fonts.Title, fonts.Title);
         Body = new UIFont(fonts.Body, fonts.Bold);
+        Bold = new UIFont(fonts.Bold, fonts.Bold);
         Style = new UIStyle
         {
             Skin = UISkin.From(Graphics.Sprites),
@@ -30,6 +31,9 @@ internal sealed class UIKit
     public UIStyle Style { get; }
     public UIFont Title { get; }
     public UIFont Body { get; }
+
+    /// <summary>Bold throughout: small figures that must stay legible.</summary>
+    public UIFont Bold { get; }
 
     /// <summary>A painted sprite by name; none when the art was not painted (a test without pictures).</summary>
     public static Sprite? Art(string name) => Graphics.Sprites.TryGet(name, out var s) ? s : null;
