@@ -117,6 +117,7 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
     public void DrawQuad(TextureHandle texture, RectF source, in Quad corners, EngineColor tint)
     {
         ref readonly var tex = ref Texture(texture);
+        if (tex.Texture.Id != 0 && !tex.FlipY && TryDrawUpright(tex.Texture, source, corners, tint)) return;
         float u0 = source.X / tex.Width, u1 = source.Right / tex.Width;
         float v0 = source.Y / tex.Height, v1 = source.Bottom / tex.Height;
         if (tex.FlipY) { v0 = 1f - v0; v1 = 1f - v1; }
@@ -130,6 +131,26 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
         Emit(corners.TopRight, u1, v0);
         Rlgl.End();
         QuadCount++;
+    }
+
+    // Most quads (unturned sprites, panels, slices of sliced images) land upright on the target: one native call draws
+    // them, where emitting the corners one by one costs a dozen. Mirrored quads become a negative source size.
+    private bool TryDrawUpright(in Texture2D texture, RectF source, in Quad corners, EngineColor tint)
+    {
+        var tl = Vector2.Transform(corners.TopLeft, _transform) + _offset;
+        var tr = Vector2.Transform(corners.TopRight, _transform) + _offset;
+        var br = Vector2.Transform(corners.BottomRight, _transform) + _offset;
+        var bl = Vector2.Transform(corners.BottomLeft, _transform) + _offset;
+        if (tl.Y != tr.Y || bl.Y != br.Y || tl.X != bl.X || tr.X != br.X) return false;
+        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
+        float x = tl.X, y = tl.Y, w = tr.X - tl.X, h = bl.Y - tl.Y;
+        if (w < 0f) { x = tr.X; w = -w; src.Width = -src.Width; }
+        if (h < 0f) { y = bl.Y; h = -h; src.Height = -src.Height; }
+        DrawTexturePro(texture, src, new Rectangle(x, y, w, h), Vector2.Zero, 0f, ToBytes(tint));
+        // Raylib binds the texture itself, and may flush the batch after, which resets the binding: bind again next time.
+        _boundTexture = uint.MaxValue;
+        QuadCount++;
+        return true;
     }
 
     public void DrawTriangles(ReadOnlySpan<Vertex> vertices, TextureHandle texture = default)
