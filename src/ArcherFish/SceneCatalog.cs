@@ -4,6 +4,7 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Gallery;
+using ArcherFish.Game.Scenes.World;
 using ArcherFish.Showcase;
 
 /// <summary>Every scene the executable can start, and the art they paint.</summary>
@@ -20,5 +21,6 @@ public static class SceneCatalog
         GalleryArt.AddTo(art);
         ShowcaseScene.Register();
         GalleryScene.Register();
+        LivingWorldScene.Register(art);
     }
 }

@@ -77,6 +77,7 @@ public sealed class EngineWindowApp : IWindowApp
         bool focus = IsWindowFocused();
         if (!focus && _hadFocus) _input.ReleaseAll(_loop.Input);
         _hadFocus = focus;
+        Application.IsFocused = focus;
         _input.Feed(_loop.Input, area);
         _canvas = canvas;
         _loop.Step(deltaSeconds);

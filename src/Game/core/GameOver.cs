@@ -163,9 +163,11 @@ public sealed class GameOver : Behaviour
         count = new ScoreCountUp(GameData.Score, GameData.CurrentCoins);
         while (!count.Done)
         {
+            int coinsBefore = count.CoinsEarned;
             int factor = count.Pass();
             SetScoreText(count.Shown);
             SetCoinsText(count.CoinsEarned);
+            if (count.CoinsEarned > coinsBefore && coinsText is not null) LabelPop.Pop(coinsText.Transform, 1.35f);
             newText?.GameObject.SetActive(count.Shown > bestBefore);
             yield return new WaitForSeconds(0.05f / factor);
         }
@@ -182,6 +184,7 @@ public sealed class GameOver : Behaviour
             {
                 totalShown++;
                 SetTotalCoinsText(totalShown);
+                if (totalCoinsText is not null) LabelPop.Pop(totalCoinsText.Transform, 1.12f);
             }
             yield return new WaitForSeconds(CoinTallyStep);
         }
@@ -314,6 +317,7 @@ public sealed class GameOver : Behaviour
             AdsReward--;
             totalShown++;
             SetTotalCoinsText(totalShown);
+            if (totalCoinsText is not null) LabelPop.Pop(totalCoinsText.Transform, 1.12f);
             yield return new WaitForSeconds(CoinTallyStep);
         }
         adCount = null;

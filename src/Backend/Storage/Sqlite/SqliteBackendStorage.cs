@@ -14,6 +14,15 @@ public sealed class SqliteBackendStorage : IBackendStorage
     private readonly SqliteWriter writer;
     private int disposed;
 
+    static SqliteBackendStorage()
+    {
+        // SQLite counts every allocation under one process-wide mutex unless told not to; with many readers
+        // that mutex is the busiest lock of the server. This only works before SQLite's first connection
+        // in the process and is otherwise refused, which is harmless.
+        SQLitePCL.Batteries_V2.Init();
+        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
+    }
+
     public SqliteBackendStorage(string path)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -333,7 +342,7 @@ public sealed class SqliteBackendStorage : IBackendStorage
     public Task<IReadOnlyList<LedgerRecord>> ReadLedgerAsync(string playerId, int limit) => Task.FromResult<IReadOnlyList<LedgerRecord>>(Read(s =>
     {
         var result = new List<LedgerRecord>();
-        using var rows = s.Command("SELECT player_id, currency, delta, balance_after, reason, time FROM ledger WHERE player_id = $p ORDER BY seq DESC LIMIT $l")
+        using var rows = s.Command("SELECT player_id, currency, delta, balance_after, reason, time FROM ledger WHERE player_id = $p ORDER BY seq DESC LIMIT $l + 0")
             .With("$p", playerId).With("$l", limit).ExecuteReader();
         while (rows.Read()) result.Add(new LedgerRecord(rows.GetString(0), rows.GetString(1), rows.GetInt64(2), rows.GetInt64(3), rows.GetString(4), Time(rows.GetInt64(5))));
         return result;
@@ -401,7 +410,7 @@ public sealed class SqliteBackendStorage : IBackendStorage
     }
 
     public Task<IReadOnlyList<LeaderboardRow>> ReadLeaderboardAsync(string statistic, int start, int count) => Task.FromResult<IReadOnlyList<LeaderboardRow>>(Read(s =>
-        ReadBoardRows(s.Command($"{BoardColumns} WHERE s.name = $n ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $c OFFSET $o")
+        ReadBoardRows(s.Command($"{BoardColumns} WHERE s.name = $n ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $c + 0 OFFSET $o + 0")
             .With("$n", statistic).With("$c", count).With("$o", start), start, 1)));
 
     public Task<int> CountLeaderboardAsync(string statistic) => Task.FromResult(Read(s =>
@@ -411,16 +420,16 @@ public sealed class SqliteBackendStorage : IBackendStorage
     // same value reached earlier, higher value.
     private static readonly string[] AheadNearestFirst =
     [
-        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at = $r AND s.player_id < $p ORDER BY s.player_id DESC LIMIT $k",
-        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at < $r ORDER BY s.reached_at DESC, s.player_id DESC LIMIT $k",
-        $"{BoardColumns} WHERE s.name = $n AND s.value > $v ORDER BY s.value, s.reached_at DESC, s.player_id DESC LIMIT $k",
+        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at = $r AND s.player_id < $p ORDER BY s.player_id DESC LIMIT $k + 0",
+        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at < $r ORDER BY s.reached_at DESC, s.player_id DESC LIMIT $k + 0",
+        $"{BoardColumns} WHERE s.name = $n AND s.value > $v ORDER BY s.value, s.reached_at DESC, s.player_id DESC LIMIT $k + 0",
     ];
 
     private static readonly string[] BehindNearestFirst =
     [
-        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at = $r AND s.player_id > $p ORDER BY s.player_id LIMIT $k",
-        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at > $r ORDER BY s.reached_at, s.player_id LIMIT $k",
-        $"{BoardColumns} WHERE s.name = $n AND s.value < $v ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $k",
+        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at = $r AND s.player_id > $p ORDER BY s.player_id LIMIT $k + 0",
+        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at > $r ORDER BY s.reached_at, s.player_id LIMIT $k + 0",
+        $"{BoardColumns} WHERE s.name = $n AND s.value < $v ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $k + 0",
     ];
 
     private const string CountAhead = """
