@@ -1,6 +1,5 @@
 namespace ArcherFish;
 
-using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Gallery;
