@@ -201,6 +201,11 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
         if (text.IsEmpty || size <= 0f) return;
         var f = FontOf(font);
         float scale = size / f.BaseSize;
+        if (_transform.M12 == 0f && _transform.M21 == 0f && f.Font.Texture.Id != 0)
+        {
+            DrawTextUpright(f, text, position, size, scale, ToBytes(color), spacing);
+            return;
+        }
         var texSize = f.TextureSize;
         Bind(f.Font.Texture.Id);
         var c = ToBytes(color);
@@ -228,6 +233,34 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
             x += g.Advance * scale + spacing;
         }
         Rlgl.End();
+    }
+
+    // Text that is not turned (all interface text, most world text): one native call per glyph, as for upright quads.
+    private void DrawTextUpright(RaylibFont f, ReadOnlySpan<char> text, Vector2 position, float size, float scale, RlColor color, float spacing)
+    {
+        var m = _transform;
+        var texture = f.Font.Texture;
+        float x = position.X, y = position.Y;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = RaylibFont.NextCodepoint(text, i, out int used);
+            i += used;
+            if (cp == '\n') { x = position.X; y += size; continue; }
+            ref readonly var g = ref f.Find(cp);
+            if (cp != ' ' && cp != '\t' && g.Source.Width > 0f)
+            {
+                float gx = x + g.OffsetX * scale, gy = y + g.OffsetY * scale;
+                var src = new Rectangle(g.Source.X, g.Source.Y, g.Source.Width, g.Source.Height);
+                float dx = gx * m.M11 + m.M31 + _offset.X, dy = gy * m.M22 + m.M32 + _offset.Y;
+                float dw = g.Source.Width * scale * m.M11, dh = g.Source.Height * scale * m.M22;
+                if (dw < 0f) { dx += dw; dw = -dw; src.Width = -src.Width; }
+                if (dh < 0f) { dy += dh; dh = -dh; src.Height = -src.Height; }
+                DrawTexturePro(texture, src, new Rectangle(dx, dy, dw, dh), Vector2.Zero, 0f, color);
+                QuadCount++;
+            }
+            x += g.Advance * scale + spacing;
+        }
+        _boundTexture = uint.MaxValue;
     }
 
     public Vector2 MeasureText(FontHandle font, ReadOnlySpan<char> text, float size, float spacing = 0f)
