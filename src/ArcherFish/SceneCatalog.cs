@@ -1,6 +1,5 @@
 namespace ArcherFish;
 
-using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Gallery;
@@ -10,9 +9,6 @@ using ArcherFish.Showcase;
 /// <summary>Every scene the executable can start, and the art they paint.</summary>
 public static class SceneCatalog
 {
-    /// <summary>The scene started when none is named: the gallery when it is there, else the render showcase.</summary>
-    public static string DefaultScene => SceneManager.IsRegistered(GalleryScene.Name) ? GalleryScene.Name : ShowcaseScene.Name;
-
     /// <summary>Registers the scenes with the engine and adds their art (and the widget skin) to <paramref name="art"/>.</summary>
     public static void RegisterAll(ArtCatalog art)
     {

@@ -9,7 +9,7 @@ namespace ArcherFish.EndToEnd.Tests;
 public static class GameLaunch
 {
     /// <summary>Game time runs this much faster than real time, so the splash and loader waits pass in seconds.</summary>
-    public const float Speed = 6f;
+    public const float Speed = 10f;
 
     public static FlowScript Play(string dataDir, Uri? server, Func<FlowScript, FlowScript> steps, TimeSpan limit)
     {

@@ -34,18 +34,18 @@ public sealed class StartUpFlowTests(ITestOutputHelper output) : IDisposable
         using var display = new XvfbDisplay();
         Log.AddSink(log);
         var first = GameLaunch.Play(dataDir, backend, s => s
-            .Then("age question", Screens.AgeGateShown, _ => { }).Pause(0.4).Then("shoot age", () => true, Screens.Shot($"{tag}-1-age"))
+            .Then("age question", Screens.AgeGateShown, _ => { }).Pause(0.2).Then("shoot age", () => true, Screens.Shot($"{tag}-1-age"))
             .Then("answer 25", () => true, _ =>
             {
                 Screens.Press("Age +10");
                 Screens.Press("Age +10");
                 Screens.Press("Confirm");
             })
-            .Then("welcome", Screens.WelcomeShown, _ => Screens.Type(PlayerName)).Pause(0.5)
+            .Then("welcome", Screens.WelcomeShown, _ => Screens.Type(PlayerName)).Pause(0.25)
             .Then("shoot welcome", () => true, Screens.Shot($"{tag}-2-welcome"))
             .Then("play", () => true, _ => Screens.Press("Play"))
-            .Then("loader", Screens.LoaderShown, _ => { }).Pause(0.25).Then("shoot loader", () => true, Screens.Shot($"{tag}-3-loader"))
-            .Then("play scenes", Screens.PlayScenesShown, _ => { }).Pause(0.5).Then("shoot menu", () => true, Screens.Shot($"{tag}-4-menu")), Limit);
+            .Then("loader", Screens.LoaderShown, _ => { }).Pause(0.1).Then("shoot loader", () => true, Screens.Shot($"{tag}-3-loader"))
+            .Then("play scenes", Screens.PlayScenesShown, _ => { }).Pause(0.25).Then("shoot menu", () => true, Screens.Shot($"{tag}-4-menu")), Limit);
         Report("first launch", first);
         Assert.Equal(["SplashScreen", "WelcomeScene", "Loader"], first.Scenes.Where(s => s is "SplashScreen" or "WelcomeScene" or "Loader"));
         Assert.Equal(25, Application.Preferences.GetInt(AgeGate.UserAgeKey));
@@ -57,8 +57,8 @@ public sealed class StartUpFlowTests(ITestOutputHelper output) : IDisposable
         var second = GameLaunch.Play(dataDir, backend, s =>
         {
             s.Then("loader", Screens.LoaderShown, Screens.Shot($"{tag}-5-loader-again"))
-             .Then("play scenes", Screens.PlayScenesShown, _ => { }).Pause(0.3).Then("shoot menu", () => true, Screens.Shot($"{tag}-6-menu-again"))
-             .Then("open settings", () => Screens.ButtonShown("Open settings"), _ => Screens.Press("Open settings")).Pause(0.5)
+             .Then("play scenes", Screens.PlayScenesShown, _ => { }).Pause(0.15).Then("shoot menu", () => true, Screens.Shot($"{tag}-6-menu-again"))
+             .Then("open settings", () => Screens.ButtonShown("Open settings"), _ => Screens.Press("Open settings")).Pause(0.25)
              .Then("shoot settings", () => true, Screens.Shot($"{tag}-6b-settings"))
              .Then("close settings", () => true, _ => Screens.Press("Close settings"));
             if (server is null) return s;
@@ -67,7 +67,7 @@ public sealed class StartUpFlowTests(ITestOutputHelper output) : IDisposable
                     server.Kill();
                     BackendManager.GetInventory(null, _ => Assert.Fail("the caller heard of a lost connection"));
                 })
-                .Then("network dialog", () => Screens.DialogShown(BackendManager.NetworkErrorHeader), _ => { }).Pause(0.4)
+                .Then("network dialog", () => Screens.DialogShown(BackendManager.NetworkErrorHeader), _ => { }).Pause(0.2)
                 .Then("shoot dialog", () => true, Screens.Shot($"{tag}-7-network-error"))
                 .Then("press OK", () => true, _ =>
                 {

@@ -1,9 +1,12 @@
 namespace ArcherFish.Engine.RaylibPlatform.Tests;
 
+using System.Numerics;
 using ArcherFish.Engine.RaylibPlatform.Hosting;
 using ArcherFish.Engine.RaylibPlatform.Window;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Engine.Rendering.Particles;
+using ArcherFish.Engine.Rendering.PostProcessing;
 using ArcherFish.Engine.UI;
 using ArcherFish.Gallery;
 using Xunit.Abstractions;
@@ -13,8 +16,7 @@ public sealed class GalleryTests(ITestOutputHelper output)
 {
     private static string Fonts => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
-    [Fact]
-    public void The_gallery_draws_every_frame_without_allocating_once_it_runs()
+    private static (HeadlessHost Host, RecordingCanvas Recorder, SceneDrawer Drawer) StartGallery()
     {
         var host = new HeadlessHost(1f / 60f, 1920, 1080);
         var art = new ArtCatalog();
@@ -32,6 +34,13 @@ public sealed class GalleryTests(ITestOutputHelper output)
             ScreenLayers.DrawAll(recorder);
         };
         host.LoadScene(GalleryScene.Name);
+        return (host, recorder, drawer);
+    }
+
+    [Fact]
+    public void The_gallery_draws_every_frame_without_allocating_once_it_runs()
+    {
+        var (host, recorder, drawer) = StartGallery();
         Assert.NotNull(UIStyle.Default.Skin);
 
         // Long enough for every looping tween, the easing dots, the caret and the sparkle bursts to have come round.
@@ -47,11 +56,42 @@ public sealed class GalleryTests(ITestOutputHelper output)
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Its_toggles_drive_the_screen_look_and_only_touches_on_the_pond_reach_the_pond()
+    {
+        var (host, _, _) = StartGallery();
+        host.Step(30);
+        var sparkles = GameObject.Find("Sparkles")!.GetComponent<ParticleSystem>()!;
+        var timer = sparkles.GetComponent<GallerySparkleTimer>()!;
+        timer.Period = 1000f; // after the burst already due, only touches burst
+        host.Step(180);
+        Assert.Equal(0, sparkles.ParticleCount);
+
+        Assert.True(PostProcessVolume.Current.VignetteIntensity > 0f);
+        var vignette = GameObject.Find("Vignette")!.GetComponent<RectTransform>()!;
+        host.Tap(ScreenPoint(vignette));
+        host.Step(2);
+        Assert.Equal(0f, PostProcessVolume.Current.VignetteIntensity);
+        Assert.Equal(0, sparkles.ParticleCount); // the touch stayed with the panel
+
+        host.Tap(new Vector2(1560, 1080 - 250)); // the pond, through the world window
+        host.Step(2);
+        Assert.True(sparkles.ParticleCount > 0);
+    }
+
+    private static Vector2 ScreenPoint(RectTransform rt)
+    {
+        var r = rt.Rect;
+        var canvas = rt.GetComponentInParent<UICanvas>()!;
+        return canvas.CanvasToScreen(Vector2.Transform(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), rt.ToCanvas));
+    }
+
     [XvfbFact]
     public void The_gallery_screenshot_is_saved_at_both_window_sizes_and_shows_the_panels_over_the_pond()
     {
         using var display = new XvfbDisplay();
-        var dir = Path.Combine(Path.GetTempPath(), "archerfish-render-tests");
+        // One folder per test process: other checkouts may run these tests on the same machine at the same time.
+        var dir = Path.Combine(Path.GetTempPath(), $"archerfish-render-tests-{Environment.ProcessId}");
         Directory.CreateDirectory(dir);
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
         {
@@ -60,7 +100,7 @@ public sealed class GalleryTests(ITestOutputHelper output)
             var loop = new FrameLoop();
             var art = new ArtCatalog();
             SceneCatalog.RegisterAll(art);
-            var window = new WindowHost(new WindowOptions { Width = w, Height = h, ScreenshotPath = file, ScreenshotAfterFrames = 90, TargetFrameRate = 0 });
+            var window = new WindowHost(new WindowOptions { Width = w, Height = h, ScreenshotPath = file, ScreenshotAfterFrames = 20, TargetFrameRate = 0 });
             int code = window.Run(new EngineWindowApp(loop, art, Fonts, () => SceneManager.LoadScene(GalleryScene.Name)));
             output.WriteLine($"{w}x{h}: exit {code}, {file}");
 
@@ -75,6 +115,8 @@ public sealed class GalleryTests(ITestOutputHelper output)
             // The world window at the top right: the pond's sky, blue above everything else.
             var sky = png[(int)(1560 * k), (int)(440 * k)];
             Assert.True(sky.Blue > sky.Red + 40, $"sky pixel is {sky}");
+            png.Dispose();
+            File.Delete(file); // kept only when a check fails, to look at
         }
     }
 }

@@ -129,10 +129,11 @@ public sealed class EngineWindowApp : IWindowApp
 
     private void ApplyFrameWishes()
     {
+        // -1 (the default) leaves the window's own rate (60 unless its options say otherwise); 0 runs unthrottled.
         int fps = Application.TargetFrameRate;
         if (fps != _appliedFrameRate)
         {
-            _host.TargetFrameRate = fps > 0 ? fps : 60;
+            if (fps >= 0) _host.TargetFrameRate = fps;
             _appliedFrameRate = fps;
         }
         int vsync = Application.VSyncCount;

@@ -105,4 +105,22 @@ public sealed class ScreenMotionTests
 
     [Fact]
     public void AListOnACanvasWithoutWidthKeepsItsSize() => Assert.Equal(1f, ButtonSizeOnCenter.Factor(0f, 0f));
+
+    [Fact]
+    public void TheCurtainSlidesInAndOutAndStaysWhenAskedAgainWhileClosed()
+    {
+        PresentationServices.EnsureAll();
+        host.Step();
+        var curtain = ArcherFish.Game.World.LoadingPanel.instance!;
+        curtain.ShowLoading();
+        Assert.Equal(-1920f, curtain.panel!.Transform.LocalPosition.X, 1);
+        host.StepSeconds(0.5f);
+        Assert.Equal(0f, curtain.panel.Transform.LocalPosition.X, 1);
+        curtain.ShowLoading();
+        host.Step();
+        Assert.Equal(0f, curtain.panel.Transform.LocalPosition.X, 1);
+        curtain.HideLoading();
+        host.StepSeconds(0.55f);
+        Assert.False(curtain.IsShown);
+    }
 }

@@ -49,7 +49,16 @@ internal sealed class FaultyTransport(IBackendTransport inner) : IBackendTranspo
     public Task<PlayerProfile> GetProfileAsync(string? ticket, string playerId) => Call("GetProfile", playerId, () => inner.GetProfileAsync(ticket, playerId));
     public Task<DisplayNameResult> ChangeDisplayNameAsync(string? ticket, DisplayNameRequest request) => Call("ChangeDisplayName", request, () => inner.ChangeDisplayNameAsync(ticket, request));
     public Task<PlayerDataWriteResult> WritePlayerDataAsync(string? ticket, PlayerDataWriteRequest request) => Call("WritePlayerData", request, () => inner.WritePlayerDataAsync(ticket, request));
-    public Task<PlayerDataResult> ReadPlayerDataAsync(string? ticket, string playerId, IReadOnlyList<string>? keys) => Call("ReadPlayerData", keys, () => inner.ReadPlayerDataAsync(ticket, playerId, keys));
+    /// <summary>Values the backend's own jobs keep (such as the rank), added to every player-data answer.</summary>
+    public Dictionary<string, string> ServerKept { get; } = [];
+
+    public Task<PlayerDataResult> ReadPlayerDataAsync(string? ticket, string playerId, IReadOnlyList<string>? keys) =>
+        Call("ReadPlayerData", keys, async () =>
+        {
+            var answer = await inner.ReadPlayerDataAsync(ticket, playerId, keys);
+            foreach (var (key, value) in ServerKept) answer.Data[key] = new PlayerDataValue(value, "private", DateTimeOffset.UtcNow);
+            return answer;
+        });
     /// <summary>When set, title-data reads answer this instead of the backend's configuration.</summary>
     public Dictionary<string, string>? TitleData { get; set; }
 

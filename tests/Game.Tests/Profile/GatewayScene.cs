@@ -40,16 +40,16 @@ internal sealed class GatewayScene : IDisposable
 
     public MemoryLogSink LogLines { get; } = new();
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds; fails after 10 s of game time.</summary>
+    /// <summary>Steps frames until <paramref name="condition"/> holds; fails after 20 s of wall time.</summary>
     public void Until(Func<bool> condition, string what)
     {
-        for (int i = 0; i < 600; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
         {
-            if (condition()) return;
+            if (DateTime.UtcNow > deadline) Assert.Fail($"never happened: {what}");
             Host.Step();
             if (!condition()) Thread.Sleep(1);
         }
-        Assert.Fail($"never happened: {what}");
     }
 
     /// <summary>Makes a fresh account and logs in to it, as a new player does.</summary>

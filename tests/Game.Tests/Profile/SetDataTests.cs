@@ -32,8 +32,10 @@ public sealed class SetDataTests
     private static void Store(GatewayScene game, Dictionary<string, string?> data)
     {
         bool stored = false;
-        BackendManager.SetPlayerData(data, _ => stored = true, e => Assert.Fail(e.ErrorMessage), isPrivate: true);
-        game.Until(() => stored, "the stored data");
+        string? refused = null;
+        BackendManager.SetPlayerData(data, _ => stored = true, e => refused = e.ErrorName + " " + e.ErrorMessage, isPrivate: true);
+        game.Until(() => stored || refused is not null, "the stored data");
+        Assert.True(stored, refused);
     }
 
     private static Dictionary<string, PlayerDataValue> Read(GatewayScene game, params string[] keys)
@@ -73,7 +75,9 @@ public sealed class SetDataTests
         var stored = new PlayerData { BestScore = 420, UpgradesData = new UpgradesData { MaxHungerLevel = 2, SlowmotionDurLevel = 1 } };
         stored.MapData.Add(new MapData { mapID = "Cave_Map", sceneName = "CaveMap" });
         stored.ActiveMap = new MapData { mapID = "Cave_Map", sceneName = "CaveMap" };
-        Store(game, new() { [SetData.dataKey] = ProfileJson.ToJson(stored), [SetData.rankKey] = "3|2", [SetData.rankGroupKey] = "a||b" });
+        Store(game, new() { [SetData.dataKey] = ProfileJson.ToJson(stored) });
+        game.Transport.ServerKept[SetData.rankKey] = "3|2";
+        game.Transport.ServerKept[SetData.rankGroupKey] = "a||b";
         Loader();
         game.Until(() => GameData.DataLoadedOnline, "the profile");
         Assert.Equal(420, GameData.PlayerData.BestScore);
@@ -149,5 +153,21 @@ public sealed class SetDataTests
         Assert.False(GameData.DataLoadedOnline);
         game.Until(() => GameData.DataLoadedOnline, "the profile after the refusals");
         Assert.Equal(3, game.Transport.Calls("ReadPlayerData"));
+    }
+
+    [Fact]
+    public void BackFromTheNetworkDialogTheKeptLoaderAsksAgainForWhatItNeverGot()
+    {
+        using var game = new GatewayScene();
+        game.NewPlayer("Barbel");
+        game.Transport.Fault = (name, _) => name == "ReadPlayerData" ? FaultyTransport.Offline() : null;
+        var first = Loader();
+        game.Until(() => BackendManager.NetworkDialogShown, "the network dialog");
+        Assert.False(GameData.DataLoadedOnline);
+        game.Transport.Fault = (_, _) => null;
+        var second = Loader();
+        game.Until(() => GameData.DataLoadedOnline, "the profile");
+        Assert.Same(first, SetData.instance);
+        Assert.True(second.IsDestroyed);
     }
 }

@@ -207,6 +207,8 @@ public sealed class GameUISceneTests
         ui.Host.Step(2);
         Assert.True(GameData.IsFrenzyMode);
         Assert.True(frenzy.DarkenedSprite!.ActiveSelf);
+        var countdown = UIRun.Find<Engine.Rendering.TextRenderer>("Countdown");
+        Assert.Equal("4", countdown.Text);
 
         var target = new Vector2(400f, 800f);
         ui.Host.Tap(target);
@@ -216,6 +218,12 @@ public sealed class GameUISceneTests
         var world = Camera.Main!.ScreenToWorldPoint(target);
         Assert.Equal(world.X, marker.Transform.Position.X, 0.01f);
         Assert.Equal(world.Y, marker.Transform.Position.Y, 0.01f);
+
+        // The seconds left tick down in real time although the world has almost stopped.
+        ui.Host.StepSeconds(2.1f);
+        Assert.Equal("2", countdown.Text);
+        ui.Host.StepSeconds(2.5f);
+        Assert.Equal("", countdown.Text);
     }
 
     private sealed class RecordingBackend : IResultBackend

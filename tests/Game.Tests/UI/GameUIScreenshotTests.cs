@@ -9,12 +9,12 @@ namespace ArcherFish.Game.Tests.UI;
 
 /// <summary>
 /// Pictures of the run's interface in a real window: the main menu, the in-run display, the pause screen, a frenzy
-/// with chosen targets and the result screen, at 1920 × 1080 and 1280 × 720, saved under the temporary folder.
+/// with chosen targets and the result screen, at 1920 × 1080 and 1280 × 720, saved in "ui-shots" beside the tests.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public sealed class GameUIScreenshotTests(ITestOutputHelper output)
 {
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "archerfish-ui-shots");
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "ui-shots");
 
     [XvfbTheory]
     [InlineData(1920, 1080)]
@@ -82,6 +82,8 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
                 GameData.Score = 2480;
                 GameData.CurrentCoins = 9;
                 GameOver.instance!.distanceReport = () => new RunDistanceReport(-300, 450, 260, 1);
+                // The smaller window also shows an advertisement offer over the foot of the panel.
+                if (w == 1280) GameOver.instance.ads = new LoadedAd();
                 GameOver.instance.GameFinish();
             })
             .Then(55, Nothing, Shot("result", w, h));
@@ -89,6 +91,15 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
     }
 
     private static void Nothing() { }
+
+    private sealed class LoadedAd : IRewardedAds
+    {
+        public bool AdsLoaded => true;
+
+        public void LoadRewardedAd() { }
+
+        public void PlayRewardedAd(Action? onSuccess, Action? onFail) { }
+    }
 
     private static Button Button(string name) => GameObject.Find(name)!.GetComponent<Button>()!;
 

@@ -38,11 +38,7 @@ internal sealed class UIKit
     /// <summary>A painted sprite by name; none when the art was not painted (a test without pictures).</summary>
     public static Sprite? Art(string name) => Graphics.Sprites.TryGet(name, out var s) ? s : null;
 
-    public static UICanvas Screen(string name, int order)
-    {
-        var canvas = UIFactory.Canvas(name, order);
-        return canvas;
-    }
+    public static UICanvas Screen(string name, int order) => UIFactory.Canvas(name, order);
 
     /// <summary>An element of fixed size at an anchor of its parent, pivoting on the anchor.</summary>
     public static RectTransform Group(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
