@@ -17,7 +17,7 @@ using EngineColor = ArcherFish.Engine.Color;
 /// raw Raylib-cs (DrawTexturePro per sprite), our renderer (sprite renderers on scene objects, sorted by layer and order,
 /// drawn by the scene drawer through the canvas), and our full frame pipeline (the same, drawn into the world picture
 /// and put on screen by the screen-look pass).
-/// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Render.Bench -- [--case sprites|gallery] [--sprites 5000]
+/// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Render.Bench -- [--case sprites|gallery|world] [--sprites 5000] (for world: the creatures in view)
 /// (the gallery case runs the gallery scene as the game does; see <see cref="GalleryBench"/>).
 /// </summary>
 public static class Program
@@ -55,6 +55,14 @@ public static class Program
                 app.Report(width, height);
                 return 0;
             }
+            case "world":
+            {
+                var app = new WorldBench(sprites, frames, warmup);
+                int code = window.Run(app);
+                if (code != 0) return code;
+                app.Report(width, height);
+                return 0;
+            }
             case "gallery":
             {
                 var app = new GalleryBench(frames, warmup);
@@ -64,7 +72,7 @@ public static class Program
                 return 0;
             }
             default:
-                Console.Error.WriteLine($"unknown case {bench} (sprites or gallery)");
+                Console.Error.WriteLine($"unknown case {bench} (sprites, gallery or world)");
                 return 2;
         }
     }

@@ -4,9 +4,7 @@ using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
-using ArcherFish.Game.Collection;
 using ArcherFish.Game.Core;
-using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Scenes.World;
 
 namespace ArcherFish.Bench.World;
@@ -41,14 +39,14 @@ public static class Program
         var art = new ArtCatalog();
         WorldArt.AddTo(art);
         Graphics.UseRecording(art);
-        SceneManager.Register("bench", _ => Build(creatures));
-        host.LoadScene("bench");
+        WorldCrowd.Register(creatures);
+        host.LoadScene(WorldCrowd.SceneName);
         GameData.GameStart = true;
 
         for (int i = 0; i < warmup; i++)
         {
             host.Step();
-            KeepInView(creatures);
+            WorldCrowd.KeepInView(creatures);
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -65,63 +63,13 @@ public static class Program
             long end = Stopwatch.GetTimestamp();
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             times[i] = (end - start) * 1000.0 / Stopwatch.Frequency;
-            inView += CountInView();
-            KeepInView(creatures);
+            inView += WorldCrowd.CountInView();
+            WorldCrowd.KeepInView(creatures);
         }
         Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"living world, {creatures} creatures kept in view, {frames} frames: median {times[frames / 2]:F3} ms, p95 {times[(int)(frames * 0.95)]:F3} ms, worst {times[^1]:F3} ms; " +
             $"{bytes.Average():F1} bytes/frame on average, {bytes.Max()} at most; {inView / (double)frames:F1} creatures in view on average"));
         return 0;
-    }
-
-    private static void Build(int creatures)
-    {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 2.5f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5f;
-        var fish = new GameObject("Fish") { Tag = "Archer" };
-        fish.Transform.Position = new Vector3(0f, -0.3f, 0f);
-        WorldScenery.AddTo(camera, fish);
-        new GameObject("Counter").AddComponent<ObjectCounter>();
-        new GameObject("Collection").AddComponent<BugColletionSystem>();
-        var pool = new GameObject("Pool").AddComponent<ObjectPool>();
-        var rows = FlyingSpecies.PoolRows();
-        int perKind = creatures / rows.Length + 2;
-        foreach (var row in rows) row.amount = perKind;
-        pool.poolData = rows;
-    }
-
-    private static int CountInView()
-    {
-        int n = 0;
-        var active = ObjectPool.activeObjects;
-        for (int i = 0; i < active.Count; i++)
-            if (active[i].GetComponent<BugScript>() is { isVisible: true }) n++;
-        return n;
-    }
-
-    /// <summary>Sends back creatures that wandered off and hands out fresh ones inside the view, kind by kind in turn.</summary>
-    private static void KeepInView(int creatures)
-    {
-        var active = ObjectPool.activeObjects;
-        for (int i = active.Count - 1; i >= 0; i--)
-        {
-            var p = active[i].Transform.Position;
-            if (p.X < -8.5f || p.X > 8.5f || p.Y < -0.5f || p.Y > 7f) ObjectPool.DespawnObject(active[i]);
-        }
-        var waiting = ObjectPool.inactiveObjects;
-        int next = 0;
-        while (active.Count < creatures && waiting.Count > 0)
-        {
-            var obj = waiting[next % waiting.Count];
-            next += 7;
-            var bug = obj.GetComponent<BugScript>();
-            if (bug is null) break;
-            var at = new Vector3(Rng.Range(-7f, 7f), Rng.Range(1.5f, 6f), 0f);
-            bug.SpawnPosRule(at);
-            ObjectPool.SpawnObject(obj, at);
-        }
     }
 }
