@@ -3,7 +3,10 @@ using ArcherFish.Engine;
 
 namespace ArcherFish.Game.Core;
 
-/// <summary>The little punch a number gives when it changes: it jumps a size up and settles back with a bounce.</summary>
+/// <summary>
+/// The little punch a number gives when it changes: it jumps a size up and settles back with a bounce, in real time so
+/// that slow motion does not drag it out.
+/// </summary>
 public static class LabelPop
 {
     public const float Time = 0.2f;
@@ -12,6 +15,6 @@ public static class LabelPop
     {
         Tween.Kill(label);
         label.LocalScale = new Vector3(size, size, 1f);
-        Tween.Scale(label, Vector3.One, Time).SetEase(Ease.OutBack);
+        Tween.Scale(label, Vector3.One, Time).SetEase(Ease.OutBack).SetIgnoreTimeScale();
     }
 }

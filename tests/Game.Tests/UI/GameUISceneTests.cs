@@ -207,6 +207,8 @@ public sealed class GameUISceneTests
         ui.Host.Step(2);
         Assert.True(GameData.IsFrenzyMode);
         Assert.True(frenzy.DarkenedSprite!.ActiveSelf);
+        var countdown = UIRun.Find<Engine.Rendering.TextRenderer>("Countdown");
+        Assert.Equal("4", countdown.Text);
 
         var target = new Vector2(400f, 800f);
         ui.Host.Tap(target);
@@ -216,6 +218,12 @@ public sealed class GameUISceneTests
         var world = Camera.Main!.ScreenToWorldPoint(target);
         Assert.Equal(world.X, marker.Transform.Position.X, 0.01f);
         Assert.Equal(world.Y, marker.Transform.Position.Y, 0.01f);
+
+        // The seconds left tick down in real time although the world has almost stopped.
+        ui.Host.StepSeconds(2.1f);
+        Assert.Equal("2", countdown.Text);
+        ui.Host.StepSeconds(2.5f);
+        Assert.Equal("", countdown.Text);
     }
 
     private sealed class RecordingBackend : IResultBackend
@@ -252,5 +260,30 @@ public sealed class GameUISceneTests
         {
             Scenes.UI.GameUIScene.Backend = null;
         }
+    }
+
+    private sealed class WatchedAd : IRewardedAds
+    {
+        public bool AdsLoaded => true;
+        public void LoadRewardedAd() { }
+        public void PlayRewardedAd(Action? onSuccess, Action? onFail) => onSuccess?.Invoke();
+    }
+
+    [Fact]
+    public void The_offer_button_plays_the_advertisement_and_the_total_counts_up_by_the_reward()
+    {
+        using var ui = new UIRun(() => GameData.OverallCoins = 50);
+        ui.Result.ads = new WatchedAd();
+        ui.StartRun();
+        ui.EndRun(500, 4);
+        var offer = ui.Result.adsButton!.GetComponent<Button>()!;
+        Assert.True(offer.IsInteractable());
+
+        ui.Tap(offer);
+        Assert.False(ui.Result.adsButton.ActiveSelf);
+        ui.Host.StepSeconds(1f);
+        // 50 in the wallet, 4 from the run, 10 from the advertisement.
+        Assert.Equal(64, GameData.OverallCoins);
+        Assert.Equal("64" + TextIconList.coin.Icon(), ui.Result.totalCoinsText!.Text);
     }
 }

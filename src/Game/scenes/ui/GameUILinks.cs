@@ -52,6 +52,7 @@ public sealed class GameUILinks : Behaviour
         }
         frenzy.DarkenedSprite ??= parts.Darkened;
         if (frenzy.Bubbles.Length == 0) frenzy.Bubbles = parts.Markers;
+        parts.Countdown.frenzy = frenzy;
         var layers = SortingLayers.All;
         string front = layers[^1];
         foreach (var renderer in parts.Renderers) renderer.SortingLayerName = front;

@@ -41,6 +41,7 @@ internal static class MenuScreen
         // The fish looks up at the title, as it would at a bug.
         fish.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         fish.Transform.LocalEulerAngles = new Vector3(0f, 0f, 14f);
+        Tween.LocalMoveY(fish.Transform, fish.Transform.LocalPosition.Y + 14f, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
         var name = kit.Number(title, "Name", "Archer Fish", new Vector2(1000f, 200f), 150f, ArtStyle.Lighten(ArtStyle.Gold, 0.2f));
         name.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 10f), new Vector2(1000f, 200f));
         name.OutlineWidth = 10f;
