@@ -5,6 +5,8 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Hosting;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Profile;
+using ArcherFish.Game.Scenes;
+using ArcherFish.Game.Scenes.UI;
 using ArcherFish.Game.Scenes.Startup;
 
 /// <summary>
@@ -32,8 +34,11 @@ public sealed class GameSession : IAsyncDisposable
 
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Prepares a run; null with the reason in <paramref name="error"/> when the data folder or the backend cannot be used.</summary>
-    public static async Task<(GameSession? Session, string? Error)> OpenAsync(LaunchOptions options)
+    /// <summary>
+    /// Prepares a run on the calling thread, which then plays it; null with the reason when the data folder or the
+    /// backend cannot be used.
+    /// </summary>
+    public static (GameSession? Session, string? Error) Open(LaunchOptions options)
     {
         try
         {
@@ -49,7 +54,7 @@ public sealed class GameSession : IAsyncDisposable
         BackendConnection backend;
         try
         {
-            backend = await BackendConnection.OpenAsync(options.Backend, Application.PersistentDataPath).ConfigureAwait(false);
+            backend = BackendConnection.OpenAsync(options.Backend, Application.PersistentDataPath).GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
@@ -62,10 +67,13 @@ public sealed class GameSession : IAsyncDisposable
         SceneCatalog.RegisterAll(art);
         StartupScenes.AddArt(art);
         StartupScenes.Register();
+        GameScenes.Register(art);
+        GameUIScene.Register(art);
+        GameUIScene.Backend = ResultBackend.Instance;
         string first = options.Scene ?? StartupScenes.SplashScreen;
         if (!SceneManager.IsRegistered(first))
         {
-            await backend.DisposeAsync().ConfigureAwait(false);
+            backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
             return (null, $"there is no scene named '{first}'");
         }
         Log.Info($"archerfish {Application.Version} on {backend.Description}, starting scene '{first}'");

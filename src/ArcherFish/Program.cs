@@ -2,6 +2,7 @@ namespace ArcherFish;
 
 using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Game.Autoplay;
 
 /// <summary>Entry point of the desktop game: reads the command line, connects the backend, opens the window and plays.</summary>
 public static class Program
@@ -21,7 +22,13 @@ public static class Program
             return 0;
         }
 
-        var (session, problem) = GameSession.OpenAsync(options).GetAwaiter().GetResult();
+        if (options.Headless)
+        {
+            Resources.ContentRoot = GameSession.ContentFolder;
+            return HeadlessRuns.Run(options.Runs, options.Seed, Console.Out);
+        }
+
+        var (session, problem) = GameSession.Open(options);
         if (session is null)
         {
             Console.Error.WriteLine($"archerfish: {problem}");

@@ -103,7 +103,7 @@ public static class HeadlessRuns
             Host.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
             Host.Step(2);
 
-            bot = new RunBot(Host, new RunBot.Skill(), runSeed ^ 0x5EED);
+            bot = new RunBot(Host.Input, new RunBot.Skill(), runSeed ^ 0x5EED);
             tally = new RunTally(bot);
             tally.Begin();
             if (MainMenu.instance?.play is { } play) play.Click();

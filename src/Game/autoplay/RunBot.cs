@@ -36,7 +36,7 @@ public sealed class RunBot
     private const float PathStep = 1f / 40f;
     private const int TapFinger = 0;
 
-    private readonly HeadlessHost host;
+    private readonly InputState input;
     private readonly Skill skill;
     private readonly RandomSource random;
     private readonly List<Midge> midges = [];
@@ -56,9 +56,10 @@ public sealed class RunBot
     private int targetsTapped;
     private int frenzyTapCooldown;
 
-    public RunBot(HeadlessHost host, Skill skill, int seed)
+    /// <summary>A bot that touches through <paramref name="input"/> (a headless host's, or a window's frame loop's).</summary>
+    public RunBot(InputState input, Skill skill, int seed)
     {
-        this.host = host;
+        this.input = input;
         this.skill = skill;
         random = new RandomSource(seed);
     }
@@ -117,7 +118,7 @@ public sealed class RunBot
         if (touchDown) return;
 
         // The tap goes down now and up next frame; the shot leaves at the release, two frames of sweep from here.
-        float lead = 2f * host.FrameSeconds * SweepSpeed();
+        float lead = 2f * Time.UnscaledDeltaTime * SweepSpeed();
         bool now = LinesUp(AimAngle(lead));
         if (!now)
         {
@@ -143,14 +144,14 @@ public sealed class RunBot
 
     private void Tap()
     {
-        host.TouchDown(TouchPoint(), TapFinger);
+        input.TouchDown(TapFinger, TouchPoint());
         touchDown = true;
         releaseInFrames = 0;
     }
 
     private void StartHold()
     {
-        host.TouchDown(TouchPoint(), TapFinger);
+        input.TouchDown(TapFinger, TouchPoint());
         touchDown = true;
         holding = true;
         releaseInFrames = -1;
@@ -158,7 +159,7 @@ public sealed class RunBot
 
     private void Release()
     {
-        host.TouchUp(TouchPoint(), TapFinger);
+        input.TouchUp(TapFinger, TouchPoint());
         touchDown = false;
         holding = false;
         releaseInFrames = -1;
@@ -231,7 +232,7 @@ public sealed class RunBot
             return false;
         }
         var screen = HeadlessHost.WorldToScreen(button.Transform.Position);
-        host.TouchDown(screen, TapFinger);
+        input.TouchDown(TapFinger, screen);
         touchDown = true;
         releaseInFrames = 1;
         frenzyTapCooldown = 10;
@@ -254,7 +255,7 @@ public sealed class RunBot
             if (!midge.GameObject.ActiveSelf || midge.hit || !midge.isVisible) continue;
             if (midge.GetComponent<Poison>() is { Enabled: true }) continue;
             if (skip-- > 0) continue;
-            host.TouchDown(HeadlessHost.WorldToScreen(midge.Transform.Position), TapFinger);
+            input.TouchDown(TapFinger, HeadlessHost.WorldToScreen(midge.Transform.Position));
             touchDown = true;
             releaseInFrames = 1;
             targetsTapped++;

@@ -41,9 +41,9 @@ public static class RunArt
         art.AddFrames(FishSwim, 3, 200, 140, (p, f) => PaintFish(p, (f - 1) * 16f, (1 - f) * 6f, false));
         art.AddFrames(FishDead, 1, 200, 140, (p, _) => PaintFish(p, 0f, 0f, true));
 
-        art.AddFrames(MidgeRegular, MidgeFrames, 110, 100, (p, f) => PaintMidge(p, f, ArtStyle.BugRed, ArtStyle.Petal, false));
-        art.AddFrames(MidgePoison, MidgeFrames, 110, 100, (p, f) => PaintMidge(p, f, ArtStyle.Poison, ArtStyle.Violet, false));
-        art.AddFrames(MidgeCoin, MidgeFrames, 110, 100, (p, f) => PaintMidge(p, f, ArtStyle.Gold, ArtStyle.SunWarm, true));
+        AddMidge(art, MidgeRegular, ArtStyle.BugRed, ArtStyle.Petal, false);
+        AddMidge(art, MidgePoison, ArtStyle.Poison, ArtStyle.Violet, false);
+        AddMidge(art, MidgeCoin, ArtStyle.Gold, ArtStyle.SunWarm, true);
 
         art.Add(Shot, 64, 36, p => PaintShot(p, ArtStyle.Foam, ArtStyle.WaterTop, ArtStyle.OutlineSoft));
         art.Add(FrenzyShot, 64, 36, p => PaintShot(p, ArtStyle.Lighten(ArtStyle.Gold, 0.6f), ArtStyle.Gold, ArtStyle.GoldDeep));
@@ -61,9 +61,22 @@ public static class RunArt
         art.Add(Sky, 16, 256, p => p.Fill(new ArtPath().AddRect(0, 0, 16, 256), ArtPaint.Vertical(0, 256, ArtStyle.SkyTop, ArtStyle.SkyHorizon)));
         art.Add(Sun, 300, 300, PaintSun);
         art.Add(Cloud, 360, 170, PaintCloud);
-        art.Add(new ArtPiece(Hills, 1024, 260, PaintHills) { Pivot = new Vector2(0.5f, 0f) });
+        art.Add(new ArtPiece(Hills, 2000, 260, PaintHills) { Pivot = new Vector2(0.5f, 0f) });
         art.Add(new ArtPiece(Reeds, 260, 440, PaintReeds) { Pivot = new Vector2(0.5f, 0f) });
         art.Add(LilyPad, 240, 100, PaintLilyPad);
+    }
+
+    /// <summary>
+    /// A midge colour's frames. The picture hangs a little above the creature's centre, so a midge bobbing on the
+    /// water shows its back and eyes above the surface.
+    /// </summary>
+    private static void AddMidge(ArtCatalog art, string name, Color body, Color accent, bool shiny)
+    {
+        for (int i = 0; i < MidgeFrames; i++)
+        {
+            int frame = i;
+            art.Add(new ArtPiece($"{name}_{i}", 110, 100, p => PaintMidge(p, frame, body, accent, shiny)) { Pivot = new Vector2(0.5f, 0.22f) });
+        }
     }
 
     /// <summary>The archer fish facing right, snout up front; <paramref name="tail"/> swings the tail in degrees.</summary>
@@ -245,19 +258,26 @@ public static class RunArt
         p.Fill(cloud, ArtPaint.Vertical(10, 152, Color.White, ArtStyle.Hex(0xDDF3FF)));
     }
 
-    /// <summary>Soft far hills along the horizon, two rows, paler in the back; the bottom edge sits on the water line.</summary>
+    /// <summary>Soft far hills along the horizon, wider than the view, two rows, paler in the back; the bottom edge sits on the water line.</summary>
     private static void PaintHills(IPainter p)
     {
-        var far = new ArtPath().MoveTo(0, 260).LineTo(0, 120)
-            .CubicTo(120, 40, 240, 60, 330, 110).CubicTo(430, 50, 560, 40, 680, 100).CubicTo(800, 50, 930, 60, 1024, 120)
-            .LineTo(1024, 260).Close();
+        var far = new ArtPath().MoveTo(0, 260).LineTo(0, 110);
+        var near = new ArtPath().MoveTo(0, 260).LineTo(0, 190);
+        var ridge = new ArtPath().MoveTo(0, 190);
+        for (int i = 0; i < 6; i++)
+        {
+            float x = i * 333.33f;
+            float lift = (i % 3) * 14f;
+            far.CubicTo(x + 90, 40 + lift, x + 230, 50 + lift, x + 333.33f, 110);
+            float top = 128 + ((i + 1) % 3) * 12f;
+            near.CubicTo(x + 110, top, x + 240, top + 4, x + 333.33f, 186);
+            ridge.CubicTo(x + 110, top, x + 240, top + 4, x + 333.33f, 186);
+        }
+        far.LineTo(2000, 260).Close();
+        near.LineTo(2000, 260).Close();
         p.Fill(far, ArtPaint.Vertical(40, 260, ArtStyle.Lighten(ArtStyle.LeafLight, 0.45f), ArtStyle.Lighten(ArtStyle.Leaf, 0.35f)));
-        var near = new ArtPath().MoveTo(0, 260).LineTo(0, 190)
-            .CubicTo(140, 130, 260, 150, 380, 180).CubicTo(520, 120, 700, 130, 820, 175).CubicTo(900, 150, 980, 160, 1024, 190)
-            .LineTo(1024, 260).Close();
         p.Fill(near, ArtPaint.Vertical(120, 260, ArtStyle.Lighten(ArtStyle.LeafLight, 0.15f), ArtStyle.Leaf));
-        p.Stroke(new ArtPath().MoveTo(0, 190).CubicTo(140, 130, 260, 150, 380, 180).CubicTo(520, 120, 700, 130, 820, 175).CubicTo(900, 150, 980, 160, 1024, 190),
-            4, ArtStyle.Darken(ArtStyle.Leaf, 0.25f) with { A = 0.6f });
+        p.Stroke(ridge, 4, ArtStyle.Darken(ArtStyle.Leaf, 0.25f) with { A = 0.6f });
     }
 
     private static void PaintReeds(IPainter p)

@@ -6,6 +6,7 @@ using ArcherFish.Backend.Contracts;
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Core.Ads;
 
 namespace ArcherFish.Game.Profile;
 
@@ -51,6 +52,7 @@ public sealed class LogoAnimation : Behaviour
     {
         if (Application.Preferences.GetInt(AgeGate.UserAgeKey) != 0)
         {
+            AdsManager.instance?.Initialize(null);
             OnAgeSubmitted();
             return;
         }

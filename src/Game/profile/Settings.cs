@@ -2,6 +2,7 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Presentation;
+using ArcherFish.Game.Presentation.Quality;
 
 namespace ArcherFish.Game.Profile;
 
@@ -34,7 +35,7 @@ public sealed class Settings : Behaviour
     /// <summary>Shows a short line under the name field when the backend refuses a name.</summary>
     public Label? NameMessage;
 
-    private readonly List<IGraphicsQuality> qualityBehaviours = [];
+    private readonly List<OptimizeGraphics> qualityBehaviours = [];
 
     /// <summary>Reads the two switches from the preference store (both on when never set).</summary>
     public static void LoadSwitches()

@@ -26,7 +26,7 @@ public static class PondScene
     public const string Name = "PondMap";
 
     /// <summary>Sorting layers, back to front.</summary>
-    public static readonly string[] SortingOrder = ["Background", "Scenery", "Creatures", "Water", "Fish", "Shots", "WaterFront", "Front", "Popups", "Overlay"];
+    public static readonly string[] SortingOrder = ["Background", "Scenery", "Water", "Creatures", "Fish", "Shots", "WaterFront", "Front", "Popups", "Overlay"];
 
     /// <summary>The physics layer of combo labels: they only push each other apart.</summary>
     public const int PopupLayer = 8;
@@ -37,9 +37,6 @@ public static class PondScene
     private const float WaterLine = 0f;
     private const float FishDepth = -0.12f;
     private const float SpawnerHeight = 9.5f;
-
-    /// <summary>The hills repeat a little inside their painted width so their soft edges overlap without a seam.</summary>
-    private const float HillsRepeat = 10.14f;
 
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -112,11 +109,10 @@ public static class PondScene
     {
         // The scenery rides with the camera; the living world's parallax layers go in front of it.
         Sprite(rig, "Sky", RunArt.Sky, new Vector3(0f, CameraHeight, 0f), new Vector3(160f, 4.4f, 1f), "Background", 0);
-        Sprite(rig, "Sun", RunArt.Sun, new Vector3(-6.4f, 6.3f, 0f), Vector3.One, "Background", 1);
-        Sprite(rig, "Cloud", RunArt.Cloud, new Vector3(-2.2f, 6.9f, 0f), Vector3.One, "Background", 2);
-        Sprite(rig, "Cloud Small", RunArt.Cloud, new Vector3(5.6f, 5.9f, 0f), new Vector3(0.65f, 0.65f, 1f), "Background", 2);
-        for (int i = -1; i <= 1; i++)
-            Sprite(rig, "Hills " + (i + 1), RunArt.Hills, new Vector3(i * HillsRepeat, WaterLine - 0.25f, 0f), Vector3.One, "Background", 3);
+        Sprite(rig, "Sun", RunArt.Sun, new Vector3(3.4f, 6.1f, 0f), Vector3.One, "Background", 1);
+        Sprite(rig, "Cloud", RunArt.Cloud, new Vector3(-4.6f, 5.6f, 0f), Vector3.One, "Background", 2);
+        Sprite(rig, "Cloud Small", RunArt.Cloud, new Vector3(5.2f, 5.3f, 0f), new Vector3(0.65f, 0.65f, 1f), "Background", 2);
+        Sprite(rig, "Hills", RunArt.Hills, new Vector3(0f, WaterLine - 0.25f, 0f), Vector3.One, "Background", 3);
         Sprite(rig, "Reeds Left", RunArt.Reeds, new Vector3(-9.1f, WaterLine - 0.9f, 0f), Vector3.One, "Front", 0);
         Sprite(rig, "Reeds Right", RunArt.Reeds, new Vector3(9.3f, WaterLine - 1.1f, 0f), new Vector3(-0.85f, 0.85f, 1f), "Front", 0);
         Sprite(rig, "Lily Pad", RunArt.LilyPad, new Vector3(-5.6f, WaterLine - 0.12f, 0f), new Vector3(0.9f, 0.9f, 1f), "Front", 1);

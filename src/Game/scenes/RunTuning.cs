@@ -44,7 +44,7 @@ public static class RunTuning
     public const float MidgeTimeToDespawn = 2.5f;
     /// <summary>Speed of a struck midge when it starts to fall.</summary>
     public const float FallSpeed = 1f;
-    public const float FloatWeight = 1.2f;
+    public const float FloatWeight = 0.7f;
     /// <summary>Hunger a plain midge gives (the stomach holds <c>MaxHunger</c>; it drains 2.25 per second).</summary>
     public const float MidgeFoodValue = 12f;
     /// <summary>Hunger a poison midge takes.</summary>

@@ -48,10 +48,12 @@ public sealed class LoadingPanel : Behaviour
         }
     }
 
+    /// <summary>Slides the curtain in from the left; a curtain already covering the screen stays put instead of jumping back.</summary>
     public void ShowLoading()
     {
-        if (canvas is not null) canvas.Enabled = true;
         if (panel is null) return;
+        if (IsShown && panel.Transform.LocalPosition.X == 0f && !Tween.IsTweening(panel.Transform)) return;
+        if (canvas is not null) canvas.Enabled = true;
         Tween.Kill(panel.Transform);
         var p = panel.Transform.LocalPosition;
         panel.Transform.LocalPosition = p with { X = -Width };

@@ -4,6 +4,7 @@ using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Presentation;
+using ArcherFish.Game.Profile;
 
 namespace ArcherFish.Game.Tests.UI;
 
@@ -54,6 +55,18 @@ public sealed class GameUISceneTests
         Assert.Equal(GameData.Hunger, hunger.Value, 0.01f);
         Assert.Equal(HungerBar.BarWidth(GameData.MaxHunger), hunger.RectTransform.SizeDelta.X);
         Assert.Equal(HudArt.StomachEmpty, UIRun.Find<Image>("Stomach").Sprite!.Name);
+        // A starving fish's bar throbs red at times; a fed one keeps its colours.
+        var fill = hunger.FillRect!.GetComponent<Image>()!;
+        var tints = new HashSet<Color>();
+        for (int i = 0; i < 30; i++)
+        {
+            ui.Host.Step();
+            tints.Add(fill.Color);
+        }
+        Assert.Contains(tints, c => c.G < 0.6f);
+        GameData.Hunger = 30f;
+        ui.Host.Step();
+        Assert.Equal(Color.White, fill.Color);
         Assert.Equal(GameData.Frenzy, UIRun.Find<Slider>("FrenzySlider").Value, 0.01f);
     }
 
@@ -203,5 +216,41 @@ public sealed class GameUISceneTests
         var world = Camera.Main!.ScreenToWorldPoint(target);
         Assert.Equal(world.X, marker.Transform.Position.X, 0.01f);
         Assert.Equal(world.Y, marker.Transform.Position.Y, 0.01f);
+    }
+
+    private sealed class RecordingBackend : IResultBackend
+    {
+        public List<string> Calls { get; } = [];
+        public void AddCurrency(string currency, int amount) => Calls.Add($"currency {currency} {amount}");
+        public void SendLeaderboard(string statistic, int value) => Calls.Add($"board {statistic} {value}");
+        public void SendStatistic(string statistic, int value) => Calls.Add($"stat {statistic} {value}");
+        public void SaveProfile() => Calls.Add("save");
+    }
+
+    [Fact]
+    public void The_screens_count_plays_and_book_the_result_through_the_backend()
+    {
+        var backend = new RecordingBackend();
+        Scenes.UI.GameUIScene.Backend = backend;
+        try
+        {
+            using var ui = new UIRun(() => GameData.PlayerData.ActiveMap = new MapData { mapID = "Pond" });
+            ui.StartRun();
+            Assert.Equal(["stat Statistics_PlayCount_Pond 1"], backend.Calls);
+
+            backend.Calls.Clear();
+            ui.EndRun(3000, 4);
+            Assert.Contains("currency CN 6", backend.Calls);
+            Assert.Contains("board Pond_Score 3000", backend.Calls);
+            Assert.Equal("save", backend.Calls[^1]);
+
+            backend.Calls.Clear();
+            ui.Tap(ui.Replay);
+            Assert.Equal(["stat Statistics_PlayCount_Pond 1"], backend.Calls);
+        }
+        finally
+        {
+            Scenes.UI.GameUIScene.Backend = null;
+        }
     }
 }

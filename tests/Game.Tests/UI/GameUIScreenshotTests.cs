@@ -9,12 +9,12 @@ namespace ArcherFish.Game.Tests.UI;
 
 /// <summary>
 /// Pictures of the run's interface in a real window: the main menu, the in-run display, the pause screen, a frenzy
-/// with chosen targets and the result screen, at 1920 × 1080 and 1280 × 720, saved under the temporary folder.
+/// with chosen targets and the result screen, at 1920 × 1080 and 1280 × 720, saved in "ui-shots" beside the tests.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public sealed class GameUIScreenshotTests(ITestOutputHelper output)
 {
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "archerfish-ui-shots");
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "ui-shots");
 
     [XvfbTheory]
     [InlineData(1920, 1080)]
@@ -55,9 +55,9 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
         GameData.OverallCoins = 1240;
         GameData.PlayerData.BestScore = 1800;
         var app = new UIWindowApp();
-        app.Then(20, Nothing, Shot("menu", w, h))
+        app.Then(14, Nothing, Shot("menu", w, h))
             .Then(1, () => Button("Play").Click())
-            .Then(40, () =>
+            .Then(28, () =>
             {
                 GameData.Score = 1250;
                 GameData.CurrentCoins = 7;
@@ -66,29 +66,40 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
                 GameUI.instance!.SetScoreText();
                 GameUI.instance.SetCoinText();
             })
-            .Then(6, Nothing, Shot("hud", w, h))
+            .Then(5, Nothing, Shot("hud", w, h))
             .Then(1, () => PausePanel.instance!.Pause())
             .Then(3, Nothing, Shot("pause", w, h))
             .Then(1, () => PausePanel.instance!.Resume())
             .Then(1, () => GameData.Frenzy = GameData.FullFrenzy)
-            .Then(6, () => Tap(World(GameObject.Find("FrenzyButton")!.Transform.Position)))
-            .Then(3, () => Tap(Viewport(0.22f, 0.7f)))
-            .Then(3, () => Tap(Viewport(0.42f, 0.6f)))
-            .Then(3, () => Tap(Viewport(0.7f, 0.64f)))
-            .Then(3, () => Tap(Viewport(0.84f, 0.78f)))
-            .Then(5, Nothing, Shot("frenzy", w, h))
+            .Then(4, () => Tap(World(GameObject.Find("FrenzyButton")!.Transform.Position)))
+            .Then(2, () => Tap(Viewport(0.22f, 0.7f)))
+            .Then(2, () => Tap(Viewport(0.42f, 0.6f)))
+            .Then(2, () => Tap(Viewport(0.7f, 0.64f)))
+            .Then(2, () => Tap(Viewport(0.84f, 0.78f)))
+            .Then(4, Nothing, Shot("frenzy", w, h))
             .Then(1, () =>
             {
                 GameData.Score = 2480;
                 GameData.CurrentCoins = 9;
                 GameOver.instance!.distanceReport = () => new RunDistanceReport(-300, 450, 260, 1);
+                // The smaller window also shows an advertisement offer over the foot of the panel.
+                if (w == 1280) GameOver.instance.ads = new LoadedAd();
                 GameOver.instance.GameFinish();
             })
-            .Then(75, Nothing, Shot("result", w, h));
+            .Then(55, Nothing, Shot("result", w, h));
         return app;
     }
 
     private static void Nothing() { }
+
+    private sealed class LoadedAd : IRewardedAds
+    {
+        public bool AdsLoaded => true;
+
+        public void LoadRewardedAd() { }
+
+        public void PlayRewardedAd(Action? onSuccess, Action? onFail) { }
+    }
 
     private static Button Button(string name) => GameObject.Find(name)!.GetComponent<Button>()!;
 

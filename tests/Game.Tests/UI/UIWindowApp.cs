@@ -33,7 +33,7 @@ internal sealed class UIWindowApp : IWindowApp
     }
 
     /// <summary>Game time of each frame: coarse, so a script covers seconds of play in few frames.</summary>
-    public const float FrameSeconds = 1f / 15f;
+    public const float FrameSeconds = 1f / 10f;
 
     public List<string> Saved { get; } = [];
 

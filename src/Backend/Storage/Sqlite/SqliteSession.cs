@@ -17,6 +17,7 @@ internal sealed class SqliteSession : IDisposable
         Connection.Open();
         Execute("PRAGMA busy_timeout = 5000");
         if (readOnly) Execute("PRAGMA query_only = 1");
+        Execute("PRAGMA mmap_size = 1073741824");
     }
 
     public SqliteConnection Connection { get; }

@@ -273,7 +273,7 @@ public static class HudArt
 
     private static void PaintDarken(IPainter p) =>
         p.Fill(new ArtPath().AddRect(0, 0, 192, 108),
-            ArtPaint.Radial(new Vector2(96, 54), 120, ArtStyle.Hex(0x0B2A40, 0.35f), ArtStyle.Hex(0x06182A, 0.8f), ArtStyle.Hex(0x0A2438, 0.5f)));
+            ArtPaint.Radial(new Vector2(96, 54), 120, ArtStyle.Hex(0x0B2A40, 0.45f), ArtStyle.Hex(0x06182A, 0.68f), ArtStyle.Hex(0x0A2438, 0.52f)));
 
     // Faces left: the result screen turns it by its x scale towards the side the fish swam to.
     private static void PaintFish(IPainter p)

@@ -23,12 +23,15 @@ public static class SceneryArt
     /// <summary>Width in pixels of the repeating strips (18 world units).</summary>
     public const int StripWidth = 1800;
 
+    /// <summary>Width in pixels of a pond-bed tile (9 world units): three of them always overlap the view.</summary>
+    public const int BedWidth = 900;
+
     public static void AddTo(ArtCatalog art)
     {
         art.Add(Clouds, StripWidth, 260, PaintClouds);
         art.Add(new ArtPiece(FarHills, StripWidth, 300, PaintFarHills) { Pivot = new Vector2(0.5f, 0f) });
         art.Add(new ArtPiece(Wall, StripWidth, 460, PaintWall) { Pivot = new Vector2(0.5f, 0f) });
-        art.Add(new ArtPiece(Bed, StripWidth, 170, PaintBed) { Pivot = new Vector2(0.5f, 0f) });
+        art.Add(new ArtPiece(Bed, BedWidth, 170, PaintBed) { Pivot = new Vector2(0.5f, 0f) });
         art.Add(new ArtPiece(FlowerPink, 150, 460, p => PaintFlower(p, ArtStyle.Petal, ArtStyle.Sun)) { Pivot = new Vector2(0.5f, 0f) });
         art.Add(new ArtPiece(FlowerYellow, 150, 400, p => PaintFlower(p, ArtStyle.BugYellow, ArtStyle.SunWarm)) { Pivot = new Vector2(0.5f, 0f) });
         art.Add(Ripple, 140, 44, PaintRipple);
@@ -44,15 +47,19 @@ public static class SceneryArt
     private static float Wave(float x, float width, float a1, int k1, float a2, int k2, float phase) =>
         a1 * MathF.Sin(x / width * MathF.Tau * k1 + phase) + a2 * MathF.Sin(x / width * MathF.Tau * k2 + phase * 1.7f);
 
-    private static ArtPath Ridge(float width, float height, float baseY, float a1, int k1, float a2, int k2, float phase)
+    private static ArtPath Ridge(float width, float height, float baseY, float a1, int k1, float a2, int k2, float phase) =>
+        Crest(width, baseY, a1, k1, a2, k2, phase).LineTo(width, height).LineTo(0, height).Close();
+
+    /// <summary>The top edge of a ridge alone, for its outline: the strip's sides stay unlined so copies join cleanly.</summary>
+    private static ArtPath Crest(float width, float baseY, float a1, int k1, float a2, int k2, float phase)
     {
-        var path = new ArtPath().MoveTo(0, height);
-        for (int i = 0; i <= 90; i++)
+        var path = new ArtPath().MoveTo(0, baseY + Wave(0, width, a1, k1, a2, k2, phase));
+        for (int i = 1; i <= 90; i++)
         {
             float x = width * i / 90f;
             path.LineTo(x, baseY + Wave(x, width, a1, k1, a2, k2, phase));
         }
-        return path.LineTo(width, height).Close();
+        return path;
     }
 
     private static void PaintClouds(IPainter p)
@@ -74,30 +81,34 @@ public static class SceneryArt
         p.Fill(back, ArtPaint.Vertical(60, h, ArtStyle.Hex(0xA9E3C9), ArtStyle.Hex(0x7CCBA8)));
         var front = Ridge(w, h, 190, 30, 4, 12, 9, 1.9f);
         p.Fill(front, ArtPaint.Vertical(140, h, ArtStyle.Hex(0x8ED7A0), ArtStyle.Hex(0x5FBF7A)));
-        p.Stroke(front, 4, ArtStyle.OutlineSoft with { A = 0.35f });
+        p.Stroke(Crest(w, 190, 30, 4, 12, 9, 1.9f), 4, ArtStyle.OutlineSoft with { A = 0.35f });
     }
 
     private static void PaintWall(IPainter p)
     {
         float w = StripWidth, h = 460;
         var rock = Ridge(w, h, 70, 38, 5, 20, 11, 0.8f);
-        p.SoftShadow(rock, 200);
         p.Fill(rock, ArtPaint.Vertical(30, h, ArtStyle.Lighten(ArtStyle.Stone, 0.15f), ArtStyle.Darken(ArtStyle.Stone, 0.3f), ArtStyle.Stone));
         p.Save();
         p.ClipPath(rock);
-        // Boulders: rows of rounded stones in two tones, lit from the top left.
-        var rng = new Random(7);
+        // Boulders: rows of rounded stones in two tones, lit from the top left; each row repeats ten times across the
+        // strip and the stones cut by one edge are painted again at the other, so copies join without a seam.
         for (int row = 0; row < 5; row++)
         {
             float y = 110 + row * 78;
-            for (float x = row % 2 * 90f; x < w; x += 180f)
+            for (int k = 0; k < 10; k++)
             {
-                float rx = 70 + rng.Next(0, 24), ry = 34 + rng.Next(0, 12);
-                var stone = new ArtPath().AddEllipse(x, y, rx, ry);
+                float x = k * 180f + row % 2 * 90f;
+                float rx = 70 + (k * 7 + row * 5) % 24, ry = 34 + (k * 5 + row * 3) % 12;
                 var tone = row % 2 == 0 ? ArtStyle.Stone : ArtStyle.Lighten(ArtStyle.Stone, 0.12f);
-                p.Fill(stone, ArtStyle.Shaded(tone, y - ry, y + ry));
-                p.Gloss(stone);
-                p.Stroke(stone, 4, ArtStyle.Darken(ArtStyle.Stone, 0.45f));
+                foreach (float shift in (ReadOnlySpan<float>)[-w, 0f, w])
+                {
+                    if (x + shift + rx < 0 || x + shift - rx > w) continue;
+                    var stone = new ArtPath().AddEllipse(x + shift, y, rx, ry);
+                    p.Fill(stone, ArtStyle.Shaded(tone, y - ry, y + ry));
+                    p.Gloss(stone);
+                    p.Stroke(stone, 4, ArtStyle.Darken(ArtStyle.Stone, 0.45f));
+                }
             }
         }
         // Moss along the top edge.
@@ -107,12 +118,12 @@ public static class SceneryArt
             p.Fill(new ArtPath().AddEllipse(x, y + 6, 42, 18), ArtStyle.Shaded(ArtStyle.Leaf, y - 12, y + 24));
         }
         p.Restore();
-        p.Stroke(rock, 6, ArtStyle.Outline);
+        p.Stroke(Crest(w, 70, 38, 5, 20, 11, 0.8f), 6, ArtStyle.Outline);
     }
 
     private static void PaintBed(IPainter p)
     {
-        float w = StripWidth, h = 170;
+        float w = BedWidth, h = 170;
         var sand = Ridge(w, h, 70, 10, 6, 6, 13, 0.2f);
         p.Fill(sand, ArtPaint.Vertical(50, h, ArtStyle.Sand, ArtStyle.Darken(ArtStyle.Sand, 0.25f)));
         // Weeds rising from the bed.
@@ -129,7 +140,7 @@ public static class SceneryArt
             var pebble = new ArtPath().AddEllipse(x, y, 34, 20);
             p.StyledShape(pebble, ArtStyle.Stone, 4);
         }
-        p.Stroke(sand, 5, ArtStyle.Outline);
+        p.Stroke(Crest(w, 70, 10, 6, 6, 13, 0.2f), 5, ArtStyle.Outline);
     }
 
     /// <summary>A tall pond flower with its head at the top of the piece and its stem down to the bottom.</summary>

@@ -19,12 +19,12 @@ public static class LoaderScene
         var canvas = UIFactory.Canvas("Loader");
         var root = canvas.RectTransform;
         StartupUI.Backdrop(root);
-        var fish = StartupUI.Picture(root, "Fish", StartupArt.LogoFish, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(420f, 300f));
-        Tween.LocalMoveY(fish.Transform, 150f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
-        var spinner = StartupUI.Picture(root, "Spinner", StartupArt.Spinner, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(130f, 130f));
+        var fish = StartupUI.Picture(root, "Fish", StartupArt.LogoFish, new Vector2(0.5f, 0.5f), new Vector2(0f, 180f), new Vector2(420f, 300f));
+        Tween.LocalMoveY(fish.Transform, 210f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
+        var spinner = StartupUI.Picture(root, "Spinner", StartupArt.Spinner, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(130f, 130f));
         spinner.GameObject.AddComponent<LoadingSpinner>();
         var label = UIFactory.Title(root, "Loading", "LOADING...", new Vector2(800f, 90f), 60f);
-        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), new Vector2(800f, 90f));
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(800f, 90f));
 
         AddProfileLoader(new GameObject("SetData"));
         var loading = new GameObject("GameLoader");

@@ -12,7 +12,7 @@ namespace ArcherFish.Game.Scenes.Startup;
 /// <summary>
 /// Builds the services that live for the whole process and survive every scene change: the dialog, the quick
 /// loading overlay, the loading curtain, the global sound player and the music. Each is built only when it is not
-/// there yet, so any start-up scene can ask for them.
+/// there yet, so any start-up scene can ask for them. Each is put together switched off and woken once complete.
 /// </summary>
 public static class PresentationServices
 {
@@ -34,20 +34,25 @@ public static class PresentationServices
     {
         Settings.LoadSwitches();
         var go = new GameObject("AudioManager");
+        go.SetActive(false);
         go.AddComponent<AudioManager>().sounds = AudioManager.DefaultSounds();
+        go.SetActive(true);
     }
 
     private static void BuildMusic()
     {
         var go = new GameObject("BGMManager");
+        go.SetActive(false);
         var music = go.AddComponent<BGMManager>();
         music.defaultVolume = 0.5f;
         go.AddComponent<MenuMusic>();
+        go.SetActive(true);
     }
 
     private static void BuildCurtain()
     {
         var canvas = UIFactory.Canvas("LoadingPanel", CurtainOrder);
+        canvas.GameObject.SetActive(false);
         canvas.Enabled = false;
         var root = canvas.RectTransform;
         var panel = StartupUI.Shade(root, "Curtain", ArtStyle.WaterTop, ArtStyle.WaterDeep);
@@ -85,11 +90,13 @@ public static class PresentationServices
         curtain.canvas = canvas;
         curtain.panel = panel.RectTransform;
         curtain.bubbles = [.. bubbles];
+        canvas.GameObject.SetActive(true);
     }
 
     private static void BuildQuickLoading()
     {
         var canvas = UIFactory.Canvas("QuickLoadingPanel", QuickLoadingOrder);
+        canvas.GameObject.SetActive(false);
         canvas.Enabled = false;
         var root = canvas.RectTransform;
         var blocker = UIObjects.Create<Image>("Blocker", root);
@@ -109,11 +116,14 @@ public static class PresentationServices
         overlay.screenAnimation = animation;
         overlay.water = water.GameObject;
         animation.OnHideEvents.Add(overlay.HideComplete);
+        canvas.GameObject.SetActive(true);
     }
 
     private static void BuildDialog()
     {
         var canvas = UIFactory.Canvas("ActionPanel", DialogOrder);
+        canvas.GameObject.SetActive(false);
+        canvas.Enabled = false;
         var root = canvas.RectTransform;
         var dim = UIObjects.Create<Image>("Backdrop", root);
         dim.RectTransform.Stretch();
@@ -159,6 +169,7 @@ public static class PresentationServices
         dialog.MessageText = message;
         dialog.CustomContentContainer = content;
         dialog.actionButtons = slots;
+        canvas.GameObject.SetActive(true);
     }
 
     /// <summary>Starts the menu music once the music player exists.</summary>

@@ -18,11 +18,11 @@ public static class SplashScreenScene
         StartupUI.Backdrop(root);
         var fish = StartupUI.Picture(root, "Fish", StartupArt.LogoFish, new Vector2(0.5f, 0.5f), new Vector2(-250f, 90f), new Vector2(420f, 300f));
         fish.Transform.LocalEulerAngles = new Vector3(0f, 0f, -40f);
-        var jet = StartupUI.Picture(root, "Jet", StartupArt.LogoJet, new Vector2(0.5f, 0.5f), new Vector2(170f, 250f), new Vector2(520f, 220f));
+        var jet = StartupUI.Picture(root, "Jet", StartupArt.LogoJet, new Vector2(0.5f, 0.5f), new Vector2(150f, 225f), new Vector2(520f, 220f));
         jet.Type = ImageType.Filled;
         jet.FillMethod = FillMethod.Horizontal;
         var title = UIFactory.Title(root, "Title", "ARCHERFISH", new Vector2(1400f, 200f), 170f);
-        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(1400f, 200f));
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1400f, 200f));
 
         var ageCanvas = UIFactory.Canvas("Age", 10);
         ageCanvas.Enabled = false;

@@ -22,6 +22,7 @@ public static class StartupArt
     public const string Check = "GeneralIcons/check";
     public const string Cross = "GeneralIcons/cross";
     public const string Update = "GeneralIcons/update";
+    public const string Gear = "GeneralIcons/settings";
 
     /// <summary>Adds the pictures; one already painted under the same name by another part of the game is kept.</summary>
     public static void AddTo(ArtCatalog catalog)
@@ -45,6 +46,7 @@ public static class StartupArt
         Add(new ArtPiece(Check, 96, 96, PaintCheck));
         Add(new ArtPiece(Cross, 96, 96, PaintCross));
         Add(new ArtPiece(Update, 96, 96, PaintUpdate));
+        Add(new ArtPiece(Gear, 96, 96, PaintGear));
     }
 
     private static void PaintFish(IPainter p)
@@ -154,7 +156,7 @@ public static class StartupArt
     {
         var tick = new ArtPath().MoveTo(18, 50).LineTo(40, 72).LineTo(78, 26);
         p.Stroke(tick, 24, ArtStyle.Outline);
-        p.Stroke(tick, 12, ArtStyle.Lighten(ArtStyle.ButtonGreen, 0.25f));
+        p.Stroke(tick, 12, Color.White);
     }
 
     private static void PaintCross(IPainter p)
@@ -163,8 +165,24 @@ public static class StartupArt
         var b = new ArtPath().MoveTo(72, 24).LineTo(24, 72);
         p.Stroke(a, 24, ArtStyle.Outline);
         p.Stroke(b, 24, ArtStyle.Outline);
-        p.Stroke(a, 12, ArtStyle.Lighten(ArtStyle.ButtonRed, 0.2f));
-        p.Stroke(b, 12, ArtStyle.Lighten(ArtStyle.ButtonRed, 0.2f));
+        p.Stroke(a, 12, Color.White);
+        p.Stroke(b, 12, Color.White);
+    }
+
+    private static void PaintGear(IPainter p)
+    {
+        // A chunky cog: eight rounded teeth round a ring.
+        var cog = new ArtPath();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i / 8f * MathF.Tau;
+            cog.AddCircle(48 + MathF.Cos(a) * 30, 48 + MathF.Sin(a) * 30, 11);
+        }
+        cog.AddCircle(48, 48, 31);
+        p.StyledShape(cog, ArtStyle.Foam, 5f, shadow: false);
+        var hole = new ArtPath().AddCircle(48, 48, 12);
+        p.Fill(hole, ArtStyle.OutlineSoft);
+        p.Stroke(hole, 5f, ArtStyle.Outline);
     }
 
     private static void PaintUpdate(IPainter p)

@@ -13,11 +13,12 @@ public static class StartupScenes
     /// <summary>Adds the start-up art to <paramref name="art"/> (before the atlas is built).</summary>
     public static void AddArt(ArtCatalog art) => StartupArt.AddTo(art);
 
-    /// <summary>Registers the three start-up scenes with the current frame loop.</summary>
+    /// <summary>Registers the three start-up scenes with the current frame loop, and the settings panel beside the interface.</summary>
     public static void Register()
     {
         SceneManager.Register(SplashScreen, SplashScreenScene.Build);
         SceneManager.Register(WelcomeScene, WelcomeSceneScene.Build);
         SceneManager.Register(Loader, LoaderScene.Build);
+        SettingsScreen.FollowInterface();
     }
 }

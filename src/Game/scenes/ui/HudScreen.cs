@@ -78,6 +78,7 @@ internal static class HudScreen
         var fill = slider.FillRect!.GetComponent<Image>()!;
         var hideFill = slider.GameObject.AddComponent<HideSliderFill>();
         hideFill.fill = fill;
+        slider.GameObject.AddComponent<HungerWarning>().fill = fill;
 
         var icon = UIKit.Icon(slider.RectTransform, "Stomach", HudArt.StomachNormal, new Vector2(0f, 0.5f), new Vector2(-18f, 4f), new Vector2(118f, 118f));
         var bar = holder.GameObject.AddComponent<HungerBar>();

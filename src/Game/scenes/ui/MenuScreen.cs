@@ -49,7 +49,7 @@ internal static class MenuScreen
 
         BuildCards(kit, root, menu, canvas);
 
-        var playHolder = UIKit.Group(root, "PlayHolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(560f, 190f));
+        var playHolder = UIKit.Group(root, "PlayHolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(560f, 190f));
         var rays = UIKit.Icon(playHolder, "Rays", HudArt.Rays, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 760f));
         Tween.LocalRotate(rays.Transform, new Vector3(0f, 0f, -360f), 24f).SetEase(Ease.Linear).SetLoops(-1);
         var play = kit.GlyphButton(playHolder, "Play", "PLAY", HudArt.PlayGlyph, new Vector2(560f, 190f), ArtStyle.ButtonGreen);

@@ -65,14 +65,26 @@ internal static class ResultScreen
         BuildCoins(kit, p, screen);
         BuildDistance(kit, p, screen);
 
+        // The best score sits at the foot of the panel; an advertisement offer, when made, covers it.
+        var best = UIKit.Group(p, "Best", new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(420f, 80f), Centre);
+        UIKit.Icon(best, "Trophy", HudArt.Trophy, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(72f, 72f));
+        var bestText = kit.Caption(best, "BestScore", "", new Vector2(500f, 70f), 46f, ArtStyle.OutlineSoft);
+        bestText.OutlineWidth = 0f;
+        bestText.ShadowOffset = 0f;
+        bestText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(480f, 70f), new Vector2(0f, 0.5f));
+        bestText.Horizontal = HorizontalAlignment.Left;
+        bestText.Font = kit.Bold;
+        var bestLabel = best.GameObject.AddComponent<BestScoreLabel>();
+        bestLabel.label = bestText;
+        bestLabel.caption = "BEST  ";
+
         var ads = kit.GlyphButton(p, "Ads", "", HudArt.VideoGlyph, new Vector2(520f, 120f), ArtStyle.ButtonOrange);
         ads.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(520f, 110f), Centre);
-        var glyph = ads.RectTransform.Transform.GetChild(ads.RectTransform.Transform.ChildCount - 1);
-        glyph.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(70f, 2f), new Vector2(76f, 76f));
-        screen.multiplierText = kit.Number(ads.RectTransform, "Multiplier", "", new Vector2(160f, 100f), 64f);
-        screen.multiplierText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(210f, 2f), new Vector2(160f, 100f));
-        screen.amountText = kit.Number(ads.RectTransform, "Amount", "", new Vector2(220f, 100f), 56f, ArtStyle.Lighten(ArtStyle.Gold, 0.4f));
-        screen.amountText.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-130f, 2f), new Vector2(220f, 100f));
+        ads.Transform.Find("Glyph")!.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(64f, 2f), new Vector2(72f, 72f));
+        screen.multiplierText = kit.Number(ads.RectTransform, "Multiplier", "", new Vector2(150f, 110f), 88f);
+        screen.multiplierText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(235f, 4f), new Vector2(150f, 110f), Centre);
+        screen.amountText = kit.Number(ads.RectTransform, "Amount", "", new Vector2(250f, 100f), 54f, ArtStyle.Lighten(ArtStyle.Gold, 0.4f));
+        screen.amountText.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-120f, 2f), new Vector2(220f, 100f), Centre);
         ads.GameObject.SetActive(false);
         ads.OnClick.AddListener(screen.DoubleRewards);
         screen.adsButton = ads.GameObject;

@@ -28,24 +28,27 @@ public static class FlyingSpecies
     public const string FlyingGroup = "Flyers";
     public const string GlowingGroup = "Glowers";
 
-    /// <summary>How far above the view's centre the spawners sit.</summary>
-    public const float SpawnerHeight = 4f;
+    /// <summary>How much lower than the flyers' spawner the glowers' sits, by the rock wall.</summary>
+    public const float GlowerDrop = 1.5f;
 
     private const string CreatureTag = "Bug";
     private const int CreatureOrder = 10;
 
-    /// <summary>Adds the flying insects' rows to <paramref name="pool"/> and their two spawners under <paramref name="spawnerParent"/>.</summary>
-    public static void AddTo(ObjectPool pool, Transform spawnerParent)
+    /// <summary>
+    /// Adds the flying insects' rows to <paramref name="pool"/> and their two spawners under <paramref name="spawnerParent"/>,
+    /// the flyers' at the local height <paramref name="skyHeight"/> (see <see cref="WorldScenery.SkyHeight"/>).
+    /// </summary>
+    public static void AddTo(ObjectPool pool, Transform spawnerParent, float skyHeight)
     {
         pool.poolData = [.. pool.poolData, .. PoolRows()];
-        AddSpawner(spawnerParent, FlyingGroup, delay: 1.5f, foodOnScreen: 5, chance: 0.85f,
+        AddSpawner(spawnerParent, FlyingGroup, skyHeight, delay: 1.5f, foodOnScreen: 5, chance: 0.85f,
         [
             Row(ButterflyName, 0.7f, perScore: 1),
             Row(BeeName, 0.45f, perScore: 1),
             Row(PoisonBeeName, 0.5f, perScore: 20),
             Row(DragonflyName, 0.6f, perScore: 30),
         ]);
-        AddSpawner(spawnerParent, GlowingGroup, delay: 3f, foodOnScreen: 3, chance: 0.7f,
+        AddSpawner(spawnerParent, GlowingGroup, skyHeight - GlowerDrop, delay: 3f, foodOnScreen: 3, chance: 0.7f,
         [
             Row(FireflyName, 0.8f, perScore: 10),
             Row(GlowingBeetleName, 0.6f, perScore: 40),
@@ -65,10 +68,10 @@ public static class FlyingSpecies
 
     private static SpawnData Row(string name, float chance, int perScore) => new() { name = name, chance = chance, outOf = 100f, perScore = perScore };
 
-    private static void AddSpawner(Transform parent, string group, float delay, int foodOnScreen, float chance, SpawnData[] rows)
+    private static void AddSpawner(Transform parent, string group, float height, float delay, int foodOnScreen, float chance, SpawnData[] rows)
     {
         var go = new GameObject(group + " Spawner", parent);
-        go.Transform.LocalPosition = new Vector3(0f, SpawnerHeight, 10f);
+        go.Transform.LocalPosition = new Vector3(0f, height, 10f);
         var spawner = go.AddComponent<Spawner>();
         spawner.groupName = group;
         spawner.delay = delay;

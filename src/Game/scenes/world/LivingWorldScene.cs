@@ -5,6 +5,7 @@ using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Collection;
 using ArcherFish.Game.Content;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Core.Ads;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.World;
 
@@ -19,10 +20,25 @@ public static class LivingWorldScene
 {
     public const string Name = "living-world";
 
+    /// <summary>The same world with a rewarded advertisement shown over it as soon as one is loaded.</summary>
+    public const string AdvertisementName = "living-world-ad";
+
+    /// <summary>The score the preview's run stands at.</summary>
+    public const int PreviewScore = 4000;
+
     public static void Register(ArtCatalog art)
     {
         WorldArt.AddTo(art);
         SceneManager.Register(Name, Build);
+        SceneManager.Register(AdvertisementName, BuildWithAdvertisement);
+    }
+
+    private static void BuildWithAdvertisement(Scene scene)
+    {
+        Build(scene);
+        var ads = AdsSetUp.Create();
+        if (ads.service is LocalAdsService local) local.fillRate = 1f;
+        new GameObject("Advertisement Offer").AddComponent<PreviewAdvertisement>().ads = ads;
     }
 
     private static void Build(Scene scene)
@@ -37,7 +53,7 @@ public static class LivingWorldScene
         fish.Transform.Position = new Vector3(0f, -0.3f, 0f);
         var body = fish.AddComponent<SpriteRenderer>();
         body.Sprite = Graphics.Sprites.GetFrames(RunArt.FishSwim)[0];
-        body.SortingOrder = 20;
+        body.SortingLayerName = "Fish";
         var swim = fish.AddComponent<SpriteAnimation>();
         swim.animations = [new SpriteAnimationData { name = "Swim", sprites = Graphics.Sprites.GetFrames(RunArt.FishSwim), secondsPerFrame = 0.12f }];
         var move = fish.AddComponent<MoveOnDirection>();
@@ -48,12 +64,14 @@ public static class LivingWorldScene
         new GameObject("Counter").AddComponent<ObjectCounter>();
         new GameObject("Collection").AddComponent<BugColletionSystem>();
         var pool = new GameObject("Pool").AddComponent<ObjectPool>();
-        FlyingSpecies.AddTo(pool, world.Rig);
+        FlyingSpecies.AddTo(pool, world.Rig, WorldScenery.SkyHeight(camera, world.Rig));
 
         var shot = new GameObject("Shot") { Tag = "Bullet" };
         shot.AddComponent<CircleCollider>().Radius = 0.3f;
         shot.SetActive(false);
         new GameObject("Marksman").AddComponent<PreviewMarksman>().shot = shot;
+        // A run well under way, so that the rarer kinds that come with the score are in the sky too.
+        GameData.Score = PreviewScore;
         GameData.GameStart = true;
     }
 }

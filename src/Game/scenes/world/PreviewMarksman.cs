@@ -9,7 +9,7 @@ namespace ArcherFish.Game.Scenes.World;
 /// </summary>
 public sealed class PreviewMarksman : Behaviour
 {
-    public float interval = 1.1f;
+    public float interval = 2.5f;
     public GameObject? shot;
 
     private float timer;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using ArcherFish.Engine;
+using ArcherFish.Engine.Audio;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Rendering.Shapes;
 using ArcherFish.Game.Content;
 using ArcherFish.Game.Content.World;
+using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Presentation.Quality;
 using ArcherFish.Game.World;
 
@@ -23,6 +25,9 @@ public static class WorldScenery
     /// <summary>Width in world units of one repeat of a strip, and of a leapfrogging bed tile.</summary>
     public const float StripLength = SceneryArt.StripWidth / ArtStyle.PixelsPerUnit;
 
+    /// <summary>Width in world units of a leapfrogging pond-bed tile.</summary>
+    public const float BedLength = SceneryArt.BedWidth / ArtStyle.PixelsPerUnit;
+
     /// <summary>Local height of the water's surface points in its shape (the water line is at world height 0).</summary>
     public const float WaterDepth = 1f;
 
@@ -30,14 +35,18 @@ public static class WorldScenery
     private const int WaterPoints = 40;
     private const int RippleEmitters = 4;
 
+    /// <summary>How far below the top of the view the flyers' spawner sits: their entry rules then bring them into the upper sky.</summary>
+    public const float SpawnerBelowViewTop = 1f;
+
     /// <summary>What the builder made, for the map's own wiring.</summary>
-    public sealed record Built(Transform Rig, GameObject Water, WaterAnimation Surface, WaveSpawner Ripples, OptimizeGraphics Quality);
+    public sealed record Built(Transform Rig, WaveSpawner Ripples, OptimizeGraphics Quality);
 
     /// <summary>
-    /// Builds the world around <paramref name="camera"/>: the camera is put on a rig that follows <paramref name="fish"/>
-    /// sideways. <paramref name="waterTrigger"/> is the water's trigger body (tagged "Water"); one is made when it is null.
+    /// The whole world around <paramref name="camera"/>, for a scene that has nothing else: the camera is put on a rig
+    /// that follows <paramref name="fish"/> sideways, under a sky and sun, with far hills, the layers of
+    /// <see cref="AddToMap"/>, an undulating water surface and the water's trigger body.
     /// </summary>
-    public static Built AddTo(Camera camera, GameObject? fish, GameObject? waterTrigger = null)
+    public static Built AddTo(Camera camera, GameObject? fish)
     {
         WorldLayers.Define();
         var sprites = Graphics.Sprites;
@@ -49,24 +58,56 @@ public static class WorldScenery
         Follow(sky.GameObject, 1f);
         var sun = Picture(null, "Sun", sprites.Get(RunArt.Sun), new Vector3(5.5f, viewY + 3.4f, 0f), WorldLayers.Background, 1);
         Follow(sun.GameObject, 1f);
-
-        var clouds = Strip("Clouds", sprites.Get(SceneryArt.Clouds), viewY + 2.4f, CloudParallax, WorldLayers.Background, 2);
-        Strip("Far Hills", sprites.Get(SceneryArt.FarHills), -0.4f, HillParallax, WorldLayers.Background, 3);
-        var wall = Strip("Rock Wall", sprites.Get(SceneryArt.Wall), -0.6f, WallParallax, WorldLayers.Scenery, 0);
-        var caveGlow = CaveGlow(wall.Transform, sprites);
-
-        for (int i = -1; i <= 1; i++) BedTile(sprites, rig.Position.X + i * StripLength, i);
+        Strip("Far Hills", sprites.Get(SceneryArt.FarHills), 0.9f, HillParallax, WorldLayers.Background, 3);
 
         var water = Water(rig);
-        var trigger = waterTrigger ?? WaterTrigger();
+        var built = Layers(rig, viewY, WaterTrigger());
+        built.Quality.pieces.ComponentsToDisable.Add(water);
+        return built;
+    }
+
+    /// <summary>
+    /// The living world on a map that has its own camera rig (the camera's parent), sky and water (the object tagged
+    /// "Water"): clouds and the rock wall at their depths, the pond bed with its flowers leapfrogging under the view,
+    /// ripples where creatures land, the water's ambience, the map's performance-mode pieces, and the flying insects in
+    /// the map's pool with their spawners on the rig. Call it at the end of the map's builder.
+    /// </summary>
+    public static Built AddToMap(Camera camera)
+    {
+        WorldLayers.DefineFlowers();
+        var rig = camera.Transform.Parent ?? camera.Transform;
+        float viewY = camera.Transform.Position.Y;
+        var trigger = GameObject.FindWithTag("Water") ?? WaterTrigger();
+        var built = Layers(rig, viewY, trigger);
+        if (SceneManager.FindObjectOfType<ObjectPool>() is { } pool)
+            FlyingSpecies.AddTo(pool, rig, SkyHeight(camera, rig));
+        return built;
+    }
+
+    /// <summary>The local height on <paramref name="rig"/> of the flyers' spawner.</summary>
+    public static float SkyHeight(Camera camera, Transform rig) =>
+        camera.Transform.Position.Y + camera.OrthographicSize - SpawnerBelowViewTop - rig.Position.Y;
+
+    private static Built Layers(Transform rig, float viewY, GameObject trigger)
+    {
+        var sprites = Graphics.Sprites;
+        var clouds = Strip("Clouds", sprites.Get(SceneryArt.Clouds), viewY + 2.4f, CloudParallax, WorldLayers.Background, 2);
+        var wall = Strip("Rock Wall", sprites.Get(SceneryArt.Wall), -2.1f, WallParallax, WorldLayers.Scenery, 0);
+        var caveGlow = CaveGlow(wall.Transform, sprites);
+        for (int i = -1; i <= 1; i++) BedTile(sprites, rig.Position.X + i * BedLength, i);
         var ripples = Ripples(trigger, sprites);
+        Ambience(trigger);
 
         var quality = new GameObject("Graphics Quality").AddComponent<OptimizeGraphics>();
         quality.pieces.objects.Add(clouds);
         quality.pieces.objects.Add(caveGlow);
-        quality.pieces.ComponentsToDisable.Add(water);
-        if (FPSCounter.Instance is null) new GameObject("Frame Rate").AddComponent<FPSCounter>();
-        return new Built(rig, water.GameObject, water, ripples, quality);
+        if (FPSCounter.Instance is null)
+        {
+            var measure = new GameObject("Frame Rate");
+            GameObject.DontDestroyOnLoad(measure);
+            measure.AddComponent<FPSCounter>();
+        }
+        return new Built(rig, ripples, quality);
     }
 
     private static Transform Rig(Camera camera, GameObject? fish)
@@ -130,14 +171,14 @@ public static class WorldScenery
         return glow;
     }
 
-    /// <summary>One stretch of pond bed with two flowers, leapfrogging when it leaves the view.</summary>
+    /// <summary>One stretch of pond bed with its flower, leapfrogging when it leaves the view.</summary>
     private static void BedTile(SpriteLibrary sprites, float x, int index)
     {
         var bed = Picture(null, "Pond Bed " + (index + 2), sprites.Get(SceneryArt.Bed), new Vector3(x, -2.75f, 0f), WorldLayers.Front, 0);
         var scrolling = bed.GameObject.AddComponent<Scrolling>();
-        scrolling.distance = StripLength;
-        Flower(bed.Transform, sprites.Get(SceneryArt.FlowerPink), new Vector3(-4.5f, 0.2f, 0f), 1.15f, headHeight: 3.9f);
-        Flower(bed.Transform, sprites.Get(SceneryArt.FlowerYellow), new Vector3(3.5f, 0.4f, 0f), 1.2f, headHeight: 3.3f);
+        scrolling.distance = BedLength;
+        if (index == 0) Flower(bed.Transform, sprites.Get(SceneryArt.FlowerYellow), new Vector3(1.5f, 0.4f, 0f), 1.2f, headHeight: 3.3f);
+        else Flower(bed.Transform, sprites.Get(SceneryArt.FlowerPink), new Vector3(-1.5f, 0.2f, 0f), 1.15f, headHeight: 3.9f);
     }
 
     private static void Flower(Transform bed, Sprite sprite, Vector3 at, float scale, float headHeight)
@@ -167,6 +208,16 @@ public static class WorldScenery
         spline.TangentMode = SplineTangentMode.Continuous;
         Follow(go, 1f);
         return go.AddComponent<WaterAnimation>();
+    }
+
+    /// <summary>The water's soft lapping, looping for as long as the map is loaded.</summary>
+    private static void Ambience(GameObject water)
+    {
+        var source = water.AddComponent<AudioSource>();
+        source.Clip = PondSounds.Ambience;
+        source.Loop = true;
+        source.Volume = 0.35f;
+        source.PlayOnAwake = true;
     }
 
     private static GameObject WaterTrigger()
