@@ -261,4 +261,29 @@ public sealed class GameUISceneTests
             Scenes.UI.GameUIScene.Backend = null;
         }
     }
+
+    private sealed class WatchedAd : IRewardedAds
+    {
+        public bool AdsLoaded => true;
+        public void LoadRewardedAd() { }
+        public void PlayRewardedAd(Action? onSuccess, Action? onFail) => onSuccess?.Invoke();
+    }
+
+    [Fact]
+    public void The_offer_button_plays_the_advertisement_and_the_total_counts_up_by_the_reward()
+    {
+        using var ui = new UIRun(() => GameData.OverallCoins = 50);
+        ui.Result.ads = new WatchedAd();
+        ui.StartRun();
+        ui.EndRun(500, 4);
+        var offer = ui.Result.adsButton!.GetComponent<Button>()!;
+        Assert.True(offer.IsInteractable());
+
+        ui.Tap(offer);
+        Assert.False(ui.Result.adsButton.ActiveSelf);
+        ui.Host.StepSeconds(1f);
+        // 50 in the wallet, 4 from the run, 10 from the advertisement.
+        Assert.Equal(64, GameData.OverallCoins);
+        Assert.Equal("64" + TextIconList.coin.Icon(), ui.Result.totalCoinsText!.Text);
+    }
 }

@@ -66,7 +66,7 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
                 GameUI.instance!.SetScoreText();
                 GameUI.instance.SetCoinText();
             })
-            .Then(5, Nothing, Shot("hud", w, h))
+            .Then(30, Nothing, Shot("hud", w, h))
             .Then(1, () => PausePanel.instance!.Pause())
             .Then(3, Nothing, Shot("pause", w, h))
             .Then(1, () => PausePanel.instance!.Resume())
