@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using ArcherFish.Backend.Tests.Postgres;
+using Npgsql;
 
 namespace ArcherFish.Backend.Load;
 
@@ -36,13 +37,14 @@ public static class LoadProgram
 
         var cleanup = new List<IAsyncDisposable>();
         string? temporarySqlite = null;
+        string? postgres = options.Postgres;
         try
         {
-            var servers = await ServersAsync(options, http, cleanup, file => temporarySqlite = file).ConfigureAwait(false);
+            var servers = await ServersAsync(options, http, cleanup, file => temporarySqlite = file, connection => postgres = connection).ConfigureAwait(false);
             Console.WriteLine($"players {options.Players}, servers {string.Join(", ", servers)}, {Environment.ProcessorCount} cores");
             var runId = Convert.ToHexString(BitConverter.GetBytes(Stopwatch.GetTimestamp()))[..8].ToLowerInvariant();
             return options.BoardSize > 0
-                ? await MeasureBoardAsync(options, http, servers, runId).ConfigureAwait(false)
+                ? await MeasureBoardAsync(options, http, servers, runId, postgres).ConfigureAwait(false)
                 : await MeasureGameLoopAsync(options, http, servers, runId).ConfigureAwait(false);
         }
         catch (Exception error) when (error is InvalidOperationException or LoadRequestFailedException or HttpRequestException)
@@ -66,7 +68,8 @@ public static class LoadProgram
         }
     }
 
-    private static async Task<IReadOnlyList<Uri>> ServersAsync(LoadOptions options, HttpClient http, List<IAsyncDisposable> cleanup, Action<string> temporarySqlite)
+    private static async Task<IReadOnlyList<Uri>> ServersAsync(
+        LoadOptions options, HttpClient http, List<IAsyncDisposable> cleanup, Action<string> temporarySqlite, Action<string> privatePostgres)
     {
         if (options.Url is not null)
         {
@@ -81,7 +84,9 @@ public static class LoadProgram
         {
             var cluster = await PrivatePostgresCluster.StartAsync().ConfigureAwait(false);
             cleanup.Add(cluster);
-            storage = ["--postgres", await cluster.CreateDatabaseAsync("load").ConfigureAwait(false)];
+            var connection = await cluster.CreateDatabaseAsync("load").ConfigureAwait(false);
+            privatePostgres(connection);
+            storage = ["--postgres", connection];
         }
         else
         {
@@ -124,7 +129,7 @@ public static class LoadProgram
         return results.All(r => r.Failures == 0) ? 0 : 1;
     }
 
-    private static async Task<int> MeasureBoardAsync(LoadOptions options, HttpClient http, IReadOnlyList<Uri> servers, string runId)
+    private static async Task<int> MeasureBoardAsync(LoadOptions options, HttpClient http, IReadOnlyList<Uri> servers, string runId, string? postgres)
     {
         // Seed: every board member logs in and sends one score; the first players are then the readers.
         var random = new Random(7);
@@ -153,6 +158,17 @@ public static class LoadProgram
         await Task.WhenAll(seeders).ConfigureAwait(false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"seeded {scores.Length} players on {SimulatedPlayer.MapBoard} in {seeding.Elapsed.TotalSeconds:F1} s ({2 * scores.Length / seeding.Elapsed.TotalSeconds:F0} requests/s)"));
+        if (postgres is not null)
+        {
+            // What autovacuum does a little later on a live database: statistics for the planner and the
+            // visibility map that lets counts read the board index alone. Measured right after a bulk load,
+            // every count would visit the table rows as well.
+            await using var connection = new NpgsqlConnection(postgres);
+            await connection.OpenAsync().ConfigureAwait(false);
+            await using var vacuum = new NpgsqlCommand("VACUUM (ANALYZE) statistics, players", connection);
+            await vacuum.ExecuteNonQueryAsync().ConfigureAwait(false);
+            Console.WriteLine("vacuumed and analysed the board as autovacuum would");
+        }
 
         var result = await PhaseRunner.RunAsync(
             $"board of {scores.Length}: top ten and around me",

@@ -10,6 +10,9 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>The backend server to use; null plays on the embedded backend.</summary>
+    public Uri? Backend { get; init; }
     public string? ScreenshotPath { get; init; }
     public int ScreenshotAfterFrames { get; init; } = 60;
     public bool ShowHelp { get; init; }
@@ -19,7 +22,8 @@ public sealed record LaunchOptions
           --window WIDTHxHEIGHT     window size in pixels (default 1280x720)
           --fullscreen              start fullscreen (F11 or Alt+Enter toggles)
           --scene NAME              start in the named scene
-          --data-dir DIR            keep preferences, saves and logs in DIR
+          --data-dir DIR            keep preferences, credentials, the save, the database and logs in DIR
+          --backend URL             play on the backend server at URL (http://host:port) instead of the embedded one
           --screenshot FILE         save the picture of frame N as PNG and quit
           --after-frames N          the frame --screenshot saves (default 60)
           --help                    show this text
@@ -65,6 +69,17 @@ public sealed record LaunchOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; }
                     o = o with { DataDir = v };
+                    break;
+                }
+                case "--backend":
+                {
+                    var v = Value();
+                    if (!Uri.TryCreate(v, UriKind.Absolute, out var server) || (server.Scheme != Uri.UriSchemeHttp && server.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"--backend needs a server address like http://127.0.0.1:5080, got '{v}'";
+                        return null;
+                    }
+                    o = o with { Backend = server };
                     break;
                 }
                 case "--screenshot":

@@ -3,6 +3,7 @@ using System.Text;
 using ArcherFish.Backend.Jobs;
 using ArcherFish.Backend.Service;
 using ArcherFish.Backend.Storage;
+using ArcherFish.Backend.Title;
 
 namespace ArcherFish.Backend.Server;
 
@@ -22,6 +23,7 @@ public static class AdminCommands
                 return await ShowPlayerAsync(service.Storage, command[1]).ConfigureAwait(false);
             case "grant-currency" when command.Count == 4:
             {
+                if (!Currencies.IsKnown(command[2])) throw new ArgumentException($"CODE must be one of {string.Join(", ", Currencies.All)}.");
                 if (!long.TryParse(command[3], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var amount))
                     throw new ArgumentException("AMOUNT must be a whole number.");
                 if (await service.Storage.FindAccountAsync(command[1]).ConfigureAwait(false) is null)

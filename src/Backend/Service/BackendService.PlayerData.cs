@@ -1,4 +1,5 @@
 using ArcherFish.Backend.Contracts;
+using ArcherFish.Backend.Jobs;
 using ArcherFish.Backend.Storage;
 
 namespace ArcherFish.Backend.Service;
@@ -20,6 +21,7 @@ public sealed partial class BackendService
         foreach (var (key, value) in request.Data)
         {
             InputRules.Required(key, "key", InputRules.MaxKeyLength);
+            if (key is RankUpkeep.RankKey or RankUpkeep.GroupKey) throw InputRules.Invalid($"{key} is kept by the server's rank upkeep and cannot be written.");
             if (value is not null && value.Length > InputRules.MaxValueLength) throw InputRules.Invalid($"The value of {key} is longer than {InputRules.MaxValueLength} characters.");
             changes.Add(new PlayerDataChange(key, value, permission));
         }

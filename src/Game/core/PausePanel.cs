@@ -1,5 +1,6 @@
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Presentation;
 
 namespace ArcherFish.Game.Core;
 
@@ -12,6 +13,9 @@ public sealed class PausePanel : Behaviour
     public static PausePanel? instance;
 
     public UICanvas? canvas;
+
+    /// <summary>Plays the soft "Pop" as the pause screen comes and goes.</summary>
+    public ISoundPlayer? sounds;
 
     private bool hadFocus = true;
 
@@ -51,6 +55,7 @@ public sealed class PausePanel : Behaviour
         IsPaused = true;
         Time.Paused = true;
         if (canvas is not null) canvas.Enabled = true;
+        sounds?.Play("Pop", 0f);
     }
 
     /// <summary>Hides the pause screen and lets time run again.</summary>
@@ -60,5 +65,6 @@ public sealed class PausePanel : Behaviour
         IsPaused = false;
         Time.Paused = false;
         if (canvas is not null) canvas.Enabled = false;
+        sounds?.Play("Pop", -0.2f);
     }
 }

@@ -44,6 +44,8 @@ public abstract partial class BackendContractTests
     [InlineData("permission")]
     [InlineData("long-value")]
     [InlineData("too-many-keys")]
+    [InlineData("rank")]
+    [InlineData("rank-group")]
     public async Task Bad_data_writes_are_refused_and_change_nothing(string fault)
     {
         var player = await NewPlayerAsync();
@@ -52,6 +54,8 @@ public abstract partial class BackendContractTests
             "empty" => new PlayerDataWriteRequest([], null),
             "permission" => new PlayerDataWriteRequest(new() { ["K"] = "v" }, "friends"),
             "long-value" => new PlayerDataWriteRequest(new() { ["K"] = new string('x', 100_001) }, null),
+            "rank" => new PlayerDataWriteRequest(new() { ["K"] = "v", ["RANK"] = "5|3" }, null),
+            "rank-group" => new PlayerDataWriteRequest(new() { ["RANK_PROGRESSION_GROUP"] = null }, null),
             _ => new PlayerDataWriteRequest(Enumerable.Range(0, 51).ToDictionary(i => "K" + i, i => (string?)"v"), null),
         };
         Assert.Equal(BackendErrorCode.InvalidRequest, await Refusals.CodeOf(() => Api.WritePlayerDataAsync(player.Ticket, request)));

@@ -35,11 +35,14 @@ public abstract partial class BackendContractTests
     {
         var player = await NewPlayerAsync();
         var statistic = TestPlayer.UniqueName("Statistics_Taps_");
-        await PostAsync(player, statistic, 5);
+        // The first five race to create the value.
+        await Task.WhenAll(Enumerable.Range(0, 5).Select(_ => PostAsync(player, statistic, 1)));
 
         await Task.WhenAll(Enumerable.Range(0, 1000).Select(_ => PostAsync(player, statistic, 1)));
 
         Assert.Equal(1005, await ValueAsync(player, statistic));
+        var newcomer = await NewPlayerAsync();
+        Assert.Equal(1, Assert.Single((await Api.GetLeaderboardAroundAsync(newcomer.Ticket, statistic, 1)).Entries).Position);
     }
 
     [Theory]
@@ -120,6 +123,38 @@ public abstract partial class BackendContractTests
 
         var own = Assert.Single(around.Entries);
         Assert.Equal((newcomer.PlayerId, 0L, 2), (own.PlayerId, own.Value, own.Position));
+    }
+
+    [Fact]
+    public async Task Positions_stay_exact_while_values_move_far_and_near()
+    {
+        // No rule: the last value stands, so values can drop, go negative and leap across the board.
+        var statistic = TestPlayer.UniqueName("Spread_");
+        var values = new long[] { 5, 130, 131, 129, 70_000, 70_001, 1L << 38, -3, -200, 0, 131, 999_999 };
+        var players = await BoardAsync(statistic, values);
+        var order = Enumerable.Range(0, players.Count).ToList();
+        async Task MoveAsync(int player, long value)
+        {
+            await PostAsync(players[player], statistic, value);
+            Fixture.Clock.Advance(TimeSpan.FromMilliseconds(10));
+            values[player] = value;
+            order.Remove(player);
+            order.Add(player);
+        }
+        await MoveAsync(6, 4);
+        await MoveAsync(0, 2_000_000);
+        await MoveAsync(9, 131);
+        await MoveAsync(4, -70_000);
+
+        // Expected: value first, then who reached it first (order holds the players by when they last changed).
+        var expected = order.OrderByDescending(p => values[p]).ToList();
+        for (var place = 0; place < expected.Count; place++)
+        {
+            var own = Assert.Single((await Api.GetLeaderboardAroundAsync(players[expected[place]].Ticket, statistic, 1)).Entries);
+            Assert.Equal((players[expected[place]].PlayerId, place, values[expected[place]]), (own.PlayerId, own.Position, own.Value));
+        }
+        var newcomer = await NewPlayerAsync();
+        Assert.Equal(players.Count, Assert.Single((await Api.GetLeaderboardAroundAsync(newcomer.Ticket, statistic, 1)).Entries).Position);
     }
 
     [Theory]

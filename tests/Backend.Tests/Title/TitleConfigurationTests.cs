@@ -50,7 +50,8 @@ public sealed class TitleConfigurationTests
         {
             Assert.Equal(3, reward.Length);
             var threshold = int.Parse(reward[2], CultureInfo.InvariantCulture);
-            Assert.True(threshold >= previous, $"thresholds must ascend: {string.Join(':', reward)}");
+            // Each reward's bar runs from the previous threshold to its own, so two equal thresholds make an empty bar.
+            Assert.True(threshold > previous, $"thresholds must ascend: {string.Join(':', reward)}");
             previous = threshold;
             switch (reward[0])
             {

@@ -15,23 +15,62 @@ public sealed partial class PostgresBackendStorage
     private const string Me = "WITH me AS (SELECT value, reached_at, player_id FROM statistics WHERE statistic = $1 AND player_id = $2)";
 
     public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now) =>
-        RunAsync(async (connection, cancel) =>
+        InTransactionAsync(async (connection, transaction, cancel) =>
         {
             if (changes.Count == 0)
             {
                 return 0;
             }
-            // One upsert per statistic, all in one batch (one round trip, one implicit transaction). The rule is
-            // applied by the database on the stored row, so concurrent additions never lose one another.
-            var batch = new NpgsqlBatch(connection);
+            // 1. Lock the player's rows of these statistics and learn their values.
+            var before = new Dictionary<string, long>(StringComparer.Ordinal);
+            await using (var locking = new NpgsqlCommand(
+                "SELECT statistic, value FROM statistics WHERE player_id = $1 AND statistic = ANY($2) FOR UPDATE", connection, transaction))
+            {
+                locking.Parameters.Add(Text(playerId));
+                locking.Parameters.Add(TextArray(changes.Select(c => c.Name).Distinct(StringComparer.Ordinal)));
+                await using var reader = await locking.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+                while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+                {
+                    before[reader.GetString(0)] = reader.GetInt64(1);
+                }
+            }
+
+            // 2. Apply each rule to the locked row (or insert it), one batch. The rule runs in the database on the
+            // stored value, so concurrent additions never lose one another.
+            var moves = new BoardMoves();
+            var batch = new NpgsqlBatch(connection, transaction);
             await using (batch.ConfigureAwait(false))
             {
+                var seen = new HashSet<string>(StringComparer.Ordinal);
                 foreach (var change in changes)
                 {
-                    batch.BatchCommands.Add(BatchCommand(UpsertFor(change.Rule), Text(change.Name), Text(playerId), Long(change.Value), Time(now)));
+                    var exists = before.ContainsKey(change.Name) || !seen.Add(change.Name);
+                    batch.BatchCommands.Add(BatchCommand(exists ? UpdateFor(change.Rule) : Insert,
+                        Text(change.Name), Text(playerId), Long(change.Value), Time(now)));
                 }
-                return await batch.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+                await using var reader = await batch.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+                seen.Clear();
+                foreach (var change in changes)
+                {
+                    var exists = before.ContainsKey(change.Name) || !seen.Add(change.Name);
+                    if (await reader.ReadAsync(cancel).ConfigureAwait(false))
+                    {
+                        var after = reader.GetInt64(0);
+                        moves.Move(change.Name, before.TryGetValue(change.Name, out var old) ? old : null, after);
+                        before[change.Name] = after;
+                    }
+                    else if (!exists)
+                    {
+                        // Another call of the same player created the row a moment ago: start again, now locking it.
+                        throw new PostgresRetry.ConflictException();
+                    }
+                    await reader.NextResultAsync(cancel).ConfigureAwait(false);
+                }
             }
+
+            // 3. Move the players between the board's ranges.
+            await moves.ApplyAsync(connection, transaction, cancel).ConfigureAwait(false);
+            return 0;
         });
 
     public Task<IReadOnlyList<StatisticRecord>> ReadPlayerStatisticsAsync(string playerId) =>
@@ -77,7 +116,7 @@ public sealed partial class PostgresBackendStorage
     public Task<int> CountLeaderboardAsync(string statistic) =>
         RunAsync(async (connection, cancel) =>
         {
-            await using var command = Command(connection, "SELECT count(*) FROM statistics WHERE statistic = $1", Text(statistic));
+            await using var command = Command(connection, "SELECT coalesce(sum(players), 0)::bigint FROM board_buckets WHERE statistic = $1", Text(statistic));
             return (int)(long)(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false))!;
         });
 
@@ -85,19 +124,42 @@ public sealed partial class PostgresBackendStorage
         RunAsync(async (connection, cancel) =>
         {
             reach = Math.Max(0, reach);
-            // Three reads in one round trip: the caller's row with its position, the rows just ahead (nearest
-            // first, turned round below) and the rows just behind. The neighbours are lateral on the caller's
-            // row so that its value bounds the board index scan; a plain join would walk the board from the top.
-            var batch = new NpgsqlBatch(connection);
+            // One snapshot for the caller's row, the count ahead and both neighbour lists.
+            await using var transaction = await connection.BeginTransactionAsync(System.Data.IsolationLevel.RepeatableRead, cancel).ConfigureAwait(false);
+            long value;
+            string displayName;
+            await using (var own = new NpgsqlCommand(
+                "SELECT s.value, p.display_name FROM statistics s JOIN players p ON p.player_id = s.player_id WHERE s.statistic = $1 AND s.player_id = $2",
+                connection, transaction))
+            {
+                own.Parameters.Add(Text(statistic));
+                own.Parameters.Add(Text(playerId));
+                await using var row = await own.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+                if (!await row.ReadAsync(cancel).ConfigureAwait(false))
+                {
+                    return new LeaderboardNeighbourhood(null, [], []);
+                }
+                value = row.GetInt64(0);
+                displayName = row.GetString(1);
+            }
+            var bucket = BoardBuckets.Of(value);
+
+            // The count ahead takes the players of higher value ranges from the range counts and walks only the
+            // caller's own range. The neighbours are lateral on the caller's row so that its value bounds the
+            // board index scan; a plain join would walk the board from the top.
+            var batch = new NpgsqlBatch(connection, transaction);
             await using (batch.ConfigureAwait(false))
             {
                 batch.BatchCommands.Add(BatchCommand(
                     $"""
                     {Me}
-                    SELECT p.display_name, me.value, (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND {AheadOfMe})
-                    FROM me JOIN players p ON p.player_id = me.player_id
+                    SELECT (SELECT coalesce(sum(players), 0) FROM board_buckets WHERE statistic = $1 AND bucket > $3)::bigint
+                         + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value > me.value AND s.value <= $4)
+                         + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value = me.value
+                                AND (s.reached_at < me.reached_at OR (s.reached_at = me.reached_at AND s.player_id < me.player_id)))
+                    FROM me
                     """,
-                    Text(statistic), Text(playerId)));
+                    Text(statistic), Text(playerId), Long(bucket), Long(BoardBuckets.Highest(bucket))));
                 batch.BatchCommands.Add(BatchCommand(
                     $"""
                     {Me}
@@ -122,12 +184,9 @@ public sealed partial class PostgresBackendStorage
                     Text(statistic), Text(playerId), Int(reach)));
 
                 await using var reader = await batch.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-                if (!await reader.ReadAsync(cancel).ConfigureAwait(false))
-                {
-                    return new LeaderboardNeighbourhood(null, [], []);
-                }
-                var position = (int)reader.GetInt64(2);
-                var self = new LeaderboardRow(position, playerId, reader.GetString(0), reader.GetInt64(1));
+                await reader.ReadAsync(cancel).ConfigureAwait(false);
+                var position = (int)reader.GetInt64(0);
+                var self = new LeaderboardRow(position, playerId, displayName, value);
 
                 await reader.NextResultAsync(cancel).ConfigureAwait(false);
                 var ahead = new List<LeaderboardRow>(reach);
@@ -170,13 +229,28 @@ public sealed partial class PostgresBackendStorage
                         // Relative, so whatever the player added since the upkeep read the value stays added;
                         // a value brought to nothing leaves the board.
                         batch.BatchCommands.Add(BatchCommand(
-                            "UPDATE statistics SET value = value - $3 WHERE statistic = $1 AND player_id = $2",
+                            "UPDATE statistics SET value = value - $3 WHERE statistic = $1 AND player_id = $2 RETURNING value",
                             Text(deduction.Name), Text(deduction.PlayerId), Long(deduction.Amount)));
                         batch.BatchCommands.Add(BatchCommand(
                             "DELETE FROM statistics WHERE statistic = $1 AND player_id = $2 AND value = 0",
                             Text(deduction.Name), Text(deduction.PlayerId)));
                     }
-                    await batch.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+                    var moves = new BoardMoves();
+                    await using (var reader = await batch.ExecuteReaderAsync(cancel).ConfigureAwait(false))
+                    {
+                        for (var i = 0; i < changes.DataWrites.Count; i++) await reader.NextResultAsync(cancel).ConfigureAwait(false);
+                        foreach (var deduction in changes.Deductions)
+                        {
+                            if (await reader.ReadAsync(cancel).ConfigureAwait(false))
+                            {
+                                var after = reader.GetInt64(0);
+                                moves.Move(deduction.Name, after + deduction.Amount, after == 0 ? null : after);
+                            }
+                            await reader.NextResultAsync(cancel).ConfigureAwait(false);
+                            await reader.NextResultAsync(cancel).ConfigureAwait(false);
+                        }
+                    }
+                    await moves.ApplyAsync(connection, transaction, cancel).ConfigureAwait(false);
                 }
             }
             foreach (var reward in changes.Rewards)
@@ -193,22 +267,43 @@ public sealed partial class PostgresBackendStorage
             return 0;
         });
 
-    /// <summary>The upsert of one rule; "reached_at" moves only when the stored value changes.</summary>
-    private static string UpsertFor(StatisticRule rule)
+    /// <summary>
+    /// Fills the per-range player counts from the statistics, once per database: the first server to claim the mark
+    /// counts (a database made before the counts were kept; on a new one there is nothing to count).
+    /// </summary>
+    private static async Task CountBoardsOnceAsync(NpgsqlConnection connection, CancellationToken cancel)
     {
-        var merged = rule switch
+        await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
+        await using (var claim = new NpgsqlCommand(
+            "INSERT INTO schema_marks (mark) VALUES ('board_buckets') ON CONFLICT (mark) DO NOTHING RETURNING mark", connection, transaction))
         {
-            StatisticRule.Max => "GREATEST(statistics.value, EXCLUDED.value)",
-            StatisticRule.Sum => "statistics.value + EXCLUDED.value",
-            _ => "EXCLUDED.value",
-        };
-        return $"""
-            INSERT INTO statistics (statistic, player_id, value, reached_at) VALUES ($1, $2, $3, $4)
-            ON CONFLICT (statistic, player_id) DO UPDATE
-            SET value = {merged},
-                reached_at = CASE WHEN {merged} <> statistics.value THEN EXCLUDED.reached_at ELSE statistics.reached_at END
-            """;
+            if (await claim.ExecuteScalarAsync(cancel).ConfigureAwait(false) is null) return;
+        }
+        var moves = new BoardMoves();
+        await using (var rows = new NpgsqlCommand("SELECT statistic, value FROM statistics", connection, transaction))
+        await using (var reader = await rows.ExecuteReaderAsync(cancel).ConfigureAwait(false))
+        {
+            while (await reader.ReadAsync(cancel).ConfigureAwait(false)) moves.Move(reader.GetString(0), null, reader.GetInt64(1));
+        }
+        await moves.ApplyAsync(connection, transaction, cancel).ConfigureAwait(false);
+        await transaction.CommitAsync(cancel).ConfigureAwait(false);
     }
+
+    private const string Insert =
+        "INSERT INTO statistics (statistic, player_id, value, reached_at) VALUES ($1, $2, $3, $4) ON CONFLICT (statistic, player_id) DO NOTHING RETURNING value";
+
+    /// <summary>The update of one rule on a locked row; no row comes back when the rule keeps the stored value.</summary>
+    private static string UpdateFor(StatisticRule rule) => rule switch
+    {
+        StatisticRule.Max =>
+            "UPDATE statistics SET value = $3, reached_at = $4 WHERE statistic = $1 AND player_id = $2 AND $3 > value RETURNING value",
+        StatisticRule.Sum =>
+            """
+            UPDATE statistics SET value = value + $3, reached_at = CASE WHEN $3 <> 0 THEN $4 ELSE reached_at END
+            WHERE statistic = $1 AND player_id = $2 RETURNING value
+            """,
+        _ => "UPDATE statistics SET value = $3, reached_at = $4 WHERE statistic = $1 AND player_id = $2 AND value <> $3 RETURNING value",
+    };
 
     private static string LiteralLikePrefix(string prefix) =>
         prefix.Replace(@"\", @"\\", StringComparison.Ordinal)

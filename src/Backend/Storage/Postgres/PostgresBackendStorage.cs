@@ -32,6 +32,7 @@ public sealed partial class PostgresBackendStorage : IBackendStorage
                     await using var command = new NpgsqlCommand(statement, connection);
                     await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
                 }
+                await CountBoardsOnceAsync(connection, cancellationToken).ConfigureAwait(false);
                 return;
             }
             catch (PostgresException error) when (attempt < 5 && (PostgresRetry.IsRetryable(error) || IsDuplicateObject(error)))

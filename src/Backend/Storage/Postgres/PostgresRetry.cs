@@ -20,7 +20,7 @@ internal static class PostgresRetry
                 await using var connection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
                 return await work(connection, cancel).ConfigureAwait(false);
             }
-            catch (PostgresException error) when (IsRetryable(error) && attempt < MaxAttempts)
+            catch (Exception error) when ((error is ConflictException || error is PostgresException { } e && IsRetryable(e)) && attempt < MaxAttempts)
             {
                 await Task.Delay(Backoff(attempt), cancel).ConfigureAwait(false);
             }
@@ -36,6 +36,9 @@ internal static class PostgresRetry
             await transaction.CommitAsync(token).ConfigureAwait(false);
             return result;
         }, cancel);
+
+    /// <summary>Thrown by a unit of work that found another transaction got in first and must run again.</summary>
+    public sealed class ConflictException : Exception;
 
     public static bool IsRetryable(PostgresException error) =>
         error.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected;

@@ -10,7 +10,7 @@ internal static class PostgresSchema
 {
     /// <summary>Every table the backend keeps.</summary>
     public static readonly string[] Tables =
-        ["players", "sessions", "player_data", "title_configuration", "balances", "ledger", "item_instances", "statistics", "job_leases"];
+        ["players", "sessions", "player_data", "title_configuration", "balances", "ledger", "item_instances", "statistics", "board_buckets", "job_leases", "schema_marks"];
 
     public static readonly string[] Statements =
     [
@@ -109,6 +109,22 @@ internal static class PostgresSchema
         // Board order: top reads walk it from the start, around-me reads from the caller's row both ways.
         "CREATE INDEX IF NOT EXISTS statistics_board ON statistics (statistic, value DESC, reached_at, player_id)",
         "CREATE INDEX IF NOT EXISTS statistics_by_player ON statistics (player_id)",
+        // How many players of each board sit in each value range (BoardBuckets); kept in the writes that move them.
+        """
+        CREATE TABLE IF NOT EXISTS board_buckets (
+            statistic text NOT NULL,
+            bucket bigint NOT NULL,
+            players bigint NOT NULL,
+            CONSTRAINT board_buckets_pkey PRIMARY KEY (statistic, bucket)
+        )
+        """,
+        // One row per one-time step of the schema, claimed by the first server that runs it.
+        """
+        CREATE TABLE IF NOT EXISTS schema_marks (
+            mark text NOT NULL,
+            CONSTRAINT schema_marks_pkey PRIMARY KEY (mark)
+        )
+        """,
         """
         CREATE TABLE IF NOT EXISTS job_leases (
             job text NOT NULL,

@@ -14,6 +14,15 @@ public sealed class SqliteBackendStorage : IBackendStorage
     private readonly SqliteWriter writer;
     private int disposed;
 
+    static SqliteBackendStorage()
+    {
+        // SQLite counts every allocation under one process-wide mutex unless told not to; with many readers
+        // that mutex is the busiest lock of the server. This only works before SQLite's first connection
+        // in the process and is otherwise refused, which is harmless.
+        SQLitePCL.Batteries_V2.Init();
+        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
+    }
+
     public SqliteBackendStorage(string path)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -36,14 +45,55 @@ public sealed class SqliteBackendStorage : IBackendStorage
     public Task InitializeAsync(CancellationToken cancellationToken = default) =>
         writer.WriteAsync((s, _) =>
         {
+            var countsMissing = s.Command("SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'board_buckets'").ExecuteScalar() is null;
             foreach (var statement in SqliteSchema.Create.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
                 using var command = s.Connection.CreateCommand();
                 command.CommandText = statement;
                 command.ExecuteNonQuery();
             }
+            if (countsMissing) CountBoards(s);
             return true;
         });
+
+    /// <summary>Fills the per-range player counts from the statistics (a database made before they were kept).</summary>
+    private static void CountBoards(SqliteSession s)
+    {
+        var counts = new Dictionary<(string Name, long Bucket), long>();
+        using (var rows = s.Command("SELECT name, value FROM statistics").ExecuteReader())
+        {
+            while (rows.Read())
+            {
+                var key = (rows.GetString(0), BoardBuckets.Of(rows.GetInt64(1)));
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        }
+        foreach (var ((name, bucket), players) in counts)
+        {
+            s.Command("INSERT INTO board_buckets (name, bucket, players) VALUES ($n, $b, $c)").With("$n", name).With("$b", bucket).With("$c", players).ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Moves a player between the ranges of a board (null: not on the board); runs in the write that changed the value.</summary>
+    private static void MoveOnBoard(SqliteSession s, string name, long? from, long? to)
+    {
+        var fromBucket = from is long f ? BoardBuckets.Of(f) : (long?)null;
+        var toBucket = to is long t ? BoardBuckets.Of(t) : (long?)null;
+        if (fromBucket == toBucket) return;
+        if (fromBucket is long leaving)
+        {
+            s.Command("UPDATE board_buckets SET players = players - 1 WHERE name = $n AND bucket = $b").With("$n", name).With("$b", leaving).ExecuteNonQuery();
+            s.Command("DELETE FROM board_buckets WHERE name = $n AND bucket = $b AND players <= 0").With("$n", name).With("$b", leaving).ExecuteNonQuery();
+        }
+        if (toBucket is long joining)
+        {
+            s.Command("INSERT INTO board_buckets (name, bucket, players) VALUES ($n, $b, 1) ON CONFLICT (name, bucket) DO UPDATE SET players = players + 1")
+                .With("$n", name).With("$b", joining).ExecuteNonQuery();
+        }
+    }
+
+    private static long? StoredValue(SqliteSession s, string playerId, string name) =>
+        s.Command("SELECT value FROM statistics WHERE player_id = $p AND name = $n").With("$p", playerId).With("$n", name).ExecuteScalar() as long?;
 
     // ---- reading ----
 
@@ -333,7 +383,7 @@ public sealed class SqliteBackendStorage : IBackendStorage
     public Task<IReadOnlyList<LedgerRecord>> ReadLedgerAsync(string playerId, int limit) => Task.FromResult<IReadOnlyList<LedgerRecord>>(Read(s =>
     {
         var result = new List<LedgerRecord>();
-        using var rows = s.Command("SELECT player_id, currency, delta, balance_after, reason, time FROM ledger WHERE player_id = $p ORDER BY seq DESC LIMIT $l")
+        using var rows = s.Command("SELECT player_id, currency, delta, balance_after, reason, time FROM ledger WHERE player_id = $p ORDER BY seq DESC LIMIT $l + 0")
             .With("$p", playerId).With("$l", limit).ExecuteReader();
         while (rows.Read()) result.Add(new LedgerRecord(rows.GetString(0), rows.GetString(1), rows.GetInt64(2), rows.GetInt64(3), rows.GetString(4), Time(rows.GetInt64(5))));
         return result;
@@ -346,18 +396,21 @@ public sealed class SqliteBackendStorage : IBackendStorage
         ON CONFLICT (player_id, name) DO UPDATE SET
             value = value + excluded.value,
             reached_at = CASE WHEN excluded.value <> 0 THEN excluded.reached_at ELSE reached_at END
+        RETURNING value
         """;
 
     private const string MaxUpdate = """
         INSERT INTO statistics (player_id, name, value, reached_at) VALUES ($p, $n, $v, $t)
         ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at
         WHERE excluded.value > statistics.value
+        RETURNING value
         """;
 
     private const string LastUpdate = """
         INSERT INTO statistics (player_id, name, value, reached_at) VALUES ($p, $n, $v, $t)
         ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at
         WHERE excluded.value <> statistics.value
+        RETURNING value
         """;
 
     public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now) => writer.WriteAsync((s, _) =>
@@ -365,7 +418,10 @@ public sealed class SqliteBackendStorage : IBackendStorage
         foreach (var change in changes)
         {
             var sql = change.Rule switch { StatisticRule.Sum => SumUpdate, StatisticRule.Max => MaxUpdate, _ => LastUpdate };
-            s.Command(sql).With("$p", playerId).With("$n", change.Name).With("$v", change.Value).With("$t", Ticks(now)).ExecuteNonQuery();
+            var before = StoredValue(s, playerId, change.Name);
+            // No row comes back when the rule kept the stored value.
+            if (s.Command(sql).With("$p", playerId).With("$n", change.Name).With("$v", change.Value).With("$t", Ticks(now)).ExecuteScalar() is long after)
+                MoveOnBoard(s, change.Name, before, after);
         }
         return true;
     });
@@ -401,30 +457,32 @@ public sealed class SqliteBackendStorage : IBackendStorage
     }
 
     public Task<IReadOnlyList<LeaderboardRow>> ReadLeaderboardAsync(string statistic, int start, int count) => Task.FromResult<IReadOnlyList<LeaderboardRow>>(Read(s =>
-        ReadBoardRows(s.Command($"{BoardColumns} WHERE s.name = $n ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $c OFFSET $o")
+        ReadBoardRows(s.Command($"{BoardColumns} WHERE s.name = $n ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $c + 0 OFFSET $o + 0")
             .With("$n", statistic).With("$c", count).With("$o", start), start, 1)));
 
     public Task<int> CountLeaderboardAsync(string statistic) => Task.FromResult(Read(s =>
-        (int)(long)s.Command("SELECT count(*) FROM statistics WHERE name = $n").With("$n", statistic).ExecuteScalar()!));
+        (int)(long)s.Command("SELECT coalesce(sum(players), 0) FROM board_buckets WHERE name = $n").With("$n", statistic).ExecuteScalar()!));
 
     // Rows ahead of (v, r, p) nearest first, as three index ranges: same value and time with a smaller id,
     // same value reached earlier, higher value.
     private static readonly string[] AheadNearestFirst =
     [
-        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at = $r AND s.player_id < $p ORDER BY s.player_id DESC LIMIT $k",
-        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at < $r ORDER BY s.reached_at DESC, s.player_id DESC LIMIT $k",
-        $"{BoardColumns} WHERE s.name = $n AND s.value > $v ORDER BY s.value, s.reached_at DESC, s.player_id DESC LIMIT $k",
+        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at = $r AND s.player_id < $p ORDER BY s.player_id DESC LIMIT $k + 0",
+        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at < $r ORDER BY s.reached_at DESC, s.player_id DESC LIMIT $k + 0",
+        $"{BoardColumns} WHERE s.name = $n AND s.value > $v ORDER BY s.value, s.reached_at DESC, s.player_id DESC LIMIT $k + 0",
     ];
 
     private static readonly string[] BehindNearestFirst =
     [
-        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at = $r AND s.player_id > $p ORDER BY s.player_id LIMIT $k",
-        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at > $r ORDER BY s.reached_at, s.player_id LIMIT $k",
-        $"{BoardColumns} WHERE s.name = $n AND s.value < $v ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $k",
+        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at = $r AND s.player_id > $p ORDER BY s.player_id LIMIT $k + 0",
+        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at > $r ORDER BY s.reached_at, s.player_id LIMIT $k + 0",
+        $"{BoardColumns} WHERE s.name = $n AND s.value < $v ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $k + 0",
     ];
 
+    // The players in higher value ranges come from the range counts; only the caller's own range is walked.
     private const string CountAhead = """
-        SELECT (SELECT count(*) FROM statistics WHERE name = $n AND value > $v)
+        SELECT (SELECT coalesce(sum(players), 0) FROM board_buckets WHERE name = $n AND bucket > $b)
+             + (SELECT count(*) FROM statistics WHERE name = $n AND value > $v AND value <= $top)
              + (SELECT count(*) FROM statistics WHERE name = $n AND value = $v AND reached_at < $r)
              + (SELECT count(*) FROM statistics WHERE name = $n AND value = $v AND reached_at = $r AND player_id < $p)
         """;
@@ -441,7 +499,9 @@ public sealed class SqliteBackendStorage : IBackendStorage
             reachedAt = row.GetInt64(1);
             displayName = row.GetString(2);
         }
-        var position = (int)(long)s.Command(CountAhead).With("$n", statistic).With("$v", value).With("$r", reachedAt).With("$p", playerId).ExecuteScalar()!;
+        var bucket = BoardBuckets.Of(value);
+        var position = (int)(long)s.Command(CountAhead).With("$n", statistic).With("$v", value).With("$r", reachedAt).With("$p", playerId)
+            .With("$b", bucket).With("$top", BoardBuckets.Highest(bucket)).ExecuteScalar()!;
         var ahead = Walk(s, AheadNearestFirst, statistic, value, reachedAt, playerId, reach, position - 1, -1);
         ahead.Reverse();
         var behind = Walk(s, BehindNearestFirst, statistic, value, reachedAt, playerId, reach, position + 1, 1);
@@ -492,10 +552,16 @@ public sealed class SqliteBackendStorage : IBackendStorage
         }
         foreach (var deduction in changes.Deductions)
         {
-            s.Command("UPDATE statistics SET value = value - $a WHERE player_id = $p AND name = $n")
-                .With("$a", deduction.Amount).With("$p", deduction.PlayerId).With("$n", deduction.Name).ExecuteNonQuery();
-            s.Command("DELETE FROM statistics WHERE player_id = $p AND name = $n AND value = 0")
-                .With("$p", deduction.PlayerId).With("$n", deduction.Name).ExecuteNonQuery();
+            var before = StoredValue(s, deduction.PlayerId, deduction.Name);
+            if (before is null) continue;
+            var after = (long)s.Command("UPDATE statistics SET value = value - $a WHERE player_id = $p AND name = $n RETURNING value")
+                .With("$a", deduction.Amount).With("$p", deduction.PlayerId).With("$n", deduction.Name).ExecuteScalar()!;
+            if (after == 0)
+            {
+                s.Command("DELETE FROM statistics WHERE player_id = $p AND name = $n")
+                    .With("$p", deduction.PlayerId).With("$n", deduction.Name).ExecuteNonQuery();
+            }
+            MoveOnBoard(s, deduction.Name, before, after == 0 ? null : after);
         }
         foreach (var reward in changes.Rewards)
         {

@@ -74,6 +74,12 @@ internal static class SqliteSchema
             PRIMARY KEY (player_id, name)
         ) WITHOUT ROWID;
         CREATE INDEX IF NOT EXISTS statistics_board ON statistics (name, value DESC, reached_at, player_id);
+        CREATE TABLE IF NOT EXISTS board_buckets (
+            name TEXT NOT NULL,
+            bucket INTEGER NOT NULL,
+            players INTEGER NOT NULL,
+            PRIMARY KEY (name, bucket)
+        ) WITHOUT ROWID;
         CREATE TABLE IF NOT EXISTS job_leases (
             job TEXT PRIMARY KEY,
             period TEXT NOT NULL,

@@ -2,7 +2,11 @@ using Microsoft.Data.Sqlite;
 
 namespace ArcherFish.Backend.Storage.Sqlite;
 
-/// <summary>One open connection with its prepared statements, used by one thread at a time.</summary>
+/// <summary>
+/// One open connection with its prepared statements, used by one thread at a time.
+/// A LIMIT or OFFSET is written "$k + 0": SQLite reads a bare bound LIMIT while planning and then compiles the
+/// statement again every time a new value is bound; an expression keeps the plan.
+/// </summary>
 internal sealed class SqliteSession : IDisposable
 {
     private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
@@ -13,6 +17,7 @@ internal sealed class SqliteSession : IDisposable
         Connection.Open();
         Execute("PRAGMA busy_timeout = 5000");
         if (readOnly) Execute("PRAGMA query_only = 1");
+        Execute("PRAGMA mmap_size = 1073741824");
     }
 
     public SqliteConnection Connection { get; }
@@ -24,6 +29,8 @@ internal sealed class SqliteSession : IDisposable
         {
             command = Connection.CreateCommand();
             command.CommandText = sql;
+            // Prepared once here, the statement is only reset and re-bound on later calls instead of compiled again.
+            command.Prepare();
             commands[sql] = command;
         }
         command.Parameters.Clear();

@@ -273,10 +273,14 @@ public static class HudArt
 
     private static void PaintDarken(IPainter p) =>
         p.Fill(new ArtPath().AddRect(0, 0, 192, 108),
-            ArtPaint.Radial(new Vector2(96, 54), 120, ArtStyle.Hex(0x0B2A40, 0.35f), ArtStyle.Hex(0x06182A, 0.8f), ArtStyle.Hex(0x0A2438, 0.5f)));
+            ArtPaint.Radial(new Vector2(96, 54), 120, ArtStyle.Hex(0x0B2A40, 0.32f), ArtStyle.Hex(0x06182A, 0.55f), ArtStyle.Hex(0x0A2438, 0.4f)));
 
+    // Faces left: the result screen turns it by its x scale towards the side the fish swam to.
     private static void PaintFish(IPainter p)
     {
+        p.Save();
+        p.Translate(150, 0);
+        p.Scale(-1, 1);
         var tail = new ArtPath().MoveTo(38, 50).LineTo(8, 20).QuadTo(18, 50, 8, 80).Close();
         p.StyledShape(tail, ArtStyle.Darken(ArtStyle.FishOrange, 0.05f), 5f);
         var body = new ArtPath().AddEllipse(82, 50, 56, 36);
@@ -285,6 +289,7 @@ public static class HudArt
         p.StyledShape(fin, ArtStyle.FishOrange, 4f, shadow: false);
         p.Eye(114, 42, 11, 0.6f, -0.1f);
         p.Stroke(new ArtPath().MoveTo(126, 60).QuadTo(132, 62, 136, 58), 4, ArtStyle.Outline);
+        p.Restore();
     }
 
     private static void PaintPin(IPainter p)

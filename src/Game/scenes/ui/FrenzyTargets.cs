@@ -9,7 +9,8 @@ namespace ArcherFish.Game.Scenes.UI;
 
 /// <summary>
 /// The frenzy's pieces in the world, where the frenzy reads its taps: the glowing button with its pulsing
-/// "FRENZY!" label, the darkening over the view while targets are chosen, and the five numbered target markers.
+/// "FRENZY!" label, the darkening over the view while targets are chosen with its prompt and the seconds left, and
+/// the five numbered target markers.
 /// All start hidden; the frenzy shows them.
 /// </summary>
 internal static class FrenzyTargets
@@ -19,7 +20,7 @@ internal static class FrenzyTargets
     public const int ButtonOrder = 905;
     public const int MarkerOrder = 910;
 
-    public sealed record Parts(GameObject Button, CircleCollider ButtonArea, GameObject Darkened, GameObject[] Markers)
+    public sealed record Parts(GameObject Button, CircleCollider ButtonArea, GameObject Darkened, GameObject[] Markers, FrenzyCountdown Countdown)
     {
         /// <summary>Every renderer of the pieces, to be put on the map's frontmost drawing layer.</summary>
         public List<Renderer> Renderers { get; } = [];
@@ -39,7 +40,13 @@ internal static class FrenzyTargets
         cover.Size = darkSprite is null ? Vector2.One : darkSprite.PixelSize / darkSprite.PixelsPerUnit;
         var prompt = new GameObject("Prompt", darkened.Transform);
         renderers.Add(Text(prompt, "TAP UP TO 5 TARGETS!", 0.62f, ArtStyle.Gold, fonts.Title, MarkerOrder));
-        prompt.AddComponent<StayInView>().ViewportPoint = new Vector2(0.5f, 0.8f);
+        prompt.AddComponent<StayInView>().ViewportPoint = new Vector2(0.5f, 0.36f);
+        var clock = new GameObject("Countdown", darkened.Transform);
+        var clockText = Text(clock, "", 1.1f, Color.White, fonts.Title, MarkerOrder);
+        renderers.Add(clockText);
+        clock.AddComponent<StayInView>().ViewportPoint = new Vector2(0.5f, 0.76f);
+        var countdown = clock.AddComponent<FrenzyCountdown>();
+        countdown.label = clockText;
         darkened.SetActive(false);
 
         var button = new GameObject("FrenzyButton");
@@ -65,7 +72,7 @@ internal static class FrenzyTargets
             marker.SetActive(false);
             markers[i] = marker;
         }
-        var parts = new Parts(button, area, darkened, markers);
+        var parts = new Parts(button, area, darkened, markers, countdown);
         parts.Renderers.AddRange(renderers);
         return parts;
     }

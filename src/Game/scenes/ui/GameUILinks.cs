@@ -6,35 +6,40 @@ namespace ArcherFish.Game.Scenes.UI;
 /// <summary>
 /// Joins the interface scene to the map scene beside it, whichever was loaded first: the run start gets the in-run
 /// display, its hunger bar and its screen motion, and the frenzy gets its button, darkening and target markers
-/// (drawn on the map's frontmost layer). What the map already set stays as it is. Once both are joined it rests.
+/// (drawn on the map's frontmost layer). What the map already set stays as it is. It looks when it starts and
+/// whenever a scene finishes loading, never frame by frame.
 /// </summary>
 public sealed class GameUILinks : Behaviour
 {
     internal HudScreen.Parts? Hud;
     internal FrenzyTargets.Parts? Frenzy;
 
-    private bool runStartLinked;
-    private bool frenzyLinked;
+    private PlayGame? linkedPlay;
+    private FrenzyMode? linkedFrenzy;
+
+    protected override void Awake() => SceneManager.SceneLoaded += OnSceneLoaded;
+
+    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
 
     protected override void Start() => Link();
 
-    protected override void Update() => Link();
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => Link();
 
     private void Link()
     {
-        if (!runStartLinked && PlayGame.instance is { } play && Hud is { } hud)
+        // A map that replaces the last one brings its own run start and frenzy: each is joined once.
+        if (PlayGame.instance is { } play && play != linkedPlay && Hud is { } hud)
         {
             play.gameUI ??= hud.GameUI;
             play.hungerBar ??= hud.Hunger;
             play.gameUIAnimation ??= hud.Motion;
-            runStartLinked = true;
+            linkedPlay = play;
         }
-        if (!frenzyLinked && Frenzy is { } parts && SceneManager.FindObjectOfType<FrenzyMode>() is { } frenzy)
+        if (Frenzy is { } parts && SceneManager.FindObjectOfType<FrenzyMode>() is { } frenzy && frenzy != linkedFrenzy)
         {
             LinkFrenzy(frenzy, parts);
-            frenzyLinked = true;
+            linkedFrenzy = frenzy;
         }
-        if (runStartLinked && frenzyLinked) Enabled = false;
     }
 
     private static void LinkFrenzy(FrenzyMode frenzy, FrenzyTargets.Parts parts)
@@ -47,6 +52,7 @@ public sealed class GameUILinks : Behaviour
         }
         frenzy.DarkenedSprite ??= parts.Darkened;
         if (frenzy.Bubbles.Length == 0) frenzy.Bubbles = parts.Markers;
+        parts.Countdown.frenzy = frenzy;
         var layers = SortingLayers.All;
         string front = layers[^1];
         foreach (var renderer in parts.Renderers) renderer.SortingLayerName = front;

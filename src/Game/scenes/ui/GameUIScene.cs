@@ -3,6 +3,7 @@ using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Scenes.UI;
 
@@ -16,6 +17,12 @@ public static class GameUIScene
     public const string Name = "GameUI";
 
     private const float SwitchTime = 0.25f;
+
+    /// <summary>
+    /// Where the screens count plays and book results (the backend gateway sets it at start-up); without one the run
+    /// is still paid and its bests raised locally, and nothing is posted.
+    /// </summary>
+    public static IResultBackend? Backend { get; set; }
 
     /// <summary>Adds the interface's art to <paramref name="art"/> and registers the scene.</summary>
     public static void Register(ArtCatalog art)
@@ -38,6 +45,15 @@ public static class GameUIScene
         return false;
     }
 
+    private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
+
+    private static void BookResult(int coins, int score)
+    {
+        if (Backend is { } backend) ResultBooking.Post(backend, coins, score);
+    }
+
+    private static void GrantCurrency(string currency, int amount) => Backend?.AddCurrency(currency, amount);
+
     private static void Build(Scene scene)
     {
         HudArt.RegisterIcons(Graphics.Sprites);
@@ -47,6 +63,13 @@ public static class GameUIScene
         var result = ResultScreen.Build(kit);
         var pause = PauseScreen.Build(kit);
         var frenzy = FrenzyTargets.Build();
+
+        menu.Menu.sendStatistic = CountOne;
+        result.GameOver.sendStatistic = CountOne;
+        result.GameOver.saveResultToBackend = BookResult;
+        result.GameOver.addCurrency = GrantCurrency;
+        result.GameOver.sounds = HudSounds.Bank;
+        pause.Panel.sounds = HudSounds.Bank;
 
         menu.Play.OnClick.AddListener(() =>
         {
@@ -71,7 +94,7 @@ public static class GameUIScene
         hud.Pause.OnClick.AddListener(pause.Panel.Pause);
 
         var links = new GameObject("Links");
-        links.AddComponent<Core.BackKey>().Buttons.Add(result.Home);
+        links.AddComponent<BackKey>().Buttons.Add(result.Home);
         var linker = links.AddComponent<GameUILinks>();
         linker.Hud = hud;
         linker.Frenzy = frenzy;

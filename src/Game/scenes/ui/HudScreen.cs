@@ -5,6 +5,7 @@ using ArcherFish.Engine.Text;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Presentation;
 
 namespace ArcherFish.Game.Scenes.UI;
 
@@ -16,16 +17,16 @@ internal static class HudScreen
 {
     public const int Order = 10;
 
-    public sealed record Parts(GameUI GameUI, ScreenMotion Motion, HungerBar Hunger, FrenzyBar Frenzy, Button Pause);
+    public sealed record Parts(GameUI GameUI, ScreenAnimation Motion, HungerBar Hunger, FrenzyBar Frenzy, Button Pause);
 
     public static Parts Build(UIKit kit)
     {
         var canvas = UIKit.Screen("GameUI", Order);
         var root = canvas.RectTransform;
         var gameUI = canvas.GameObject.AddComponent<GameUI>();
-        var motion = canvas.GameObject.AddComponent<ScreenMotion>();
+        var motion = canvas.GameObject.AddComponent<ScreenAnimation>();
         motion.canvas = canvas;
-        motion.raycaster = canvas.GetComponent<GraphicRaycaster>();
+        motion.graphicRaycaster = canvas.GetComponent<GraphicRaycaster>();
         motion.hideAtStart = true;
         gameUI.canvas = canvas;
         gameUI.screenAnimation = motion;
@@ -34,20 +35,20 @@ internal static class HudScreen
         UIKit.Icon(scorePlate, "Star", HudArt.Star, new Vector2(0f, 0.5f), new Vector2(66f, 2f), new Vector2(100f, 100f));
         gameUI.scoreText = kit.Number(scorePlate, "Score", "0", new Vector2(310f, 110f), 84f, align: HorizontalAlignment.Left);
         gameUI.scoreText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(124f, 2f), new Vector2(300f, 110f), new Vector2(0f, 0.5f));
-        Slide(scorePlate, MotionKind.FromLeft, 0f);
+        Slide(scorePlate, TweenType.HorizontalLeft, 0f);
 
         var coinPlate = Plate(root, "CoinPlate", new Vector2(40f, -176f), new Vector2(330f, 100f));
         UIKit.Icon(coinPlate, "Coin", HudArt.Coin, new Vector2(0f, 0.5f), new Vector2(58f, 1f), new Vector2(80f, 80f));
         gameUI.coinText = kit.Number(coinPlate, "Coins", "0", new Vector2(220f, 90f), 64f, ArtStyle.Lighten(ArtStyle.Gold, 0.35f), HorizontalAlignment.Left);
         gameUI.coinText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110f, 2f), new Vector2(210f, 90f), new Vector2(0f, 0.5f));
-        Slide(coinPlate, MotionKind.FromLeft, 0.05f);
+        Slide(coinPlate, TweenType.HorizontalLeft, 0.05f);
 
         var hunger = BuildHunger(kit, root);
         var frenzy = BuildFrenzy(kit, root);
 
-        var pause = kit.GlyphButton(root, "Pause", "", HudArt.PauseGlyph, new Vector2(124f, 124f), ArtStyle.ButtonBlue);
+        var pause = kit.GlyphButton(root, "PauseButton", "", HudArt.PauseGlyph, new Vector2(124f, 124f), ArtStyle.ButtonBlue);
         pause.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -36f), new Vector2(124f, 124f), new Vector2(1f, 1f));
-        Slide(pause.RectTransform, MotionKind.FromRight, 0f);
+        Slide(pause.RectTransform, TweenType.HorizontalRight, 0f);
         return new Parts(gameUI, motion, hunger, frenzy, pause);
     }
 
@@ -61,12 +62,12 @@ internal static class HudScreen
         return plate.RectTransform;
     }
 
-    private static void Slide(RectTransform element, MotionKind kind, float delay)
+    private static void Slide(RectTransform element, TweenType kind, float delay)
     {
-        var motion = element.GameObject.AddComponent<ElementMotion>();
-        motion.Kind = kind;
-        motion.Delay = delay;
-        motion.Distance = 600f;
+        var motion = element.GameObject.AddComponent<UITween>();
+        motion.tweenType = kind;
+        motion.delay = delay;
+        motion.to = 600f;
     }
 
     private static HungerBar BuildHunger(UIKit kit, RectTransform root)
@@ -77,6 +78,7 @@ internal static class HudScreen
         var fill = slider.FillRect!.GetComponent<Image>()!;
         var hideFill = slider.GameObject.AddComponent<HideSliderFill>();
         hideFill.fill = fill;
+        slider.GameObject.AddComponent<HungerWarning>().fill = fill;
 
         var icon = UIKit.Icon(slider.RectTransform, "Stomach", HudArt.StomachNormal, new Vector2(0f, 0.5f), new Vector2(-18f, 4f), new Vector2(118f, 118f));
         var bar = holder.GameObject.AddComponent<HungerBar>();
@@ -85,7 +87,7 @@ internal static class HudScreen
         bar.EmptyStomach = UIKit.Art(HudArt.StomachEmpty);
         bar.NormalStomach = UIKit.Art(HudArt.StomachNormal);
         bar.FullStomach = UIKit.Art(HudArt.StomachFull);
-        Slide(holder, MotionKind.FromTop, 0.05f);
+        Slide(holder, TweenType.VerticalUp, 0.05f);
         return bar;
     }
 
@@ -105,7 +107,7 @@ internal static class HudScreen
         var bar = holder.GameObject.AddComponent<FrenzyBar>();
         bar.Slider = meter;
         bar.CooldownSlider = cooldown;
-        Slide(holder, MotionKind.FromTop, 0.1f);
+        Slide(holder, TweenType.VerticalUp, 0.1f);
         return bar;
     }
 }

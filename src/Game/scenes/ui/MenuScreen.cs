@@ -4,6 +4,7 @@ using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Presentation;
 
 namespace ArcherFish.Game.Scenes.UI;
 
@@ -15,17 +16,17 @@ internal static class MenuScreen
 {
     public const int Order = 20;
 
-    public sealed record Parts(MainMenu Menu, ScreenMotion Motion, Button Play);
+    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play);
 
     public static Parts Build(UIKit kit)
     {
         var canvas = UIKit.Screen("MainMenu", Order);
         var root = canvas.RectTransform;
         var menu = canvas.GameObject.AddComponent<MainMenu>();
-        var motion = canvas.GameObject.AddComponent<ScreenMotion>();
+        var motion = canvas.GameObject.AddComponent<ScreenAnimation>();
         motion.canvas = canvas;
-        motion.raycaster = canvas.GetComponent<GraphicRaycaster>();
-        motion.Shown = menu.OnShowUI;
+        motion.graphicRaycaster = canvas.GetComponent<GraphicRaycaster>();
+        motion.OnShowEvents.Add(menu.OnShowUI);
         menu.canvas = canvas;
 
         // A soft shade at the top keeps the title readable over a bright sky.
@@ -37,26 +38,29 @@ internal static class MenuScreen
 
         var title = UIKit.Group(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1300f, 260f), new Vector2(0.5f, 1f));
         var fish = UIKit.Icon(title, "Fish", HudArt.Fish, new Vector2(0f, 0.5f), new Vector2(110f, 10f), new Vector2(230f, 154f));
-        fish.Transform.LocalEulerAngles = new Vector3(0f, 0f, 12f);
+        // The fish looks up at the title, as it would at a bug.
+        fish.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        fish.Transform.LocalEulerAngles = new Vector3(0f, 0f, 14f);
+        Tween.LocalMoveY(fish.Transform, fish.Transform.LocalPosition.Y + 14f, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
         var name = kit.Number(title, "Name", "Archer Fish", new Vector2(1000f, 200f), 150f, ArtStyle.Lighten(ArtStyle.Gold, 0.2f));
         name.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 10f), new Vector2(1000f, 200f));
-        name.OutlineWidth = 14f;
+        name.OutlineWidth = 10f;
         name.ShadowOffset = 12f;
-        Motion(title.GameObject, MotionKind.FromTop, 0f, 600f);
+        Motion(title.GameObject, TweenType.VerticalUp, 0f, 600f);
 
         BuildCards(kit, root, menu, canvas);
 
-        var playHolder = UIKit.Group(root, "PlayHolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(560f, 190f));
+        var playHolder = UIKit.Group(root, "PlayHolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(560f, 190f));
         var rays = UIKit.Icon(playHolder, "Rays", HudArt.Rays, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 760f));
         Tween.LocalRotate(rays.Transform, new Vector3(0f, 0f, -360f), 24f).SetEase(Ease.Linear).SetLoops(-1);
         var play = kit.GlyphButton(playHolder, "Play", "PLAY", HudArt.PlayGlyph, new Vector2(560f, 190f), ArtStyle.ButtonGreen);
         play.RectTransform.Stretch();
-        Motion(playHolder.GameObject, MotionKind.Grow, 0.1f, 0f);
+        Motion(playHolder.GameObject, TweenType.Scale, 0.1f, 0f);
         menu.play = play;
 
         var hint = kit.Caption(root, "Hint", "Tap to shoot  •  Hold to slow time  •  P to pause", new Vector2(1600f, 70f), 42f);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1600f, 70f), new Vector2(0.5f, 0f));
-        Motion(hint.GameObject, MotionKind.FromBottom, 0.15f, 300f);
+        Motion(hint.GameObject, TweenType.VerticalDown, 0.15f, 300f);
         return new Parts(menu, motion, play);
     }
 
@@ -71,7 +75,7 @@ internal static class MenuScreen
         flip.Canvas = canvas;
         flip.BestScore = best;
         flip.MapBest = mapBest;
-        Motion(cards.GameObject, MotionKind.FromLeft, 0.05f, 800f);
+        Motion(cards.GameObject, TweenType.HorizontalLeft, 0.05f, 800f);
     }
 
     private static Transform Card(UIKit kit, RectTransform parent, string name, string caption, string icon, Color tint, out Label number)
@@ -80,21 +84,21 @@ internal static class MenuScreen
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 240f));
         panel.RaycastTarget = false;
         var rt = panel.RectTransform;
-        UIKit.Icon(rt, "Icon", icon, new Vector2(0f, 1f), new Vector2(78f, -70f), new Vector2(92f, 92f));
+        UIKit.Icon(rt, "Icon", icon, new Vector2(0f, 1f), new Vector2(78f, -62f), new Vector2(84f, 84f));
         var title = UIFactory.Label(rt, "Caption", "<b>" + caption + "</b>", new Vector2(300f, 60f), 40f, ArtStyle.OutlineSoft, kit.Style);
-        title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(136f, -70f), new Vector2(300f, 60f), new Vector2(0f, 0.5f));
+        title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(136f, -62f), new Vector2(300f, 60f), new Vector2(0f, 0.5f));
         title.Horizontal = Engine.Text.HorizontalAlignment.Left;
         number = kit.Number(rt, "Score", "0", new Vector2(400f, 110f), 92f, ArtStyle.Gold);
-        number.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(400f, 110f));
+        number.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(400f, 110f), new Vector2(0.5f, 0.5f));
         return panel.Transform;
     }
 
-    private static void Motion(GameObject element, MotionKind kind, float delay, float distance)
+    private static void Motion(GameObject element, TweenType kind, float delay, float distance)
     {
-        var motion = element.AddComponent<ElementMotion>();
-        motion.Kind = kind;
-        motion.Delay = delay;
-        motion.Distance = distance;
-        motion.Duration = 0.35f;
+        var motion = element.AddComponent<UITween>();
+        motion.tweenType = kind;
+        motion.delay = delay;
+        motion.to = distance;
+        motion.time = 0.35f;
     }
 }

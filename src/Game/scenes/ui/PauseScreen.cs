@@ -23,7 +23,7 @@ internal static class PauseScreen
 
         var dim = UIObjects.Create<Image>("Dim", root);
         dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
-        dim.Color = ArtStyle.Hex(0x0B2E3A, 0.6f);
+        dim.Color = ArtStyle.Outline with { A = 0.6f };
 
         var panel = UIFactory.Panel(root, "Panel", new Vector2(640f, 420f), style: kit.Style);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(640f, 420f));

@@ -5,6 +5,7 @@ using ArcherFish.Engine.Text;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Presentation;
 
 namespace ArcherFish.Game.Scenes.UI;
 
@@ -17,29 +18,31 @@ internal static class ResultScreen
 {
     public const int Order = 30;
 
-    public sealed record Parts(GameOver GameOver, ScreenMotion Motion, Button Replay, Button Home, Button Ads);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public sealed record Parts(GameOver GameOver, ScreenAnimation Motion, Button Replay, Button Home, Button Ads);
 
     public static Parts Build(UIKit kit)
     {
         var canvas = UIKit.Screen("GameOver", Order);
         var root = canvas.RectTransform;
         var screen = canvas.GameObject.AddComponent<GameOver>();
-        var motion = canvas.GameObject.AddComponent<ScreenMotion>();
+        var motion = canvas.GameObject.AddComponent<ScreenAnimation>();
         motion.canvas = canvas;
-        motion.raycaster = canvas.GetComponent<GraphicRaycaster>();
+        motion.graphicRaycaster = canvas.GetComponent<GraphicRaycaster>();
         motion.hideAtStart = true;
         screen.canvas = canvas;
         screen.screenAnimation = motion;
 
         var dim = UIObjects.Create<Image>("Dim", root);
         dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
-        dim.Color = ArtStyle.Hex(0x0B2E3A, 0.55f);
+        dim.Color = ArtStyle.Outline with { A = 0.55f };
 
-        var panel = UIFactory.Panel(root, "Panel", new Vector2(1000f, 740f), style: kit.Style);
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(1000f, 740f));
+        var panel = UIFactory.Panel(root, "Panel", new Vector2(1000f, 800f), style: kit.Style);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1000f, 800f));
         panel.RaycastTarget = false;
         var p = panel.RectTransform;
-        Motion(panel.GameObject, MotionKind.Grow, 0f);
+        Motion(panel.GameObject, TweenType.Scale, 0f);
 
         var ribbon = UIKit.Icon(p, "Ribbon", HudArt.Ribbon, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(760f, 169f));
         var heading = kit.Number(ribbon.RectTransform, "Heading", "RESULTS", new Vector2(520f, 110f), 76f);
@@ -48,12 +51,12 @@ internal static class ResultScreen
         var caption = kit.Caption(p, "ScoreCaption", "SCORE", new Vector2(400f, 60f), 44f, ArtStyle.OutlineSoft);
         caption.OutlineWidth = 0f;
         caption.ShadowOffset = 0f;
-        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(400f, 60f));
+        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(400f, 60f), Centre);
         screen.scoreText = kit.Number(p, "Score", "0", new Vector2(800f, 170f), 156f, ArtStyle.Gold);
-        screen.scoreText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(800f, 170f));
+        screen.scoreText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(800f, 170f), Centre);
 
         var newBest = kit.Number(p, "NewBest", "NEW BEST!", new Vector2(340f, 90f), 62f, ArtStyle.Lighten(ArtStyle.BugRed, 0.1f));
-        newBest.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-150f, -130f), new Vector2(340f, 90f));
+        newBest.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(285f, -150f), new Vector2(340f, 90f), Centre);
         newBest.Transform.LocalEulerAngles = new Vector3(0f, 0f, -12f);
         newBest.GameObject.AddComponent<BouncingFrenzyText>();
         newBest.GameObject.SetActive(false);
@@ -62,24 +65,36 @@ internal static class ResultScreen
         BuildCoins(kit, p, screen);
         BuildDistance(kit, p, screen);
 
+        // The best score sits at the foot of the panel; an advertisement offer, when made, covers it.
+        var best = UIKit.Group(p, "Best", new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(420f, 80f), Centre);
+        UIKit.Icon(best, "Trophy", HudArt.Trophy, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(72f, 72f));
+        var bestText = kit.Caption(best, "BestScore", "", new Vector2(500f, 70f), 46f, ArtStyle.OutlineSoft);
+        bestText.OutlineWidth = 0f;
+        bestText.ShadowOffset = 0f;
+        bestText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(480f, 70f), new Vector2(0f, 0.5f));
+        bestText.Horizontal = HorizontalAlignment.Left;
+        bestText.Font = kit.Bold;
+        var bestLabel = best.GameObject.AddComponent<BestScoreLabel>();
+        bestLabel.label = bestText;
+        bestLabel.caption = "BEST  ";
+
         var ads = kit.GlyphButton(p, "Ads", "", HudArt.VideoGlyph, new Vector2(520f, 120f), ArtStyle.ButtonOrange);
-        ads.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(520f, 120f));
-        var glyph = ads.RectTransform.Transform.GetChild(ads.RectTransform.Transform.ChildCount - 1);
-        glyph.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(70f, 2f), new Vector2(76f, 76f));
-        screen.multiplierText = kit.Number(ads.RectTransform, "Multiplier", "", new Vector2(160f, 100f), 64f);
-        screen.multiplierText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(210f, 2f), new Vector2(160f, 100f));
-        screen.amountText = kit.Number(ads.RectTransform, "Amount", "", new Vector2(220f, 100f), 56f, ArtStyle.Lighten(ArtStyle.Gold, 0.4f));
-        screen.amountText.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-130f, 2f), new Vector2(220f, 100f));
+        ads.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(520f, 110f), Centre);
+        ads.Transform.Find("Glyph")!.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(64f, 2f), new Vector2(72f, 72f));
+        screen.multiplierText = kit.Number(ads.RectTransform, "Multiplier", "", new Vector2(150f, 110f), 88f);
+        screen.multiplierText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(235f, 4f), new Vector2(150f, 110f), Centre);
+        screen.amountText = kit.Number(ads.RectTransform, "Amount", "", new Vector2(250f, 100f), 54f, ArtStyle.Lighten(ArtStyle.Gold, 0.4f));
+        screen.amountText.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-120f, 2f), new Vector2(220f, 100f), Centre);
         ads.GameObject.SetActive(false);
         ads.OnClick.AddListener(screen.DoubleRewards);
         screen.adsButton = ads.GameObject;
 
-        var replay = kit.GlyphButton(root, "Replay", "REPLAY", HudArt.ReplayGlyph, new Vector2(440f, 150f), ArtStyle.ButtonGreen);
-        replay.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, -425f), new Vector2(440f, 150f));
-        Motion(replay.GameObject, MotionKind.Grow, 0f);
-        var home = kit.GlyphButton(root, "Home", "", HudArt.HomeGlyph, new Vector2(150f, 150f), ArtStyle.ButtonBlue);
-        home.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-240f, -425f), new Vector2(150f, 150f));
-        Motion(home.GameObject, MotionKind.Grow, 0f);
+        var replay = kit.GlyphButton(root, "Replay", "REPLAY", HudArt.ReplayGlyph, new Vector2(440f, 140f), ArtStyle.ButtonGreen);
+        replay.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, -440f), new Vector2(440f, 140f));
+        Motion(replay.GameObject, TweenType.Scale, 0f);
+        var home = kit.GlyphButton(root, "Home", "", HudArt.HomeGlyph, new Vector2(140f, 140f), ArtStyle.ButtonBlue);
+        home.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-230f, -440f), new Vector2(140f, 140f));
+        Motion(home.GameObject, TweenType.Scale, 0f);
         replay.GameObject.SetActive(false);
         home.GameObject.SetActive(false);
         screen.replay = replay.GameObject;
@@ -89,24 +104,24 @@ internal static class ResultScreen
 
     private static void BuildCoins(UIKit kit, RectTransform panel, GameOver screen)
     {
-        var row = UIKit.Group(panel, "Coins", new Vector2(0.5f, 1f), new Vector2(0f, -410f), new Vector2(860f, 120f));
+        var row = UIKit.Group(panel, "Coins", new Vector2(0.5f, 1f), new Vector2(0f, -385f), new Vector2(860f, 120f));
         var earned = Well(kit, row, "Earned", "EARNED", new Vector2(0f, 0.5f), new Vector2(205f, 0f));
         screen.coinsText = kit.Number(earned, "CoinsEarned", "+0", new Vector2(300f, 80f), 64f, ArtStyle.Lighten(ArtStyle.Gold, 0.3f));
-        screen.coinsText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(370f, 80f));
+        screen.coinsText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), new Vector2(370f, 80f));
         var total = Well(kit, row, "Total", "TOTAL", new Vector2(1f, 0.5f), new Vector2(-205f, 0f));
         screen.totalCoinsText = kit.Number(total, "TotalCoins", "0", new Vector2(300f, 80f), 64f);
-        screen.totalCoinsText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(370f, 80f));
+        screen.totalCoinsText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), new Vector2(370f, 80f));
     }
 
     private static RectTransform Well(UIKit kit, RectTransform row, string name, string caption, Vector2 anchor, Vector2 position)
     {
         var well = UIObjects.Create<Image>(name, row);
-        well.RectTransform.Place(anchor, position, new Vector2(410f, 130f), new Vector2(0.5f, 0.5f));
+        well.RectTransform.Place(anchor, position, new Vector2(410f, 130f), Centre);
         well.RaycastTarget = false;
         if (UIKit.Art(HudArt.Plate) is { } art) UIFactory.Skinned(well, art, Color.White);
         var label = kit.Caption(well.RectTransform, "Caption", caption, new Vector2(360f, 40f), 30f, ArtStyle.Lighten(ArtStyle.WaterTop, 0.5f));
         label.OutlineWidth = 0f;
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(360f, 40f));
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(360f, 40f), Centre);
         return well.RectTransform;
     }
 
@@ -114,7 +129,7 @@ internal static class ResultScreen
     // that drops where the farthest point of the run was.
     private static void BuildDistance(UIKit kit, RectTransform panel, GameOver screen)
     {
-        var row = UIKit.Group(panel, "Distance", new Vector2(0.5f, 1f), new Vector2(0f, -575f), new Vector2(860f, 130f));
+        var row = UIKit.Group(panel, "Distance", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(860f, 130f));
         var caption = kit.Caption(row, "Caption", "DISTANCE", new Vector2(260f, 50f), 34f, ArtStyle.OutlineSoft);
         caption.OutlineWidth = 0f;
         caption.ShadowOffset = 0f;
@@ -134,7 +149,7 @@ internal static class ResultScreen
         screen.pinSlider = Rail(track.RectTransform, "PinSlider", HudArt.Pin, new Vector2(52f, 72f), new Vector2(0f, 48f), out var pin);
         screen.pin = pin.Transform;
         screen.distancePinText = kit.Number(pin.RectTransform, "PinDistance", "0", new Vector2(160f, 50f), 36f);
-        screen.distancePinText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(160f, 50f));
+        screen.distancePinText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(160f, 50f), Centre);
         screen.fishSlider = Rail(track.RectTransform, "FishSlider", HudArt.Fish, new Vector2(96f, 64f), new Vector2(0f, 4f), out var fish);
         screen.fish = fish.Transform;
 
@@ -162,11 +177,11 @@ internal static class ResultScreen
         return slider;
     }
 
-    private static void Motion(GameObject element, MotionKind kind, float delay)
+    private static void Motion(GameObject element, TweenType kind, float delay)
     {
-        var motion = element.AddComponent<ElementMotion>();
-        motion.Kind = kind;
-        motion.Delay = delay;
-        motion.Duration = 0.3f;
+        var motion = element.AddComponent<UITween>();
+        motion.tweenType = kind;
+        motion.delay = delay;
+        motion.time = 0.3f;
     }
 }

@@ -19,6 +19,7 @@ internal sealed class UIKit
         var fonts = Graphics.Fonts;
         Title = new UIFont(fonts.Title, fonts.Title);
         Body = new UIFont(fonts.Body, fonts.Bold);
+        Bold = new UIFont(fonts.Bold, fonts.Bold);
         Style = new UIStyle
         {
             Skin = UISkin.From(Graphics.Sprites),
@@ -31,14 +32,13 @@ internal sealed class UIKit
     public UIFont Title { get; }
     public UIFont Body { get; }
 
+    /// <summary>Bold throughout: small figures that must stay legible.</summary>
+    public UIFont Bold { get; }
+
     /// <summary>A painted sprite by name; none when the art was not painted (a test without pictures).</summary>
     public static Sprite? Art(string name) => Graphics.Sprites.TryGet(name, out var s) ? s : null;
 
-    public static UICanvas Screen(string name, int order)
-    {
-        var canvas = UIFactory.Canvas(name, order);
-        return canvas;
-    }
+    public static UICanvas Screen(string name, int order) => UIFactory.Canvas(name, order);
 
     /// <summary>An element of fixed size at an anchor of its parent, pivoting on the anchor.</summary>
     public static RectTransform Group(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
@@ -117,8 +117,8 @@ internal sealed class UIKit
         }
         Icon(rt, "Glyph", glyph, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, size.Y * 0.03f), new Vector2(side, side));
         var label = button.GetComponentInChildren<Label>()!;
-        label.RectTransform.Stretch(size.Y * 0.95f, 8f, 24f, 8f);
-        label.FontSize = size.Y * 0.42f;
+        label.RectTransform.Stretch(size.Y * 0.65f, 8f, size.Y * 0.1f, 8f);
+        label.FontSize = size.Y * 0.45f;
         label.MaxSize = label.FontSize;
         return button;
     }

@@ -1,0 +1,57 @@
+using Npgsql;
+
+namespace ArcherFish.Backend.Storage.Postgres;
+
+/// <summary>
+/// The changes one transaction makes to the per-range player counts of the boards, applied together at its end in
+/// (statistic, range) order, so two transactions never wait for each other's count rows in opposite orders.
+/// </summary>
+internal sealed class BoardMoves
+{
+    private readonly SortedDictionary<(string Statistic, long Bucket), long> deltas = new(Comparer<(string Statistic, long Bucket)>.Create(
+        (a, b) => string.CompareOrdinal(a.Statistic, b.Statistic) is var byName and not 0 ? byName : a.Bucket.CompareTo(b.Bucket)));
+
+    /// <summary>A player's value went from <paramref name="from"/> to <paramref name="to"/> (null: not on the board).</summary>
+    public void Move(string statistic, long? from, long? to)
+    {
+        var fromBucket = from is long f ? BoardBuckets.Of(f) : (long?)null;
+        var toBucket = to is long t ? BoardBuckets.Of(t) : (long?)null;
+        if (fromBucket == toBucket) return;
+        if (fromBucket is long leaving) Add(statistic, leaving, -1);
+        if (toBucket is long joining) Add(statistic, joining, 1);
+    }
+
+    private void Add(string statistic, long bucket, long delta) => deltas[(statistic, bucket)] = deltas.GetValueOrDefault((statistic, bucket)) + delta;
+
+    public async Task ApplyAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, CancellationToken cancel)
+    {
+        var batch = new NpgsqlBatch(connection, transaction);
+        await using (batch.ConfigureAwait(false))
+        {
+            foreach (var ((statistic, bucket), delta) in deltas)
+            {
+                if (delta == 0) continue;
+                batch.BatchCommands.Add(Command(
+                    """
+                    INSERT INTO board_buckets (statistic, bucket, players) VALUES ($1, $2, $3)
+                    ON CONFLICT (statistic, bucket) DO UPDATE SET players = board_buckets.players + EXCLUDED.players
+                    """,
+                    statistic, bucket, delta));
+                if (delta < 0)
+                {
+                    batch.BatchCommands.Add(Command("DELETE FROM board_buckets WHERE statistic = $1 AND bucket = $2 AND players <= 0", statistic, bucket, null));
+                }
+            }
+            if (batch.BatchCommands.Count > 0) await batch.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        }
+    }
+
+    private static NpgsqlBatchCommand Command(string sql, string statistic, long bucket, long? delta)
+    {
+        var command = new NpgsqlBatchCommand(sql);
+        command.Parameters.Add(new NpgsqlParameter<string> { TypedValue = statistic });
+        command.Parameters.Add(new NpgsqlParameter<long> { TypedValue = bucket });
+        if (delta is long d) command.Parameters.Add(new NpgsqlParameter<long> { TypedValue = d });
+        return command;
+    }
+}
