@@ -6,7 +6,9 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Hosting;
 using ArcherFish.Engine.RaylibPlatform.Rendering;
 using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Engine.UI;
 using ArcherFish.Gallery;
 
 /// <summary>
@@ -52,6 +54,45 @@ internal sealed class GalleryBench(int frames, int warmup) : IWindowApp
     }
 
     public void Stop() => _app.Stop();
+
+    /// <summary>
+    /// The same scene on a headless host drawing into a recording canvas: the engine's own share of a gallery frame
+    /// (update, tweens, layout, sorting and issuing every draw), without any graphics driver.
+    /// </summary>
+    public static void RunHeadless(int frames, int warmup)
+    {
+        var host = new HeadlessHost(1f / 60f, 1920, 1080);
+        var art = new ArtCatalog();
+        SceneCatalog.RegisterAll(art);
+        var recorder = Graphics.UseRecording(art);
+        Graphics.Fonts = FontLibrary.Load(recorder, Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+        UIStyle.UseHouseStyle(Graphics.Sprites, Graphics.Fonts);
+        var drawer = new SceneDrawer();
+        var cameras = new List<Camera>();
+        host.Loop.Render = () =>
+        {
+            recorder.Clear();
+            SceneDrawer.SortCameras(host.Loop.Cameras, cameras);
+            foreach (var camera in cameras) drawer.DrawCamera(recorder, camera, host.Loop.Renderers);
+            ScreenLayers.DrawAll(recorder);
+        };
+        host.LoadScene(GalleryScene.Name);
+        host.Step(warmup);
+        var times = new List<double>(frames);
+        long bytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var sorted = times.Order().ToArray();
+        Console.WriteLine($"gallery headless: 1920x1080 on a recording canvas, {frames} frames after {warmup} warm-up frames, {recorder.Commands.Length} draw commands a frame");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame              median {sorted[frames / 2],7:F3} ms  p95 {sorted[frames * 95 / 100],7:F3} ms  allocated {bytes} bytes in all"));
+    }
 
     public void Report(int width, int height)
     {

@@ -17,7 +17,7 @@ using EngineColor = ArcherFish.Engine.Color;
 /// raw Raylib-cs (DrawTexturePro per sprite), our renderer (sprite renderers on scene objects, sorted by layer and order,
 /// drawn by the scene drawer through the canvas), and our full frame pipeline (the same, drawn into the world picture
 /// and put on screen by the screen-look pass).
-/// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Render.Bench -- [--case sprites|gallery] [--sprites 5000]
+/// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Render.Bench -- [--case sprites|gallery|gallery-headless] [--sprites 5000]
 /// (the gallery case runs the gallery scene as the game does; see <see cref="GalleryBench"/>).
 /// </summary>
 public static class Program
@@ -44,6 +44,11 @@ public static class Program
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
+        if (bench == "gallery-headless")
+        {
+            GalleryBench.RunHeadless(frames, warmup);
+            return 0;
+        }
         var window = new WindowHost(new WindowOptions { Width = width, Height = height, TargetFrameRate = 0, Title = "render bench" });
         switch (bench)
         {
@@ -64,7 +69,7 @@ public static class Program
                 return 0;
             }
             default:
-                Console.Error.WriteLine($"unknown case {bench} (sprites or gallery)");
+                Console.Error.WriteLine($"unknown case {bench} (sprites, gallery or gallery-headless)");
                 return 2;
         }
     }

@@ -17,6 +17,12 @@ public sealed record LaunchOptions
     public int ScreenshotAfterFrames { get; init; } = 60;
     public bool ShowHelp { get; init; }
 
+    /// <summary>Play runs with the bot and no window (needs <see cref="Autoplay"/>).</summary>
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public int Runs { get; init; } = 1;
+    public int Seed { get; init; } = 1;
+
     public const string Usage = """
         usage: archerfish [options]
           --window WIDTHxHEIGHT     window size in pixels (default 1280x720)
@@ -26,6 +32,9 @@ public sealed record LaunchOptions
           --backend URL             play on the backend server at URL (http://host:port) instead of the embedded one
           --screenshot FILE         save the picture of frame N as PNG and quit
           --after-frames N          the frame --screenshot saves (default 60)
+          --headless --autoplay     play runs with the bot and no window, one JSON line per run
+          --runs N                  how many bot runs (default 1)
+          --seed S                  the bot's seed; the same seed plays the same runs (default 1)
           --help                    show this text
         """;
 
@@ -96,10 +105,35 @@ public sealed record LaunchOptions
                     o = o with { ScreenshotAfterFrames = n };
                     break;
                 }
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
+                case "--runs":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--runs needs a whole number of at least 1, got '{v}'"; return null; }
+                    o = o with { Runs = n };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) { error = $"--seed needs a whole number, got '{v}'"; return null; }
+                    o = o with { Seed = n };
+                    break;
+                }
                 default:
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+        if (o.Headless != o.Autoplay)
+        {
+            error = "--headless and --autoplay go together: the game without a window is played by the bot";
+            return null;
         }
         return o;
     }

@@ -2,6 +2,7 @@ namespace ArcherFish;
 
 using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Game.Autoplay;
 
 /// <summary>Entry point of the desktop game: reads the command line, connects the backend, opens the window and plays.</summary>
 public static class Program
@@ -19,6 +20,12 @@ public static class Program
         {
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
+        }
+
+        if (options.Headless)
+        {
+            Resources.ContentRoot = GameSession.ContentFolder;
+            return HeadlessRuns.Run(options.Runs, options.Seed, Console.Out);
         }
 
         var (session, problem) = GameSession.Open(options);

@@ -10,6 +10,7 @@ public static class GameScenes
     public static void Register(ArtCatalog art)
     {
         if (!Has(art, RunArt.Shot)) RunArt.AddTo(art);
+        World.WorldArt.AddTo(art);
         PondScene.Register();
     }
 

@@ -64,6 +64,7 @@ public static class PondScene
         BuildPool();
         BuildSpawner(rig);
         BuildFrenzy(camera, fish, shot, splash);
+        World.WorldScenery.AddToMap(camera);
 
         services.Play.fish = fish.Fish;
     }

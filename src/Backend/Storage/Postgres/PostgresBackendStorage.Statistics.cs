@@ -21,54 +21,54 @@ public sealed partial class PostgresBackendStorage
             {
                 return 0;
             }
-            // 1. Lock the player's rows of these statistics and learn their values.
-            var before = new Dictionary<string, long>(StringComparer.Ordinal);
-            await using (var locking = new NpgsqlCommand(
-                "SELECT statistic, value FROM statistics WHERE player_id = $1 AND statistic = ANY($2) FOR UPDATE", connection, transaction))
-            {
-                locking.Parameters.Add(Text(playerId));
-                locking.Parameters.Add(TextArray(changes.Select(c => c.Name).Distinct(StringComparer.Ordinal)));
-                await using var reader = await locking.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-                while (await reader.ReadAsync(cancel).ConfigureAwait(false))
-                {
-                    before[reader.GetString(0)] = reader.GetInt64(1);
-                }
-            }
-
-            // 2. Apply each rule to the locked row (or insert it), one batch. The rule runs in the database on the
-            // stored value, so concurrent additions never lose one another.
-            var moves = new BoardMoves();
+            // One round trip: lock the player's rows of these statistics (learning their values), then per
+            // statistic an update of the existing row by its rule and an insert for a new one (only one of the
+            // two can take effect). The rule runs in the database on the stored value, so concurrent additions
+            // never lose one another.
             var batch = new NpgsqlBatch(connection, transaction);
+            var moves = new BoardMoves();
             await using (batch.ConfigureAwait(false))
             {
-                var seen = new HashSet<string>(StringComparer.Ordinal);
+                batch.BatchCommands.Add(BatchCommand(
+                    "SELECT statistic, value FROM statistics WHERE player_id = $1 AND statistic = ANY($2) FOR UPDATE",
+                    Text(playerId), TextArray(changes.Select(c => c.Name).Distinct(StringComparer.Ordinal))));
                 foreach (var change in changes)
                 {
-                    var exists = before.ContainsKey(change.Name) || !seen.Add(change.Name);
-                    batch.BatchCommands.Add(BatchCommand(exists ? UpdateFor(change.Rule) : Insert,
-                        Text(change.Name), Text(playerId), Long(change.Value), Time(now)));
+                    batch.BatchCommands.Add(BatchCommand(UpdateFor(change.Rule), Text(change.Name), Text(playerId), Long(change.Value), Time(now)));
+                    batch.BatchCommands.Add(BatchCommand(Insert, Text(change.Name), Text(playerId), Long(change.Value), Time(now)));
                 }
                 await using var reader = await batch.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-                seen.Clear();
+                var current = new Dictionary<string, long>(StringComparer.Ordinal);
+                while (await reader.ReadAsync(cancel).ConfigureAwait(false))
+                {
+                    current[reader.GetString(0)] = reader.GetInt64(1);
+                }
                 foreach (var change in changes)
                 {
-                    var exists = before.ContainsKey(change.Name) || !seen.Add(change.Name);
-                    if (await reader.ReadAsync(cancel).ConfigureAwait(false))
+                    await reader.NextResultAsync(cancel).ConfigureAwait(false);
+                    long? updated = await reader.ReadAsync(cancel).ConfigureAwait(false) ? reader.GetInt64(0) : null;
+                    await reader.NextResultAsync(cancel).ConfigureAwait(false);
+                    long? inserted = await reader.ReadAsync(cancel).ConfigureAwait(false) ? reader.GetInt64(0) : null;
+                    if (current.TryGetValue(change.Name, out var before))
                     {
-                        var after = reader.GetInt64(0);
-                        moves.Move(change.Name, before.TryGetValue(change.Name, out var old) ? old : null, after);
-                        before[change.Name] = after;
+                        if (updated is long after)
+                        {
+                            moves.Move(change.Name, before, after);
+                            current[change.Name] = after;
+                        }
                     }
-                    else if (!exists)
+                    else if (inserted is long first && updated is null)
                     {
-                        // Another call of the same player created the row a moment ago: start again, now locking it.
+                        moves.Move(change.Name, null, first);
+                        current[change.Name] = first;
+                    }
+                    else
+                    {
+                        // Another call of the same player created the row after the lock was taken: run again, locking it.
                         throw new PostgresRetry.ConflictException();
                     }
-                    await reader.NextResultAsync(cancel).ConfigureAwait(false);
                 }
             }
-
-            // 3. Move the players between the board's ranges.
             await moves.ApplyAsync(connection, transaction, cancel).ConfigureAwait(false);
             return 0;
         });
