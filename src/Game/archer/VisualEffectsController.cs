@@ -71,8 +71,10 @@ public sealed class VisualEffectsController : Behaviour
     public void EndInSlowMo()
     {
         Tween.Kill(this);
+        // In real time: the look leaves while the hit pause still holds time nearly still.
         Tween.Value(this, weight, 0f, BlendTime, static (c, w) => c.weight = w)
             .SetEase(Ease.OutExpo)
+            .SetIgnoreTimeScale()
             .OnComplete(overridesOff!);
     }
 

@@ -41,6 +41,7 @@ public sealed class RunBot
     private readonly RandomSource random;
     private readonly List<Midge> midges = [];
     private readonly Vector2[] path = new Vector2[PathSteps];
+    private readonly Midge?[] chosen = new Midge?[FrenzyMode.MaxTargets];
 
     private ArcherController? aim;
     private Shooter? shooter;
@@ -248,19 +249,25 @@ public sealed class RunBot
             return;
         }
         if (targetsTapped >= FrenzyMode.MaxTargets) return;
-        int skip = targetsTapped;
+        // The nearest midges worth eating first, each once.
+        var fish = aim!.Transform.Position;
+        Midge? best = null;
+        float bestDistance = float.MaxValue;
         for (int m = 0; m < midges.Count; m++)
         {
             var midge = midges[m];
             if (!midge.GameObject.ActiveSelf || midge.hit || !midge.isVisible) continue;
-            if (midge.GetComponent<Poison>() is { Enabled: true }) continue;
-            if (skip-- > 0) continue;
-            input.TouchDown(TapFinger, HeadlessHost.WorldToScreen(midge.Transform.Position));
-            touchDown = true;
-            releaseInFrames = 1;
-            targetsTapped++;
-            frenzyTapCooldown = 4;
-            return;
+            if (midge.GetComponent<Poison>() is { Enabled: true } || Array.IndexOf(chosen, midge, 0, targetsTapped) >= 0) continue;
+            float distance = Vector3.DistanceSquared(midge.Transform.Position, fish);
+            if (distance >= bestDistance) continue;
+            best = midge;
+            bestDistance = distance;
         }
+        if (best is null) return;
+        input.TouchDown(TapFinger, HeadlessHost.WorldToScreen(best.Transform.Position));
+        touchDown = true;
+        releaseInFrames = 1;
+        chosen[targetsTapped++] = best;
+        frenzyTapCooldown = 4;
     }
 }

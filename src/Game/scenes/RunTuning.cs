@@ -46,7 +46,7 @@ public static class RunTuning
     public const float FallSpeed = 1f;
     public const float FloatWeight = 0.7f;
     /// <summary>Hunger a plain midge gives (the stomach holds <c>MaxHunger</c>; it drains 2.25 per second).</summary>
-    public const float MidgeFoodValue = 12f;
+    public const float MidgeFoodValue = 11f;
     /// <summary>Hunger a poison midge takes.</summary>
     public const float PoisonMidgeValue = 20f;
     public const float CoinMidgeFoodValue = 6f;

@@ -44,12 +44,10 @@ public sealed class AutoplayTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void The_pond_in_steady_state_allocates_nothing_in_frames_where_nothing_happens()
+    public void A_run_in_steady_state_allocates_nothing_in_frames_where_nothing_happens()
     {
         using var session = new HeadlessRuns.Session(seed: 9, index: 0);
         Assert.True(session.Started);
-        // The interface scene is measured on its own; here it sleeps (the hunger bar with it, so the run goes on).
-        foreach (var root in SceneManager.GetSceneByName(Scenes.UI.GameUIScene.Name)!.RootObjects.ToList()) root.SetActive(false);
         // Warm up: every pooled midge has flown, been shot, eaten and reused; the tallies and tweens have grown.
         for (int i = 0; i < 60 * 60 && session.StepFrame(); i++)
         {
