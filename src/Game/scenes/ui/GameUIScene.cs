@@ -4,6 +4,7 @@ using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Core.Ads;
 
 namespace ArcherFish.Game.Scenes.UI;
 
@@ -69,6 +70,7 @@ public static class GameUIScene
         result.GameOver.saveResultToBackend = BookResult;
         result.GameOver.addCurrency = GrantCurrency;
         result.GameOver.sounds = HudSounds.Bank;
+        result.GameOver.ads = AdsManager.instance is { IsLive: true } ads ? ads : null;
         pause.Panel.sounds = HudSounds.Bank;
 
         menu.Play.OnClick.AddListener(() =>
