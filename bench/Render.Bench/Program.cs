@@ -17,15 +17,22 @@ using EngineColor = ArcherFish.Engine.Color;
 /// raw Raylib-cs (DrawTexturePro per sprite), our renderer (sprite renderers on scene objects, sorted by layer and order,
 /// drawn by the scene drawer through the canvas), and our full frame pipeline (the same, drawn into the world picture
 /// and put on screen by the screen-look pass).
-/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Bench -- --sprites 5000
+/// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Render.Bench -- [--case sprites|gallery|gallery-headless|world] [--sprites 5000] (for world: the creatures in view)
+/// (the gallery case runs the gallery scene as the game does; see <see cref="GalleryBench"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int sprites = 5000, frames = 400, warmup = 60, width = 1280, height = 720;
+        string bench = "sprites";
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
+            if (args[i] == "--case")
+            {
+                bench = args[i + 1];
+                continue;
+            }
             int v = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             switch (args[i])
             {
@@ -37,21 +44,56 @@ public static class Program
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
-        var app = new BenchApp(sprites, frames, warmup);
-        int code = new WindowHost(new WindowOptions { Width = width, Height = height, TargetFrameRate = 0, Title = "render bench" }).Run(app);
-        if (code != 0) return code;
-        app.Report(width, height);
-        return 0;
+        if (bench == "gallery-headless")
+        {
+            GalleryBench.RunHeadless(frames, warmup);
+            return 0;
+        }
+        var window = new WindowHost(new WindowOptions { Width = width, Height = height, TargetFrameRate = 0, Title = "render bench" });
+        switch (bench)
+        {
+            case "sprites":
+            {
+                var app = new BenchApp(sprites, frames, warmup);
+                int code = window.Run(app);
+                if (code != 0) return code;
+                app.Report(width, height);
+                return 0;
+            }
+            case "world":
+            {
+                var app = new WorldBench(sprites, frames, warmup);
+                int code = window.Run(app);
+                if (code != 0) return code;
+                app.Report(width, height);
+                return 0;
+            }
+            case "gallery":
+            {
+                var app = new GalleryBench(frames, warmup);
+                int code = window.Run(app);
+                if (code != 0) return code;
+                app.Report(width, height);
+                return 0;
+            }
+            default:
+                Console.Error.WriteLine($"unknown case {bench} (sprites, gallery, gallery-headless or world)");
+                return 2;
+        }
     }
 }
 
 internal sealed class BenchApp(int spriteCount, int frames, int warmup) : IWindowApp
 {
-    private enum Mode { Raw, Ours, Pipeline, RawAgain, Done }
+    private enum Mode { Raw, Ours, Pipeline }
 
-    private readonly List<double> _raw = new(4096), _rawAgain = new(4096), _ours = new(4096), _pipeline = new(4096);
+    // The three ways take turns in short blocks, so a change in the machine's load hits them alike.
+    private const int BlockFrames = 24, SettleFrames = 2;
+
+    private readonly List<double>[] _wall = [new(4096), new(4096), new(4096)];
+    private readonly List<double>[] _submit = [new(4096), new(4096), new(4096)];
     private Mode _mode = Mode.Raw;
-    private int _frameInMode;
+    private int _frame, _frameInBlock;
     private long _last;
     private WindowHost _host = null!;
     private Sprite[] _sprites = [];
@@ -64,7 +106,6 @@ internal sealed class BenchApp(int spriteCount, int frames, int warmup) : IWindo
     private RenderTargetHandle _world;
     private Camera _camera = null!;
     private float _time;
-    private long _allocatedBefore;
     private long _allocatedOurs;
 
     public void Start(WindowHost host)
@@ -114,28 +155,37 @@ internal sealed class BenchApp(int spriteCount, int frames, int warmup) : IWindo
     public void Frame(RaylibCanvas canvas, float deltaSeconds)
     {
         long now = Stopwatch.GetTimestamp();
-        double ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
-        _last = now;
-        if (_frameInMode > warmup + 1)
+        // the time since the previous frame began covers that frame's drawing and its buffer swap
+        double wall = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        var previous = _mode;
+        bool record = _frame > warmup && _frameInBlock > SettleFrames;
+        if (record) _wall[(int)previous].Add(wall);
+        if (++_frameInBlock >= BlockFrames)
         {
-            // the time since the previous frame began covers that frame's drawing and its buffer swap
-            (_mode switch { Mode.Raw => _raw, Mode.RawAgain => _rawAgain, Mode.Ours => _ours, _ => _pipeline }).Add(ms);
+            _frameInBlock = 0;
+            _mode = (Mode)(((int)_mode + 1) % 3);
         }
+        _frame++;
+        if (_submit[(int)Mode.Raw].Count >= frames && _submit[(int)Mode.Ours].Count >= frames && _submit[(int)Mode.Pipeline].Count >= frames)
+        {
+            _host.RequestQuit();
+            return;
+        }
+        _last = now;
         _time += 1f / 60f;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         switch (_mode)
         {
-            case Mode.Raw or Mode.RawAgain: DrawRaw(canvas); break;
+            case Mode.Raw: DrawRaw(canvas); break;
             case Mode.Ours: DrawOurs(canvas, pipeline: false); break;
-            case Mode.Pipeline: DrawOurs(canvas, pipeline: true); break;
-            default: _host.RequestQuit(); return;
+            default: DrawOurs(canvas, pipeline: true); break;
         }
-        if (++_frameInMode >= frames + warmup + 2)
+        bool measured = _frame > warmup && _frameInBlock > SettleFrames;
+        if (measured)
         {
-            if (_mode == Mode.Ours) _allocatedOurs = GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
-            _mode++;
-            _frameInMode = 0;
+            _submit[(int)_mode].Add(Stopwatch.GetElapsedTime(now).TotalMilliseconds);
+            if (_mode != Mode.Raw) _allocatedOurs += GC.GetAllocatedBytesForCurrentThread() - allocated;
         }
-        if (_mode == Mode.Ours && _frameInMode == warmup + 2) _allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     }
 
     private Vector2 PositionOf(int i) => _base[i] + new Vector2(MathF.Sin(_time + _phase[i]) * 0.6f, MathF.Cos(_time * 1.3f + _phase[i]) * 0.4f);
@@ -182,21 +232,17 @@ internal sealed class BenchApp(int spriteCount, int frames, int warmup) : IWindo
 
     public void Report(int width, int height)
     {
-        static (double Mean, double Median) Stats(List<double> v)
+        static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
+        double raw = Median(_wall[0]), rawSubmit = Median(_submit[0]);
+        Console.WriteLine($"render bench: {spriteCount} sprites, {width}x{height}, at least {frames} frames each after {warmup} warm-up frames, in turns of {BlockFrames} frames");
+        Console.WriteLine("                   frame median   ratio   submit median   ratio");
+        string[] names = ["raw Raylib-cs     ", "our renderer      ", "our full pipeline "];
+        for (int i = 0; i < 3; i++)
         {
-            var sorted = v.OrderBy(x => x).ToArray();
-            return (v.Average(), sorted[sorted.Length / 2]);
+            double wall = Median(_wall[i]), submit = Median(_submit[i]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{names[i]} {wall,9:F2} ms   {wall / raw,5:F2}   {submit,10:F2} ms   {submit / rawSubmit,5:F2}"));
         }
-        var first = Stats(_raw);
-        var again = Stats(_rawAgain);
-        // raw runs before and after ours; the faster of the two is the baseline
-        var raw = first.Median <= again.Median ? first : again;
-        var ours = Stats(_ours);
-        var pipe = Stats(_pipeline);
-        Console.WriteLine($"render bench: {spriteCount} sprites, {width}x{height}, {frames} frames each after {warmup} warm-up frames");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raw Raylib-cs      mean {raw.Mean,7:F2} ms  median {raw.Median,7:F2} ms  (runs: {first.Median:F2} and {again.Median:F2} ms)"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"our renderer       mean {ours.Mean,7:F2} ms  median {ours.Median,7:F2} ms  ratio {ours.Median / raw.Median:F2}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"our full pipeline  mean {pipe.Mean,7:F2} ms  median {pipe.Median,7:F2} ms  ratio {pipe.Median / raw.Median:F2}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated while drawing ours: {_allocatedOurs} bytes over {frames} frames"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated while drawing ours: {_allocatedOurs} bytes"));
     }
 }

@@ -10,18 +10,31 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>The backend server to use; null plays on the embedded backend.</summary>
+    public Uri? Backend { get; init; }
     public string? ScreenshotPath { get; init; }
     public int ScreenshotAfterFrames { get; init; } = 60;
     public bool ShowHelp { get; init; }
+
+    /// <summary>Play runs with the bot and no window (needs <see cref="Autoplay"/>).</summary>
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public int Runs { get; init; } = 1;
+    public int Seed { get; init; } = 1;
 
     public const string Usage = """
         usage: archerfish [options]
           --window WIDTHxHEIGHT     window size in pixels (default 1280x720)
           --fullscreen              start fullscreen (F11 or Alt+Enter toggles)
           --scene NAME              start in the named scene
-          --data-dir DIR            keep preferences, saves and logs in DIR
+          --data-dir DIR            keep preferences, credentials, the save, the database and logs in DIR
+          --backend URL             play on the backend server at URL (http://host:port) instead of the embedded one
           --screenshot FILE         save the picture of frame N as PNG and quit
           --after-frames N          the frame --screenshot saves (default 60)
+          --headless --autoplay     play runs with the bot and no window, one JSON line per run
+          --runs N                  how many bot runs (default 1)
+          --seed S                  the bot's seed; the same seed plays the same runs (default 1)
           --help                    show this text
         """;
 
@@ -67,6 +80,17 @@ public sealed record LaunchOptions
                     o = o with { DataDir = v };
                     break;
                 }
+                case "--backend":
+                {
+                    var v = Value();
+                    if (!Uri.TryCreate(v, UriKind.Absolute, out var server) || (server.Scheme != Uri.UriSchemeHttp && server.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"--backend needs a server address like http://127.0.0.1:5080, got '{v}'";
+                        return null;
+                    }
+                    o = o with { Backend = server };
+                    break;
+                }
                 case "--screenshot":
                 {
                     var v = Value();
@@ -81,10 +105,35 @@ public sealed record LaunchOptions
                     o = o with { ScreenshotAfterFrames = n };
                     break;
                 }
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
+                case "--runs":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--runs needs a whole number of at least 1, got '{v}'"; return null; }
+                    o = o with { Runs = n };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) { error = $"--seed needs a whole number, got '{v}'"; return null; }
+                    o = o with { Seed = n };
+                    break;
+                }
                 default:
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+        if (o.Headless != o.Autoplay)
+        {
+            error = "--headless and --autoplay go together: the game without a window is played by the bot";
+            return null;
         }
         return o;
     }

@@ -1,11 +1,10 @@
 namespace ArcherFish;
 
 using ArcherFish.Engine;
-using ArcherFish.Engine.RaylibPlatform.Hosting;
 using ArcherFish.Engine.RaylibPlatform.Window;
-using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Autoplay;
 
-/// <summary>Entry point of the desktop game: reads the command line, opens the window and runs the engine in it.</summary>
+/// <summary>Entry point of the desktop game: reads the command line, connects the backend, opens the window and plays.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -23,40 +22,34 @@ public static class Program
             return 0;
         }
 
+        if (options.Headless)
+        {
+            Resources.ContentRoot = GameSession.ContentFolder;
+            return HeadlessRuns.Run(options.Runs, options.Seed, Console.Out);
+        }
+
+        var (session, problem) = GameSession.Open(options);
+        if (session is null)
+        {
+            Console.Error.WriteLine($"archerfish: {problem}");
+            return 2;
+        }
         try
         {
-            Application.UseDataFolder(options.DataDir);
+            var window = new WindowHost(new WindowOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Fullscreen = options.Fullscreen,
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotAfterFrames = options.ScreenshotAfterFrames,
+                ScreenshotFolder = Path.Combine(Application.PersistentDataPath, "screenshots"),
+            });
+            return window.Run(session.CreateApp());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        finally
         {
-            Console.Error.WriteLine($"archerfish: the data folder cannot be used: {e.Message}");
-            return 2;
+            session.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
-        Log.AddFile(Path.Combine(Application.PersistentDataPath, "logs", "archerfish.log"));
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
-        Resources.ContentRoot = content;
-
-        var loop = new FrameLoop();
-        var art = new ArtCatalog();
-        SceneCatalog.RegisterAll(art);
-        var scene = options.Scene ?? SceneCatalog.DefaultScene;
-        if (!SceneManager.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"archerfish: there is no scene named '{scene}'");
-            return 2;
-        }
-
-        var window = new WindowHost(new WindowOptions
-        {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            Fullscreen = options.Fullscreen,
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotAfterFrames = options.ScreenshotAfterFrames,
-            ScreenshotFolder = Path.Combine(Application.PersistentDataPath, "screenshots"),
-        });
-        var app = new EngineWindowApp(loop, art, Path.Combine(content, "fonts"), () => SceneManager.LoadScene(scene));
-        Log.Info($"archerfish {Application.Version} starting scene '{scene}'");
-        return window.Run(app);
     }
 }

@@ -10,7 +10,8 @@ public sealed class WindowScreenshotTests(ITestOutputHelper output)
     public void Window_draws_the_scene_and_saves_a_screenshot_that_is_not_blank()
     {
         using var display = new XvfbDisplay();
-        var dir = Path.Combine(Path.GetTempPath(), "archerfish-render-tests");
+        // One folder per test process: other checkouts may run these tests on the same machine at the same time.
+        var dir = Path.Combine(Path.GetTempPath(), $"archerfish-render-tests-{Environment.ProcessId}");
         Directory.CreateDirectory(dir);
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (1000, 800) })
         {
@@ -31,6 +32,8 @@ public sealed class WindowScreenshotTests(ITestOutputHelper output)
                 Assert.Equal((byte)0, png[w / 2, 2].Red);
                 Assert.NotEqual((byte)0, png[w / 2, h / 2].Blue);
             }
+            png.Dispose();
+            File.Delete(file); // kept only when a check fails, to look at
         }
     }
 }

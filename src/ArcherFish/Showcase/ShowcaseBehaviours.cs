@@ -12,6 +12,9 @@ public sealed class ShowcaseWaves : Behaviour
 {
     private SpriteShapeRenderer? _shape;
 
+    /// <summary>The height the surface rocks about, in world units.</summary>
+    public float Level { get; set; } = -1.2f;
+
     protected override void Start() => _shape = GetComponent<SpriteShapeRenderer>();
 
     protected override void Update()
@@ -22,7 +25,7 @@ public sealed class ShowcaseWaves : Behaviour
         for (int i = 1; i < spline.GetPointCount() - 3; i++)
         {
             var p = spline.GetPosition(i);
-            spline.SetPosition(i, new Vector3(p.X, -1.2f + MathF.Sin(t * 2.2f + i * 1.3f) * 0.09f, 0f));
+            spline.SetPosition(i, new Vector3(p.X, Level + MathF.Sin(t * 2.2f + i * 1.3f) * 0.09f, 0f));
         }
     }
 }

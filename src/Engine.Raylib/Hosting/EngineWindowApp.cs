@@ -1,11 +1,14 @@
 namespace ArcherFish.Engine.RaylibPlatform.Hosting;
 
+using ArcherFish.Engine.Audio;
 using ArcherFish.Engine.RaylibPlatform.Art;
+using ArcherFish.Engine.RaylibPlatform.Audio;
 using ArcherFish.Engine.RaylibPlatform.Rendering;
 using ArcherFish.Engine.RaylibPlatform.Window;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Rendering.PostProcessing;
+using ArcherFish.Engine.UI;
 using static Raylib_cs.Raylib;
 
 /// <summary>
@@ -58,6 +61,8 @@ public sealed class EngineWindowApp : IWindowApp
         Graphics.Fonts = FontLibrary.Load(canvas, _fontFolder);
         using (var raster = new SkiaArtRasterizer())
             Graphics.UseSprites(SpriteAtlasBuilder.Build(_art, raster, canvas, Log.Error));
+        UIStyle.UseHouseStyle(Graphics.Sprites, Graphics.Fonts);
+        OpenSound();
         _post = new PostProcessPass(canvas);
         _loop.Render = RenderFrame;
         _started?.Invoke();
@@ -72,6 +77,7 @@ public sealed class EngineWindowApp : IWindowApp
         bool focus = IsWindowFocused();
         if (!focus && _hadFocus) _input.ReleaseAll(_loop.Input);
         _hadFocus = focus;
+        Application.IsFocused = focus;
         _input.Feed(_loop.Input, area);
         _canvas = canvas;
         _loop.Step(deltaSeconds);
@@ -86,8 +92,18 @@ public sealed class EngineWindowApp : IWindowApp
         _world = default;
         _post?.Dispose();
         _post = null;
+        if (!AudioSystem.Device.IsSilent) AudioSystem.Use(new SilentAudioDevice());
         Graphics.Canvas = null;
         Graphics.Device = null;
+    }
+
+    // The sound card when there is one; otherwise the silent device keeps sounds timed, so the game plays the same.
+    private static void OpenSound()
+    {
+        if (!AudioSystem.Device.IsSilent) return;
+        var device = RaylibAudioDevice.TryOpen(out var reason);
+        if (device is null) Log.Info($"playing without sound: {reason}");
+        else AudioSystem.Use(device);
     }
 
     private void RenderFrame()
@@ -113,10 +129,11 @@ public sealed class EngineWindowApp : IWindowApp
 
     private void ApplyFrameWishes()
     {
+        // -1 (the default) leaves the window's own rate (60 unless its options say otherwise); 0 runs unthrottled.
         int fps = Application.TargetFrameRate;
         if (fps != _appliedFrameRate)
         {
-            _host.TargetFrameRate = fps > 0 ? fps : 60;
+            if (fps >= 0) _host.TargetFrameRate = fps;
             _appliedFrameRate = fps;
         }
         int vsync = Application.VSyncCount;

@@ -117,6 +117,7 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
     public void DrawQuad(TextureHandle texture, RectF source, in Quad corners, EngineColor tint)
     {
         ref readonly var tex = ref Texture(texture);
+        if (tex.Texture.Id != 0 && !tex.FlipY && TryDrawUpright(tex.Texture, source, corners, tint)) return;
         float u0 = source.X / tex.Width, u1 = source.Right / tex.Width;
         float v0 = source.Y / tex.Height, v1 = source.Bottom / tex.Height;
         if (tex.FlipY) { v0 = 1f - v0; v1 = 1f - v1; }
@@ -130,6 +131,26 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
         Emit(corners.TopRight, u1, v0);
         Rlgl.End();
         QuadCount++;
+    }
+
+    // Most quads (unturned sprites, panels, slices of sliced images) land upright on the target: one native call draws
+    // them, where emitting the corners one by one costs a dozen. Mirrored quads become a negative source size.
+    private bool TryDrawUpright(in Texture2D texture, RectF source, in Quad corners, EngineColor tint)
+    {
+        var tl = Vector2.Transform(corners.TopLeft, _transform) + _offset;
+        var tr = Vector2.Transform(corners.TopRight, _transform) + _offset;
+        var br = Vector2.Transform(corners.BottomRight, _transform) + _offset;
+        var bl = Vector2.Transform(corners.BottomLeft, _transform) + _offset;
+        if (tl.Y != tr.Y || bl.Y != br.Y || tl.X != bl.X || tr.X != br.X) return false;
+        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
+        float x = tl.X, y = tl.Y, w = tr.X - tl.X, h = bl.Y - tl.Y;
+        if (w < 0f) { x = tr.X; w = -w; src.Width = -src.Width; }
+        if (h < 0f) { y = bl.Y; h = -h; src.Height = -src.Height; }
+        DrawTexturePro(texture, src, new Rectangle(x, y, w, h), Vector2.Zero, 0f, ToBytes(tint));
+        // Raylib binds the texture itself, and may flush the batch after, which resets the binding: bind again next time.
+        _boundTexture = uint.MaxValue;
+        QuadCount++;
+        return true;
     }
 
     public void DrawTriangles(ReadOnlySpan<Vertex> vertices, TextureHandle texture = default)
@@ -180,6 +201,11 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
         if (text.IsEmpty || size <= 0f) return;
         var f = FontOf(font);
         float scale = size / f.BaseSize;
+        if (_transform.M12 == 0f && _transform.M21 == 0f && f.Font.Texture.Id != 0)
+        {
+            DrawTextUpright(f, text, position, size, scale, ToBytes(color), spacing);
+            return;
+        }
         var texSize = f.TextureSize;
         Bind(f.Font.Texture.Id);
         var c = ToBytes(color);
@@ -207,6 +233,34 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
             x += g.Advance * scale + spacing;
         }
         Rlgl.End();
+    }
+
+    // Text that is not turned (all interface text, most world text): one native call per glyph, as for upright quads.
+    private void DrawTextUpright(RaylibFont f, ReadOnlySpan<char> text, Vector2 position, float size, float scale, RlColor color, float spacing)
+    {
+        var m = _transform;
+        var texture = f.Font.Texture;
+        float x = position.X, y = position.Y;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = RaylibFont.NextCodepoint(text, i, out int used);
+            i += used;
+            if (cp == '\n') { x = position.X; y += size; continue; }
+            ref readonly var g = ref f.Find(cp);
+            if (cp != ' ' && cp != '\t' && g.Source.Width > 0f)
+            {
+                float gx = x + g.OffsetX * scale, gy = y + g.OffsetY * scale;
+                var src = new Rectangle(g.Source.X, g.Source.Y, g.Source.Width, g.Source.Height);
+                float dx = gx * m.M11 + m.M31 + _offset.X, dy = gy * m.M22 + m.M32 + _offset.Y;
+                float dw = g.Source.Width * scale * m.M11, dh = g.Source.Height * scale * m.M22;
+                if (dw < 0f) { dx += dw; dw = -dw; src.Width = -src.Width; }
+                if (dh < 0f) { dy += dh; dh = -dh; src.Height = -src.Height; }
+                DrawTexturePro(texture, src, new Rectangle(dx, dy, dw, dh), Vector2.Zero, 0f, color);
+                QuadCount++;
+            }
+            x += g.Advance * scale + spacing;
+        }
+        _boundTexture = uint.MaxValue;
     }
 
     public Vector2 MeasureText(FontHandle font, ReadOnlySpan<char> text, float size, float spacing = 0f)

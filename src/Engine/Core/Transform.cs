@@ -104,12 +104,25 @@ public sealed class Transform : Component
         {
             if (_dirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                var local = LocalMatrix();
                 _world = _parent is null ? local : local * _parent.World;
                 _dirty = false;
             }
             return _world;
         }
+    }
+
+    // Scale, then rotation, then translation, written out: the rotation's rows scaled and the position as the last row,
+    // which costs a fraction of multiplying three matrices (this runs for every moved renderer every frame).
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = _localRotation.IsIdentity ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+        return m;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, World);

@@ -30,11 +30,14 @@ internal sealed class Clock
     public int FrameCount;
     public bool InFixedStep;
 
+    /// <summary>While set, frames pass with no time at all, game or real: every timer, tween and routine waits where it stood.</summary>
+    public bool Paused;
+
     public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;
 
     public void BeginFrame(float realDelta)
     {
-        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        if (!float.IsFinite(realDelta) || realDelta < 0f || Paused) realDelta = 0f;
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         FrameDeltaTime = MathF.Min(realDelta, MaximumDeltaTime) * _timeScale;

@@ -86,6 +86,8 @@ public sealed class FrameLoop
             Routines.ResumeAfterUpdate();
             DestroyPending();
             Walk(_lateUpdates, static b => b.CallLateUpdate());
+            // The sound device keeps time every frame, also in a scene whose only sounds are one-shots.
+            Audio.AudioSystem.Tick();
             Visibility.Update();
             DestroyPending();
             Render?.Invoke();

@@ -31,6 +31,16 @@ public static class Time
         set => FrameLoop.RequireCurrent().Clock.TimeScale = value;
     }
 
+    /// <summary>
+    /// Stops time altogether (the player paused the game): frames still run and the interface still takes touches, but
+    /// game and real frame time are 0, so timers, tweens and routines (real-time ones too) resume exactly where they stood.
+    /// </summary>
+    public static bool Paused
+    {
+        get => C?.Paused ?? false;
+        set => FrameLoop.RequireCurrent().Clock.Paused = value;
+    }
+
     /// <summary>Seconds of game time since the loop started.</summary>
     public static float Elapsed => (float)(C?.Elapsed ?? 0d);
 

@@ -99,6 +99,9 @@ public static class Application
     /// <summary>The graphics quality level the renderer follows (higher is richer; the game uses 1 and 2).</summary>
     public static int QualityLevel { get; set; } = 2;
 
+    /// <summary>False while the game's window has lost the input focus (the host keeps it current); headless runs stay focused.</summary>
+    public static bool IsFocused { get; set; } = true;
+
     /// <summary>Asks the host to end after this frame.</summary>
     public static void Quit()
     {

@@ -5,11 +5,13 @@ using System.Numerics;
 /// <summary>
 /// Draws the world for a camera: every enabled drawable renderer whose bounds meet the camera's view, back to front by
 /// sorting layer, then order in layer, then distance (larger z further back), then the order renderers became active.
-/// Sorting reuses one buffer and allocates nothing per frame.
+/// Each renderer becomes one 64-bit sort key (layer, order, depth) with its slot; sorting reuses its buffers and
+/// allocates nothing per frame.
 /// </summary>
 public sealed class SceneDrawer
 {
-    private DrawItem[] _items = new DrawItem[256];
+    private long[] _keys = new long[256];
+    private int[] _slots = new int[256];
     private IDrawableRenderer[] _drawables = new IDrawableRenderer[256];
 
     /// <summary>Renderers drawn by the last <see cref="DrawCamera"/>.</summary>
@@ -23,12 +25,13 @@ public sealed class SceneDrawer
     {
         var view = camera.ViewRect;
         int count = Collect(renderers, view);
-        Array.Sort(_items, 0, count);
+        Sort(count);
         canvas.PushTransform(WorldMatrix.WorldToPixels(view, canvas.TargetWidth, canvas.TargetHeight));
         for (int i = 0; i < count; i++)
         {
-            try { _drawables[_items[i].Slot].Draw(canvas); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Exception(e, _drawables[_items[i].Slot], "drawing"); }
+            var drawable = _drawables[_slots[i]];
+            try { drawable.Draw(canvas); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Log.Exception(e, drawable, "drawing"); }
         }
         canvas.PopTransform();
         Array.Clear(_drawables, 0, count);
@@ -51,10 +54,12 @@ public sealed class SceneDrawer
 
     private int Collect(IReadOnlyList<Renderer> renderers, Rect view)
     {
-        if (_items.Length < renderers.Count)
+        if (_keys.Length < renderers.Count)
         {
-            _items = new DrawItem[Math.Max(renderers.Count, _items.Length * 2)];
-            _drawables = new IDrawableRenderer[_items.Length];
+            int size = Math.Max(renderers.Count, _keys.Length * 2);
+            _keys = new long[size];
+            _slots = new int[size];
+            _drawables = new IDrawableRenderer[size];
         }
         int count = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -63,26 +68,38 @@ public sealed class SceneDrawer
             if (r is not IDrawableRenderer d || !r.Enabled) continue;
             if (!view.Overlaps(r.Bounds)) continue;
             _drawables[count] = d;
-            _items[count] = new DrawItem(r.SortingLayerIndex, r.SortingOrder, r.Transform.Position.Z, i, count);
+            _keys[count] = SortKey(r.SortingLayerIndex, r.SortingOrder, r.Transform.Position.Z);
+            _slots[count] = count;
             count++;
         }
         return count;
     }
 
-    private readonly struct DrawItem(int layer, int order, float z, int sequence, int slot) : IComparable<DrawItem>
+    // Slots are handed out in the renderers' own order, so sorting the slots of each run of equal keys restores
+    // the order they became active in: the sort is stable where it matters.
+    private void Sort(int count)
     {
-        private readonly int _layer = layer;
-        private readonly int _order = order;
-        private readonly float _z = z;
-        private readonly int _sequence = sequence;
-        public readonly int Slot = slot;
-
-        public int CompareTo(DrawItem other)
+        Array.Sort(_keys, _slots, 0, count);
+        int start = 0;
+        for (int i = 1; i <= count; i++)
         {
-            if (_layer != other._layer) return _layer < other._layer ? -1 : 1;
-            if (_order != other._order) return _order < other._order ? -1 : 1;
-            if (_z != other._z) return _z > other._z ? -1 : 1;
-            return _sequence.CompareTo(other._sequence);
+            if (i < count && _keys[i] == _keys[start]) continue;
+            if (i - start > 1) Array.Sort(_slots, start, i - start);
+            start = i;
         }
+    }
+
+    /// <summary>
+    /// Back to front as one number: sorting layer (8 bits), order in layer (16 bits, clamped to a short) and depth (32
+    /// bits, the float's bits flipped so larger z sorts first).
+    /// </summary>
+    internal static long SortKey(int layer, int order, float z)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(z == 0f ? 0f : z);
+        uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        uint depth = ~ascending;
+        long l = Math.Clamp(layer, 0, 255);
+        long o = Math.Clamp(order, short.MinValue, short.MaxValue) - short.MinValue;
+        return (l << 48) | (o << 32) | depth;
     }
 }

@@ -5,11 +5,13 @@ public static class ScreenLayers
 {
     private static readonly List<IScreenLayer> Layers = [];
     private static bool _dirty;
+    private static FrameLoop? _layersLoop;
 
     public static IReadOnlyList<IScreenLayer> All
     {
         get
         {
+            ForgetEarlierLoops();
             if (_dirty) Sort();
             return Layers;
         }
@@ -17,6 +19,7 @@ public static class ScreenLayers
 
     public static void Add(IScreenLayer layer)
     {
+        ForgetEarlierLoops();
         if (Layers.Contains(layer)) return;
         Layers.Add(layer);
         _dirty = true;
@@ -28,6 +31,14 @@ public static class ScreenLayers
     public static void OrderChanged() => _dirty = true;
 
     public static void Clear() => Layers.Clear();
+
+    // Layers added under a frame loop that was left behind (a finished test, a restarted host) never removed themselves.
+    private static void ForgetEarlierLoops()
+    {
+        if (ReferenceEquals(_layersLoop, FrameLoop.Current)) return;
+        Layers.Clear();
+        _layersLoop = FrameLoop.Current;
+    }
 
     /// <summary>Draws every layer in order.</summary>
     public static void DrawAll(ICanvas canvas)

@@ -3,7 +3,7 @@ namespace ArcherFish.Engine.Rendering;
 using System.Numerics;
 
 /// <summary>Draws a sprite at its object's transform, tinted and optionally mirrored, in its sorting layer and order.</summary>
-public sealed class SpriteRenderer : Renderer, IDrawableRenderer
+public sealed class SpriteRenderer : Renderer, IDrawableRenderer, IHasColor
 {
     /// <summary>The image shown; nothing is drawn without one.</summary>
     public Sprite? Sprite { get; set; }

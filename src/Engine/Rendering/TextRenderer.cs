@@ -6,7 +6,7 @@ using System.Numerics;
 /// Text in the world (floating score and combo labels): drawn at its object's transform, lines <see cref="FontSize"/> world
 /// units tall, centred on the object by default. Multiple lines split at '\n'.
 /// </summary>
-public sealed class TextRenderer : Renderer, IDrawableRenderer
+public sealed class TextRenderer : Renderer, IDrawableRenderer, IHasColor
 {
     private string _text = "";
     private Vector2 _measured;

@@ -118,8 +118,9 @@ internal sealed class SceneRegistry
             scene.IsBuilding = false;
             scene.IsLoaded = true;
         }
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) Lifecycle.SyncTree(roots[i]);
+        // A waking object may move itself out of the scene (kept across loads), so wake a copy of the root list.
+        var roots = scene.Roots.ToArray();
+        for (var i = 0; i < roots.Length; i++) Lifecycle.SyncTree(roots[i]);
         // Objects the builder kept across loads wake with the rest of the scene, after it.
         for (var i = 0; i < _keptDuringBuild.Count; i++) Lifecycle.SyncTree(_keptDuringBuild[i]);
         _keptDuringBuild.Clear();

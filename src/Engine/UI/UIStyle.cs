@@ -1,3 +1,4 @@
+using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Text;
 
@@ -37,6 +38,19 @@ public sealed record UIStyle
     public Color Check { get; init; } = ArtStyle.ButtonGreen;
 
     public float FontSize { get; init; } = 34f;
+
+    /// <summary>
+    /// Makes the shipped fonts and the painted skin the defaults for every label and widget built from now on: body text
+    /// in <see cref="FontLibrary.Body"/> (bold runs in <see cref="FontLibrary.Bold"/>), titles in <see cref="FontLibrary.Title"/>,
+    /// and the <see cref="UISkin"/> pictures when <paramref name="sprites"/> has them. The window host calls it once the art is painted.
+    /// </summary>
+    public static void UseHouseStyle(SpriteLibrary sprites, FontLibrary fonts)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        ArgumentNullException.ThrowIfNull(fonts);
+        UIFont.Default = new UIFont(fonts.Body, fonts.Bold);
+        Default = Default with { Skin = UISkin.From(sprites), Font = UIFont.Default, TitleFont = new UIFont(fonts.Title, fonts.Title) };
+    }
 
     /// <summary>The lit top of a shaded colour.</summary>
     public static Color Lit(Color c) => ArtStyle.Lighten(c, 0.3f);

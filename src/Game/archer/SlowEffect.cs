@@ -1,12 +1,11 @@
 using ArcherFish.Engine;
-using ArcherFish.Engine.UI;
 
 namespace ArcherFish.Game.Archer;
 
-/// <summary>The on-screen slow-motion timer: a radial image that empties in real time.</summary>
+/// <summary>The on-screen slow-motion timer: a radial fill that empties in real time.</summary>
 public sealed class SlowEffect : Behaviour
 {
-    public Image? sprite;
+    public IHasFill? sprite;
     public float duration;
     public float maxDuration;
 

@@ -13,11 +13,24 @@ public sealed class VisualEffectsController : Behaviour
 
     public static VisualEffectsController? instance;
 
-    /// <summary>The screen's post-processing settings that the weight blends in.</summary>
+    /// <summary>The screen's post-processing settings that the weight blends in: those of the volume on this object when there is one.</summary>
     public PostProcessProfile volume = new();
 
     /// <summary>How much of the volume's effects show, 0 to 1.</summary>
-    public float weight;
+    public float weight
+    {
+        get => blend;
+        set
+        {
+            blend = value;
+            if (screenVolume is not null) screenVolume.Weight = value;
+        }
+    }
+
+    private float blend;
+    private PostProcessVolume? screenVolume;
+    private Action? overridesOff;
+    private Action? comboOver;
 
     public LensDistortion? lensDistortion;
     public Vignette? vignette;
@@ -28,6 +41,11 @@ public sealed class VisualEffectsController : Behaviour
     protected override void Awake()
     {
         instance = this;
+        overridesOff = () => SetOverrides(false);
+        comboOver = EndCombo;
+        screenVolume = GetComponent<PostProcessVolume>();
+        if (screenVolume is not null) volume = screenVolume.Profile;
+        weight = 0f;
         lensDistortion = volume.LensDistortion;
         vignette = volume.Vignette;
         chromatic = volume.ChromaticAberration;
@@ -53,9 +71,11 @@ public sealed class VisualEffectsController : Behaviour
     public void EndInSlowMo()
     {
         Tween.Kill(this);
+        // In real time: the look leaves while the hit pause still holds time nearly still.
         Tween.Value(this, weight, 0f, BlendTime, static (c, w) => c.weight = w)
             .SetEase(Ease.OutExpo)
-            .OnComplete(() => SetOverrides(false));
+            .SetIgnoreTimeScale()
+            .OnComplete(overridesOff!);
     }
 
     public void SetInCombo()
@@ -69,13 +89,15 @@ public sealed class VisualEffectsController : Behaviour
         }
         Tween.Value(this, 0f, 1f, BlendTime, static (_, _) => { })
             .SetEase(Ease.OutExpo)
-            .OnComplete(() =>
-            {
-                weight = 0f;
-                if (vignette is null) return;
-                vignette.Active = false;
-                vignette.Color = comboColor;
-            });
+            .OnComplete(comboOver!);
+    }
+
+    private void EndCombo()
+    {
+        weight = 0f;
+        if (vignette is null) return;
+        vignette.Active = false;
+        vignette.Color = comboColor;
     }
 
     private void SetOverrides(bool active)

@@ -17,6 +17,11 @@ public sealed class BestScoreFlipAnimation : Behaviour
     public int page;
     public float timer;
 
+    private Transform? behind;
+    private Action? sendBehind;
+
+    protected override void Awake() => sendBehind = () => behind?.SetAsFirstSibling();
+
     protected override void Update()
     {
         if (Canvas is null || !Canvas.Enabled)
@@ -32,7 +37,8 @@ public sealed class BestScoreFlipAnimation : Behaviour
         page = 1 - page;
         if (moving is null) return;
         Tween.Kill(moving);
-        Tween.LocalMove(moving, Aside, MoveTime).SetEase(Ease.InExpo).OnComplete(() => other?.SetAsFirstSibling());
+        behind = other;
+        Tween.LocalMove(moving, Aside, MoveTime).SetEase(Ease.InExpo).OnComplete(sendBehind!);
         Tween.LocalMove(moving, Vector3.Zero, MoveTime).SetEase(Ease.OutExpo).SetDelay(MoveTime);
     }
 }

@@ -63,6 +63,9 @@ public sealed class GameOver : Behaviour
     /// <summary>Grants an amount of a currency (by its code) in the backend.</summary>
     public Action<string, int>? addCurrency;
 
+    /// <summary>Plays the count's ticks, the coins' ring and the new best's fanfare ("Tick", "Coin", "NewBest").</summary>
+    public ISoundPlayer? sounds;
+
     private ScoreCountUp count;
     private int totalShown;
     private int bestBefore;
@@ -163,10 +166,25 @@ public sealed class GameOver : Behaviour
         count = new ScoreCountUp(GameData.Score, GameData.CurrentCoins);
         while (!count.Done)
         {
+            int coinsBefore = count.CoinsEarned;
             int factor = count.Pass();
             SetScoreText(count.Shown);
             SetCoinsText(count.CoinsEarned);
-            newText?.GameObject.SetActive(count.Shown > bestBefore);
+            if (count.CoinsEarned > coinsBefore)
+            {
+                if (coinsText is not null) LabelPop.Pop(coinsText.Transform, 1.35f);
+                sounds?.Play("Coin", 0f);
+            }
+            else
+            {
+                sounds?.Play("Tick", 0.04f * factor);
+            }
+            bool newBest = count.Shown > bestBefore;
+            if (newText is not null && newBest != newText.GameObject.ActiveSelf)
+            {
+                newText.GameObject.SetActive(newBest);
+                if (newBest) sounds?.Play("NewBest", 0f);
+            }
             yield return new WaitForSeconds(0.05f / factor);
         }
         yield return null;
@@ -182,6 +200,8 @@ public sealed class GameOver : Behaviour
             {
                 totalShown++;
                 SetTotalCoinsText(totalShown);
+                if (totalCoinsText is not null) LabelPop.Pop(totalCoinsText.Transform, 1.12f);
+                sounds?.Play("Coin", 0.25f);
             }
             yield return new WaitForSeconds(CoinTallyStep);
         }
@@ -314,6 +334,7 @@ public sealed class GameOver : Behaviour
             AdsReward--;
             totalShown++;
             SetTotalCoinsText(totalShown);
+            if (totalCoinsText is not null) LabelPop.Pop(totalCoinsText.Transform, 1.12f);
             yield return new WaitForSeconds(CoinTallyStep);
         }
         adCount = null;

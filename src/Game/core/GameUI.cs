@@ -23,14 +23,18 @@ public sealed class GameUI : Behaviour
         if (instance == this) instance = null;
     }
 
-    public void SetScoreText()
-    {
-        if (scoreText is not null) scoreText.Text = GameData.Score.ToString(CultureInfo.InvariantCulture);
-    }
+    public void SetScoreText() => Show(scoreText, GameData.Score);
 
-    public void SetCoinText()
+    public void SetCoinText() => Show(coinText, GameData.CurrentCoins);
+
+    // A number that changes while the display is up gives a little punch.
+    private void Show(Label? label, int value)
     {
-        if (coinText is not null) coinText.Text = GameData.CurrentCoins.ToString(CultureInfo.InvariantCulture);
+        if (label is null) return;
+        string text = value.ToString(CultureInfo.InvariantCulture);
+        if (text == label.Text) return;
+        label.Text = text;
+        if (canvas is { Enabled: true }) LabelPop.Pop(label.Transform);
     }
 
     /// <summary>Hides the in-run display at the end of a run.</summary>

@@ -50,6 +50,10 @@ public sealed class PlayGame : Behaviour
 
     private IEnumerator RunStart()
     {
+        // The in-run display lives in the interface scene loaded beside the map: found when the first run starts.
+        gameUI ??= GameUI.instance;
+        gameUIAnimation ??= gameUI?.screenAnimation;
+        hungerBar ??= SceneManager.FindObjectOfType<HungerBar>();
         // A run never starts in slow motion, whatever the last run was doing when it ended.
         SlowTime.RestoreNormalTime();
         tutorial?.Invoke();

@@ -9,6 +9,9 @@ public sealed class Coin : Food
     public int coinValue;
     public GameUI? gameUI;
 
+    private readonly IncreaseFrenzyListenerParameter increase = new(0f);
+    private readonly CoinFoodEatenListenerParameter eaten = new(0, 0f);
+
     public override void Effect(Collider mouthContact)
     {
         base.Effect(mouthContact);
@@ -19,7 +22,10 @@ public sealed class Coin : Food
         gameUI ??= GameUI.instance;
         gameUI?.SetCoinText();
         var bus = ActionListenerManager.Instance;
-        bus?.CallListeners(ListenType.IncreaseFrenzy, new IncreaseFrenzyListenerParameter(frenzy));
-        bus?.CallListeners(ListenType.CoinFoodEaten, new CoinFoodEatenListenerParameter(coinValue, value));
+        increase.IncreaseFrenzy = frenzy;
+        bus?.CallListeners(ListenType.IncreaseFrenzy, increase);
+        eaten.CoinAmount = coinValue;
+        eaten.FoodValue = value;
+        bus?.CallListeners(ListenType.CoinFoodEaten, eaten);
     }
 }

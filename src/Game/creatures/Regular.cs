@@ -6,6 +6,9 @@ namespace ArcherFish.Game.Creatures;
 /// <summary>Plain food: feeds the fish and fills the frenzy meter by half its value per combo step.</summary>
 public sealed class Regular : Food
 {
+    private readonly IncreaseFrenzyListenerParameter increase = new(0f);
+    private readonly FoodEatenListenerParameter eaten = new(0f);
+
     public override void Effect(Collider mouthContact)
     {
         base.Effect(mouthContact);
@@ -13,7 +16,9 @@ public sealed class Regular : Food
         GameData.Hunger += value;
         GameData.Frenzy += frenzy;
         var bus = ActionListenerManager.Instance;
-        bus?.CallListeners(ListenType.IncreaseFrenzy, new IncreaseFrenzyListenerParameter(frenzy));
-        bus?.CallListeners(ListenType.FoodEaten, new FoodEatenListenerParameter(value));
+        increase.IncreaseFrenzy = frenzy;
+        bus?.CallListeners(ListenType.IncreaseFrenzy, increase);
+        eaten.FoodValue = value;
+        bus?.CallListeners(ListenType.FoodEaten, eaten);
     }
 }

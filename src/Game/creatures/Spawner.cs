@@ -18,6 +18,8 @@ public sealed class Spawner : Behaviour
     /// <summary>Seconds since the last attempt; advances only during a run and is kept between runs.</summary>
     public float timer;
 
+    private static readonly Dictionary<string, string> SpawnLines = new(StringComparer.Ordinal);
+
     protected override void Update()
     {
         if (!GameData.GameStart) return;
@@ -35,7 +37,8 @@ public sealed class Spawner : Behaviour
     {
         string candidate = ChooseCandidate(spawnData, GameData.Score);
         if (candidate.Length == 0) return;
-        Log.Info("To Spawn: " + candidate);
+        if (!SpawnLines.TryGetValue(candidate, out var line)) SpawnLines[candidate] = line = "To Spawn: " + candidate;
+        Log.Info(line);
         var obj = ObjectPool.GetInactiveObject(candidate);
         if (obj is null) return;
         var bug = obj.GetComponent<BugScript>();

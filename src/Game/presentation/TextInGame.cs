@@ -1,5 +1,6 @@
 using System.Numerics;
 using ArcherFish.Engine;
+using ArcherFish.Engine.Rendering;
 using ArcherFish.Game.Creatures;
 
 namespace ArcherFish.Game.Presentation;
@@ -7,13 +8,16 @@ namespace ArcherFish.Game.Presentation;
 /// <summary>
 /// A pooled floating label: pops in (in real time, so also during slow motion), drifts away from overlapping
 /// labels and goes back to the pool when its time is up. Its text, colour and size are what the label's world
-/// text draws.
+/// text (<see cref="textMesh"/>) draws.
 /// </summary>
 public sealed class TextInGame : Behaviour
 {
     private const float PopTime = 0.25f;
     private const float DriftSpeed = 3f;
     private const float DriftReach = 5f;
+
+    /// <summary>The label's world-space text.</summary>
+    public TextRenderer? textMesh;
 
     public float timer;
 
@@ -40,12 +44,16 @@ public sealed class TextInGame : Behaviour
         Text = text;
         Color = colour;
         duration = newDuration;
+        if (textMesh is null) return;
+        textMesh.Text = text;
+        textMesh.Color = colour;
     }
 
     public void SetText(string text, Color colour, float size, float newDuration)
     {
         SetText(text, colour, newDuration);
         CharacterSize = size;
+        if (textMesh is not null && size > 0f) textMesh.FontSize = size;
     }
 
     protected override void Update()

@@ -13,6 +13,7 @@ public sealed class PulseAudioFactAttribute : FactAttribute
     }
 }
 
+[Collection("Window")]
 public class RaylibAudioDeviceTests(PulseNullSink sink, ITestOutputHelper output) : IClassFixture<PulseNullSink>
 {
     private static readonly AudioClip Tone = SfxSynthesizer.Render("tone",

@@ -113,6 +113,25 @@ public class SceneTests
         Assert.Equal("Untitled", SceneManager.GetActiveScene().Name);
     }
 
+    private sealed class KeepsItselfOnAwake : Behaviour
+    {
+        protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    [Fact]
+    public void AServiceThatKeepsItselfWhileWakingDoesNotStopTheNextObjectOfTheSceneWaking()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        SceneManager.Register("Services", _ =>
+        {
+            new GameObject("service").AddComponent<KeepsItselfOnAwake>();
+            new GameObject("next").AddComponent<LifeProbe>().Journal = journal;
+        });
+        host.LoadScene("Services");
+        Assert.Equal(["next:Awake", "next:OnEnable", "next:Start"], journal);
+    }
+
     [Fact]
     public void FindObjectsOfAnInterfaceCoversActiveObjectsOfEveryLoadedSceneAndSurvivors()
     {

@@ -8,6 +8,7 @@ namespace ArcherFish.Engine.Rendering.PostProcessing;
 public sealed class PostProcessVolume : Behaviour
 {
     private static readonly List<PostProcessVolume> Volumes = [];
+    private static FrameLoop? _volumesLoop;
     private PostProcessProfile? _profile;
     private InstanceMark? _mark;
     private float _weight = 1f;
@@ -34,6 +35,7 @@ public sealed class PostProcessVolume : Behaviour
     {
         get
         {
+            ForgetEarlierLoops();
             if (Volumes.Count == 0) return PostProcessSettings.None;
             float lens = 0f, vig = 0f, chroma = 0f, blur = 0f, strongest = -1f, smooth = 0.5f;
             var colour = Color.Black;
@@ -57,7 +59,16 @@ public sealed class PostProcessVolume : Behaviour
 
     protected override void OnEnable()
     {
+        ForgetEarlierLoops();
         if (!Volumes.Contains(this)) Volumes.Add(this);
+    }
+
+    // Volumes of a frame loop that was left behind (a finished test, a restarted host) never hear OnDisable: drop them.
+    private static void ForgetEarlierLoops()
+    {
+        if (ReferenceEquals(_volumesLoop, FrameLoop.Current)) return;
+        Volumes.Clear();
+        _volumesLoop = FrameLoop.Current;
     }
 
     protected override void OnDisable() => Volumes.Remove(this);

@@ -1,0 +1,67 @@
+using ArcherFish.Engine.Audio;
+using ArcherFish.Game.Creatures.Flying;
+using ArcherFish.Game.Presentation;
+
+namespace ArcherFish.Game.Content.World;
+
+/// <summary>
+/// The flying insects' sounds, synthesized once: the bee's buzz, the dragonfly's arrival whirr and its hum (which is
+/// asked for every frame and never restarts while it sounds), the soft flutter of a butterfly, firefly or beetle
+/// appearing, the hiss of a glowing bug put out, and the beetle's whirr as it takes off.
+/// </summary>
+public static class InsectSounds
+{
+    public static readonly SfxParameters Buzz = new()
+    {
+        Wave = Waveform.Sawtooth, Frequency = 220f, VibratoDepth = 0.08f, VibratoSpeed = 42f, Attack = 0.04f,
+        Sustain = 0.35f, Decay = 0.15f, LowPassCutoff = 1800f, Volume = 0.2f,
+    };
+
+    public static readonly SfxParameters Whirr = new()
+    {
+        Wave = Waveform.Square, Duty = 0.3f, Frequency = 140f, Slide = 0.8f, VibratoDepth = 0.2f, VibratoSpeed = 60f,
+        Attack = 0.02f, Sustain = 0.18f, Decay = 0.12f, LowPassCutoff = 1500f, Volume = 0.16f,
+    };
+
+    public static readonly SfxParameters Hum = new()
+    {
+        Wave = Waveform.Triangle, Frequency = 110f, VibratoDepth = 0.05f, VibratoSpeed = 30f, Attack = 0.1f,
+        Sustain = 0.8f, Decay = 0.2f, LowPassCutoff = 900f, Volume = 0.12f,
+    };
+
+    public static readonly SfxParameters Flutter = new()
+    {
+        Wave = Waveform.Noise, Frequency = 500f, VibratoDepth = 0.4f, VibratoSpeed = 18f, Attack = 0.03f,
+        Sustain = 0.12f, Decay = 0.12f, LowPassCutoff = 1600f, HighPassCutoff = 300f, Volume = 0.14f, Seed = 31,
+    };
+
+    public static readonly SfxParameters Steam = new()
+    {
+        Wave = Waveform.Noise, Frequency = 2400f, Slide = -0.6f, Attack = 0.005f, Sustain = 0.1f, Decay = 0.35f,
+        HighPassCutoff = 1800f, Volume = 0.3f, Seed = 47,
+    };
+
+    public static readonly SfxParameters TakeOff = new()
+    {
+        Wave = Waveform.Sawtooth, Frequency = 160f, Slide = 1.4f, VibratoDepth = 0.15f, VibratoSpeed = 50f,
+        Attack = 0.01f, Sustain = 0.14f, Decay = 0.12f, LowPassCutoff = 2000f, Volume = 0.18f,
+    };
+
+    private static SpeciesSounds? bee, butterfly, dragonfly, glowing;
+
+    public static SpeciesSounds Bee => bee ??= new SpeciesSounds(new SoundBank().Add("Buzz", Render("Buzz", Buzz), 0.7f));
+
+    public static SpeciesSounds Butterfly => butterfly ??= new SpeciesSounds(new SoundBank().Add("Spawn", Render("Flutter", Flutter), 0.6f));
+
+    public static SpeciesSounds Dragonfly => dragonfly ??= new SpeciesSounds(new SoundBank()
+        .Add("Spawn", Render("Whirr", Whirr), 0.7f)
+        .Add("Idle", Render("Hum", Hum), 0.5f, replayWhenCalled: false));
+
+    /// <summary>The firefly's and the glowing beetle's sounds.</summary>
+    public static SpeciesSounds Glowing => glowing ??= new SpeciesSounds(new SoundBank()
+        .Add("Spawn", Render("Flutter", Flutter), 0.5f)
+        .Add("Steam", Render("Steam", Steam), 0.8f)
+        .Add("Move", Render("TakeOff", TakeOff), 0.7f));
+
+    private static AudioClip Render(string name, SfxParameters recipe) => SfxSynthesizer.Render(name, recipe);
+}

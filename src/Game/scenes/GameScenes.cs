@@ -1,0 +1,25 @@
+using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Content;
+
+namespace ArcherFish.Game.Scenes;
+
+/// <summary>The run's scenes and art, registered by the executable (and by headless runs, once per frame loop).</summary>
+public static class GameScenes
+{
+    /// <summary>Adds the run's art to <paramref name="art"/> (once) and registers the map scenes with the current frame loop.</summary>
+    public static void Register(ArtCatalog art)
+    {
+        if (!Has(art, RunArt.Shot)) RunArt.AddTo(art);
+        World.WorldArt.AddTo(art);
+        PondScene.Register();
+    }
+
+    private static bool Has(ArtCatalog art, string name)
+    {
+        foreach (var piece in art.Pieces)
+        {
+            if (piece.Name == name) return true;
+        }
+        return false;
+    }
+}

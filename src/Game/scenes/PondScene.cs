@@ -1,0 +1,508 @@
+using System.Numerics;
+using ArcherFish.Engine;
+using ArcherFish.Engine.Rendering;
+using ArcherFish.Engine.Rendering.Animation;
+using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Engine.Rendering.Particles;
+using ArcherFish.Engine.Rendering.PostProcessing;
+using ArcherFish.Engine.Rendering.Shapes;
+using ArcherFish.Game.Archer;
+using ArcherFish.Game.Content;
+using ArcherFish.Game.Core;
+using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Presentation;
+
+using ArcherFish.Game.World;
+
+namespace ArcherFish.Game.Scenes;
+
+/// <summary>
+/// The default map, a sunny pond: the camera rig that follows the fish (with the sky, hills, water, destroy zones,
+/// spawner on it), the archer fish with its aim, shooter, mouth and effects, the player's shot and
+/// the frenzy shot template, the pool of midges and combo labels, and the run's services. The interface scene
+/// ("GameUI") is loaded beside it and holds the menus and the in-run display.
+/// </summary>
+public static class PondScene
+{
+    /// <summary>The scene's name: the default map record's scene.</summary>
+    public const string Name = "PondMap";
+
+    /// <summary>Sorting layers, back to front.</summary>
+    public static readonly string[] SortingOrder = ["Background", "Scenery", "Water", "Creatures", "Fish", "Shots", "WaterFront", "Front", "Popups", "Overlay"];
+
+    /// <summary>The physics layer of combo labels: they only push each other apart.</summary>
+    public const int PopupLayer = 8;
+
+    // Where things are, in world units (100 painted pixels to the unit; the camera shows 10.8 units of height).
+    private const float ViewHeight = 5.4f;
+    private const float CameraHeight = 2.6f;
+    private const float WaterLine = 0f;
+    private const float FishDepth = -0.12f;
+    private const float SpawnerHeight = 9.5f;
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    /// <summary>Builds the pond in the scene being loaded.</summary>
+    public static void Build(Scene scene)
+    {
+        SortingLayers.Define(SortingOrder);
+        Layers.Define(PopupLayer, "Popups");
+        for (int i = 0; i < Layers.Count; i++) Layers.SetCollision(PopupLayer, i, i == PopupLayer);
+        GlobalSound.Player ??= RunSounds.Global;
+
+        var services = BuildServices();
+        var rig = new GameObject("Camera Rig");
+        var camera = BuildCamera(rig);
+        BuildScenery(rig);
+        var splash = BuildSplash();
+        BuildWater(rig, splash);
+        BuildDestroyZones(rig);
+
+        var shot = BuildPlayerShot(splash);
+        var fish = BuildFish(shot, splash);
+        rig.AddComponent<FollowFish>().fish = fish.Root.Transform;
+        rig.Transform.Position = new Vector3(fish.Root.Transform.Position.X, 0f, 0f);
+
+        BuildPool();
+        BuildSpawner(rig);
+        BuildFrenzy(camera, fish, shot, splash);
+        World.WorldScenery.AddToMap(camera);
+
+        services.Play.fish = fish.Fish;
+    }
+
+    private sealed record Services(PlayGame Play);
+
+    private static Services BuildServices()
+    {
+        new GameObject("Action Listener Manager").AddComponent<ActionListenerManager>();
+        new GameObject("Object Counter").AddComponent<ObjectCounter>();
+        new GameObject("Show Text").AddComponent<ShowText>();
+        new GameObject("Slow Time").AddComponent<SlowTime>();
+        var score = new GameObject("Score").AddComponent<Score>();
+        score.comboTextColor = RunTuning.ComboTextColor;
+
+        var look = new GameObject("Screen Look");
+        var volume = look.AddComponent<PostProcessVolume>();
+        var profile = volume.Profile;
+        profile.LensDistortion.Intensity = RunTuning.SlowMotionLens;
+        profile.Vignette.Intensity = RunTuning.SlowMotionVignette;
+        profile.Vignette.Smoothness = RunTuning.SlowMotionVignetteSmoothness;
+        profile.ChromaticAberration.Intensity = RunTuning.SlowMotionChromatic;
+        volume.Weight = 0f;
+        var effects = look.AddComponent<VisualEffectsController>();
+        effects.slowmoColor = RunTuning.SlowMotionColor;
+        effects.comboColor = RunTuning.ComboFlashColor;
+
+        return new Services(new GameObject("Play Game").AddComponent<PlayGame>());
+    }
+
+    private static Camera BuildCamera(GameObject rig)
+    {
+        var cameraObject = new GameObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.LocalPosition = new Vector3(0f, CameraHeight, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = ViewHeight;
+        camera.BackgroundColor = ArtStyle.SkyTop;
+        cameraObject.AddComponent<CameraShake>();
+        return camera;
+    }
+
+    private static void BuildScenery(GameObject rig)
+    {
+        // The scenery rides with the camera; the living world's parallax layers go in front of it.
+        Sprite(rig, "Sky", RunArt.Sky, new Vector3(0f, CameraHeight, 0f), new Vector3(160f, 4.4f, 1f), "Background", 0);
+        Sprite(rig, "Sun", RunArt.Sun, new Vector3(3.4f, 6.1f, 0f), Vector3.One, "Background", 1);
+        Sprite(rig, "Cloud", RunArt.Cloud, new Vector3(-4.6f, 5.6f, 0f), Vector3.One, "Background", 2);
+        Sprite(rig, "Cloud Small", RunArt.Cloud, new Vector3(5.2f, 5.3f, 0f), new Vector3(0.65f, 0.65f, 1f), "Background", 2);
+        Sprite(rig, "Hills", RunArt.Hills, new Vector3(0f, WaterLine - 0.25f, 0f), Vector3.One, "Background", 3);
+        Sprite(rig, "Reeds Left", RunArt.Reeds, new Vector3(-9.1f, WaterLine - 0.9f, 0f), Vector3.One, "Front", 0);
+        Sprite(rig, "Reeds Right", RunArt.Reeds, new Vector3(9.3f, WaterLine - 1.1f, 0f), new Vector3(-0.85f, 0.85f, 1f), "Front", 0);
+        Sprite(rig, "Lily Pad", RunArt.LilyPad, new Vector3(-5.6f, WaterLine - 0.12f, 0f), new Vector3(0.9f, 0.9f, 1f), "Front", 1);
+        Sprite(rig, "Lily Pad Far", RunArt.LilyPad, new Vector3(6.4f, WaterLine - 0.2f, 0f), new Vector3(-0.7f, 0.7f, 1f), "Front", 1);
+    }
+
+    private static ParticleSystem BuildSplash()
+    {
+        var splashObject = new GameObject("Splash");
+        var fx = splashObject.AddComponent<ParticleSystem>();
+        var s = fx.Settings;
+        s.PlayOnAwake = false;
+        s.Looping = false;
+        s.Duration = 0.1f;
+        s.Shape = EmitterShapeKind.Cone;
+        s.ConeAngle = 38f;
+        s.StartLifetime = new MinMax(0.45f, 0.8f);
+        s.StartSpeed = new MinMax(2.2f, 4.4f);
+        s.StartSize = new MinMax(0.16f, 0.32f);
+        s.Gravity = 9f;
+        s.SizeOverLife = new FloatOverLife(1f, 0.35f);
+        s.ColorOverLife = new ColorOverLife(Color.White, Color.White with { A = 0f }, Color.White);
+        s.MaxParticles = 160;
+        fx.Renderer.Sprite = Art(RunArt.Droplet);
+        fx.Renderer.SortingLayerName = "Front";
+        fx.Renderer.SortingOrder = 5;
+        return fx;
+    }
+
+    private static void BuildWater(GameObject rig, ParticleSystem splash)
+    {
+        var water = new GameObject("Water Body", rig.Transform);
+        var shape = water.AddComponent<SpriteShapeRenderer>();
+        shape.SortingLayerName = "Water";
+        shape.FillTop = ArtStyle.WaterTop;
+        shape.FillBottom = ArtStyle.WaterDeep;
+        shape.EdgeWidth = 0.13f;
+        shape.EdgeColor = ArtStyle.Foam;
+        shape.EdgeTopOnly = true;
+        Undulating(shape, WaterLine);
+
+        // A clear band of surface water in front of the fish, so its lower half swims under the surface.
+        var front = new GameObject("Water Front", rig.Transform);
+        var band = front.AddComponent<SpriteShapeRenderer>();
+        band.SortingLayerName = "WaterFront";
+        band.FillTop = ArtStyle.WaterTop with { A = 0.55f };
+        band.FillBottom = ArtStyle.WaterDeep with { A = 0.95f };
+        band.EdgeWidth = 0.09f;
+        band.EdgeColor = ArtStyle.Foam with { A = 0.9f };
+        band.EdgeTopOnly = true;
+        Undulating(band, WaterLine - 0.06f);
+
+        var surface = new GameObject("Water", rig.Transform) { Tag = "Water" };
+        surface.Transform.LocalPosition = new Vector3(0f, WaterLine - 0.3f, 0f);
+        surface.AddComponent<BoxCollider>().Size = new Vector2(60f, 0.6f);
+        var splashes = surface.AddComponent<WaterSplash>();
+        splashes.splash = splash;
+        splashes.surface = WaterLine;
+    }
+
+    private static void BuildDestroyZones(GameObject rig)
+    {
+        Zone(rig, "Destroy Left", new Vector3(-12.5f, CameraHeight, 0f), new Vector2(1f, 24f));
+        Zone(rig, "Destroy Right", new Vector3(12.5f, CameraHeight, 0f), new Vector2(1f, 24f));
+        Zone(rig, "Destroy Top", new Vector3(0f, CameraHeight + ViewHeight + 1.5f, 0f), new Vector2(30f, 1f));
+    }
+
+    private static void Zone(GameObject rig, string name, Vector3 at, Vector2 size)
+    {
+        var zone = new GameObject(name, rig.Transform);
+        zone.Transform.LocalPosition = at;
+        zone.AddComponent<BoxCollider>().Size = size;
+        zone.AddComponent<DestroyBullet>();
+    }
+
+    private static GameObject BuildPlayerShot(ParticleSystem splash)
+    {
+        var shot = ShotObject("Player Shot", RunArt.Shot, ArtStyle.Foam, splash, template: false);
+        shot.SetActive(false);
+        return shot;
+    }
+
+    /// <summary>
+    /// Gives a water shape its surface at <paramref name="surfaceY"/>, its bottom corners below the view, and the
+    /// undulation that lifts and lowers every other surface point: the corners are the first and last points, and the
+    /// surface points sit at height 1 in the shape's own space, as the undulation expects.
+    /// </summary>
+    private static void Undulating(SpriteShapeRenderer shape, float surfaceY)
+    {
+        const int points = 24;
+        const float halfWidth = 15f;
+        const float surfaceHeight = 1f;
+        shape.Transform.LocalPosition = new Vector3(0f, surfaceY - surfaceHeight, 0f);
+        float bottom = CameraHeight - ViewHeight - 0.5f - (surfaceY - surfaceHeight);
+        shape.Spline.AddPoint(new Vector3(-halfWidth, bottom, 0f), corner: true);
+        for (int i = 0; i <= points; i++)
+            shape.Spline.AddPoint(new Vector3(-halfWidth + i * (2f * halfWidth / points), surfaceHeight, 0f));
+        shape.Spline.AddPoint(new Vector3(halfWidth, bottom, 0f), corner: true);
+        shape.GameObject.AddComponent<WaterAnimation>().water = shape;
+    }
+
+    /// <summary>A water shot: the flight, its trigger body, its picture and a trail of droplets behind it.</summary>
+    private static GameObject ShotObject(string name, string art, Color trailColour, ParticleSystem splash, bool template)
+    {
+        var shot = template ? GameObject.CreateTemplate(name) : new GameObject(name);
+        shot.Tag = "Bullet";
+        shot.AddComponent<CircleCollider>().Radius = RunTuning.ShotRadius;
+        var picture = shot.AddComponent<SpriteRenderer>();
+        picture.Sprite = Art(art);
+        picture.SortingLayerName = "Shots";
+        var bullet = shot.AddComponent<Bullet>();
+        bullet.speed = RunTuning.ShotSpeed;
+        bullet.gravity = RunTuning.ShotGravity;
+        bullet.soundController = RunSounds.Fish;
+        var muzzle = splash;
+        bullet.hitParticle = tag =>
+        {
+            if (!string.Equals(tag, "Muzzle", StringComparison.Ordinal)) return;
+            muzzle.Transform.Position = shot.Transform.Position;
+            muzzle.Emit(6);
+        };
+
+        var trailObject = new GameObject("Trail", shot.Transform);
+        var trail = trailObject.AddComponent<ParticleSystem>();
+        var s = trail.Settings;
+        s.Looping = true;
+        s.Duration = 1f;
+        s.RateOverTime = 45f;
+        s.Shape = EmitterShapeKind.Circle;
+        s.ShapeRadius = 0.05f;
+        s.StartLifetime = new MinMax(0.25f, 0.45f);
+        s.StartSpeed = new MinMax(0.1f, 0.5f);
+        s.StartSize = new MinMax(0.12f, 0.24f);
+        s.Gravity = 2f;
+        s.SizeOverLife = new FloatOverLife(1f, 0.2f);
+        s.ColorOverLife = new ColorOverLife(trailColour, trailColour with { A = 0f });
+        s.MaxParticles = 40;
+        trail.Renderer.Sprite = Art(RunArt.Droplet);
+        trail.Renderer.SortingLayerName = "Shots";
+        trail.Renderer.SortingOrder = -1;
+        return shot;
+    }
+
+    private sealed record FishParts(GameObject Root, ArcherFish.Game.Archer.ArcherFish Fish, Shooter Shooter, Transform Muzzle);
+
+    private static FishParts BuildFish(GameObject shot, ParticleSystem splash)
+    {
+        var root = new GameObject("Archer Fish") { Tag = "Archer" };
+        root.Transform.Position = new Vector3(0f, FishDepth, 0f);
+        var movement = root.AddComponent<FishMovement>();
+        movement.speed = RunTuning.SwimRate;
+        var fish = root.AddComponent<ArcherFish.Game.Archer.ArcherFish>();
+        var effects = root.AddComponent<EffectsManager>();
+        var immunity = root.AddComponent<PoisonResistance>();
+        immunity.effectID = "PoisonResistance";
+        effects.effectsList = [immunity];
+
+        // Picture: the mouth's gulp scales the outer object, the facing flips the inner one.
+        var gulp = new GameObject("Gulp", root.Transform);
+        var size = new GameObject("Size", gulp.Transform);
+        size.Transform.LocalScale = new Vector3(RunTuning.FishSize, RunTuning.FishSize, 1f);
+        var facingObject = new GameObject("Facing", size.Transform);
+        var facing = facingObject.AddComponent<FishFacing>();
+        var bodyObject = new GameObject("Body", facingObject.Transform);
+        bodyObject.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        var body = bodyObject.AddComponent<SpriteRenderer>();
+        body.SortingLayerName = "Fish";
+        var animator = bodyObject.AddComponent<Animator>();
+        animator.Controller = FishAnimations();
+        body.Sprite = Frames(RunArt.FishIdle).FirstOrDefault();
+        movement.leftRight = facing.SetFloat;
+        movement.fishAnim = animator.SetBool;
+        movement.spriteAnimation = animator.Play;
+
+        var bubble = new GameObject("Immunity Bubble", root.Transform);
+        bubble.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        var bubblePicture = bubble.AddComponent<SpriteRenderer>();
+        bubblePicture.Sprite = Art(RunArt.Immunity);
+        bubblePicture.SortingLayerName = "Water";
+        bubblePicture.SortingOrder = 2;
+        bubble.SetActive(false);
+        var immuneMarker = root.AddComponent<ImmuneVFX>();
+        immuneMarker.poisonResistance = immunity;
+        immuneMarker.immuneVFX = bubble;
+
+        // The aim: a pivot at the snout that sweeps; the shooter, line and pointer ride on it.
+        var pivot = new GameObject("Aim Pivot", root.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0f, RunTuning.AimHeight, 0f);
+        pivot.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        var aim = pivot.AddComponent<ArcherController>();
+        aim.minAngle = RunTuning.AimMinAngle;
+        aim.maxAngle = RunTuning.AimMaxAngle;
+        aim.rotationSpeed = RunTuning.AimSweepSpeed;
+        aim.movement = movement;
+
+        var shooterObject = new GameObject("Shooter", pivot.Transform);
+        shooterObject.Transform.LocalPosition = new Vector3(RunTuning.MuzzleDistance, 0f, 0f);
+        var shooter = shooterObject.AddComponent<Shooter>();
+        shooter.soundController = RunSounds.Fish;
+        shooter.bulletObj = shot;
+        var trail = shot.Transform.Find("Trail")?.GameObject.GetComponent<ParticleSystem>();
+        shooter.bulletTrail = trail?.Transform;
+        shooter.pauseTrail = () => trail?.StopAndClear();
+        shooter.playTrail = () => trail?.Play();
+        shooter.waveVFX = () =>
+        {
+            var p = shooterObject.Transform.Position;
+            splash.Transform.Position = new Vector3(p.X, WaterLine, 0f);
+            splash.Emit(5);
+        };
+        fish.shooter = shooterObject;
+
+        var assist = new GameObject("Assist", pivot.Transform);
+        var line = assist.AddComponent<AimLineRenderer>();
+        line.dot = Art(RunArt.AimDot);
+        line.SortingLayerName = "Shots";
+        line.SortingOrder = 5;
+        assist.AddComponent<SetAssistSize>();
+        var pointer = new GameObject("Pointer", pivot.Transform);
+        var pointerPicture = pointer.AddComponent<SpriteRenderer>();
+        pointerPicture.Sprite = Art(RunArt.Pointer);
+        pointerPicture.SortingLayerName = "Shots";
+        pointerPicture.SortingOrder = 6;
+        pointer.AddComponent<SetAssistPointer>();
+        assist.SetActive(false);
+        pointer.SetActive(false);
+        aim.assist = assist;
+        shooter.assist = assist;
+        shooter.pointer = pointer;
+        movement.assist = assist;
+
+        var ringObject = new GameObject("Slow Motion Ring", root.Transform);
+        ringObject.Transform.LocalPosition = new Vector3(0f, RunTuning.AimHeight, 0f);
+        var ring = ringObject.AddComponent<RingRenderer>();
+        ring.radius = 1.05f;
+        ring.thickness = 0.13f;
+        ring.fill = ArtStyle.Gold;
+        ring.track = ArtStyle.Outline with { A = 0.55f };
+        ring.SortingLayerName = "Overlay";
+        var slow = root.AddComponent<SlowEffect>();
+        slow.sprite = ring;
+        shooter.slowEffect = slow;
+
+        var mouthObject = new GameObject("Mouth", root.Transform) { Tag = "Mouth" };
+        mouthObject.Transform.LocalPosition = new Vector3(0f, RunTuning.MouthHeight, 0f);
+        mouthObject.AddComponent<CircleCollider>().Radius = RunTuning.MouthRadius;
+        var mouth = mouthObject.AddComponent<Mouth>();
+        mouth.ToAnimate = gulp;
+        mouth.soundController = RunSounds.Fish;
+
+        return new FishParts(root, fish, shooter, pivot.Transform);
+    }
+
+    /// <summary>Idle fin beats, a swimming tail wag and the dead float, switched by the "Swimming" and "Dead" flags.</summary>
+    private static AnimatorController FishAnimations()
+    {
+        var controller = new AnimatorController();
+        controller.AddParameter("Swimming", AnimatorParameterKind.Bool);
+        controller.AddParameter("Dead", AnimatorParameterKind.Bool);
+        controller.AddParameter("LeftRight", AnimatorParameterKind.Float, 1f);
+        var idle = controller.AddState("Idle", new SpriteClip("Idle", Frames(RunArt.FishIdle), 3f));
+        var swim = controller.AddState("Swimming", new SpriteClip("Swimming", Frames(RunArt.FishSwim), 9f));
+        var dead = controller.AddState("Dead", new SpriteClip("Dead", Frames(RunArt.FishDead), 1f, loop: false));
+        controller.DefaultState = idle;
+        controller.AddTransition(null, dead, new AnimatorCondition("Dead", AnimatorConditionMode.If));
+        controller.AddTransition(dead, idle, new AnimatorCondition("Dead", AnimatorConditionMode.IfNot));
+        controller.AddTransition(idle, swim, new AnimatorCondition("Swimming", AnimatorConditionMode.If), new AnimatorCondition("Dead", AnimatorConditionMode.IfNot));
+        controller.AddTransition(swim, idle, new AnimatorCondition("Swimming", AnimatorConditionMode.IfNot));
+        return controller;
+    }
+
+    private static void BuildPool()
+    {
+        var pool = new GameObject("Object Pool").AddComponent<ObjectPool>();
+        pool.poolData =
+        [
+            new PoolData { name = RunTuning.MidgeName, objectToPool = MidgeTemplate(RunTuning.MidgeName, RunArt.MidgeRegular, MidgeFood.Regular), amount = RunTuning.MidgeCopies },
+            new PoolData { name = RunTuning.PoisonMidgeName, objectToPool = MidgeTemplate(RunTuning.PoisonMidgeName, RunArt.MidgePoison, MidgeFood.Poison), amount = RunTuning.PoisonMidgeCopies },
+            new PoolData { name = RunTuning.CoinMidgeName, objectToPool = MidgeTemplate(RunTuning.CoinMidgeName, RunArt.MidgeCoin, MidgeFood.Coin), amount = RunTuning.CoinMidgeCopies },
+            new PoolData { name = ShowText.PoolName, objectToPool = ComboLabelTemplate(), amount = RunTuning.LabelCopies },
+        ];
+    }
+
+    private enum MidgeFood { Regular, Poison, Coin }
+
+    private static GameObject MidgeTemplate(string name, string art, MidgeFood food)
+    {
+        var midge = GameObject.CreateTemplate(name);
+        midge.Tag = "Bug";
+        midge.AddComponent<CircleCollider>().Radius = RunTuning.MidgeRadius;
+        var picture = midge.AddComponent<SpriteRenderer>();
+        picture.SortingLayerName = "Creatures";
+        var frames = Frames(art);
+        var species = midge.AddComponent<Midge>();
+        species.soundController = RunSounds.Creature;
+        species.timeToDespawn = RunTuning.MidgeTimeToDespawn;
+        species.speed = RunTuning.MidgeSpeed;
+        species.body = picture;
+        species.flyFrames = frames.Length >= RunArt.MidgeFrames ? frames[..2] : frames;
+        species.struckFrame = frames.Length >= RunArt.MidgeFrames ? frames[2] : null;
+        picture.Sprite = frames.FirstOrDefault();
+        midge.AddComponent<Fall>().speed = RunTuning.FallSpeed;
+        midge.AddComponent<FloatOnWater>().Weight = RunTuning.FloatWeight;
+        switch (food)
+        {
+            case MidgeFood.Regular:
+                midge.AddComponent<Regular>().value = RunTuning.MidgeFoodValue;
+                break;
+            case MidgeFood.Poison:
+                midge.AddComponent<Poison>().value = RunTuning.PoisonMidgeValue;
+                break;
+            case MidgeFood.Coin:
+                var coin = midge.AddComponent<Coin>();
+                coin.value = RunTuning.CoinMidgeFoodValue;
+                coin.coinValue = RunTuning.CoinMidgeCoins;
+                coin.score = RunTuning.CoinMidgeScore;
+                break;
+        }
+        return midge;
+    }
+
+    private static GameObject ComboLabelTemplate()
+    {
+        var label = GameObject.CreateTemplate(ShowText.PoolName);
+        label.Layer = PopupLayer;
+        label.AddComponent<CircleCollider>().Radius = 0.45f;
+        var text = label.AddComponent<TextRenderer>();
+        text.Font = Graphics.Fonts.Title;
+        text.FontSize = 0.85f;
+        text.OutlineColor = ArtStyle.Outline;
+        text.OutlineWidth = 0.075f;
+        text.SortingLayerName = "Popups";
+        label.AddComponent<TextInGame>().textMesh = text;
+        return label;
+    }
+
+    private static void BuildSpawner(GameObject rig)
+    {
+        var spawnerObject = new GameObject("Midge Spawner", rig.Transform);
+        spawnerObject.Transform.LocalPosition = new Vector3(0f, SpawnerHeight, 0f);
+        var spawner = spawnerObject.AddComponent<Spawner>();
+        spawner.groupName = RunTuning.MidgeGroup;
+        spawner.delay = RunTuning.SpawnDelay;
+        spawner.foodOnScreen = RunTuning.MidgesOnScreen;
+        spawner.chance = RunTuning.SpawnChance;
+        spawner.spawnData = RunTuning.MidgeSpawnTable();
+    }
+
+    private static void BuildFrenzy(Camera camera, FishParts fish, GameObject shot, ParticleSystem splash)
+    {
+        var frenzyObject = new GameObject("Frenzy Mode");
+        var frenzy = frenzyObject.AddComponent<FrenzyMode>();
+        frenzy.GameCamera = camera;
+        frenzy.Bullet = shot;
+        frenzy.FireRate = RunTuning.FrenzyFireRate;
+        frenzy.SpawnPoint = fish.Muzzle;
+        frenzy.TemporaryBulletTemplate = FrenzyShotTemplate(splash);
+        frenzy.waveVFX = () =>
+        {
+            var p = fish.Muzzle.Position;
+            splash.Transform.Position = new Vector3(p.X, WaterLine, 0f);
+            splash.Emit(7);
+        };
+
+        // The button, the darkening and the target markers come with the interface scene, which hands them over.
+    }
+
+    private static GameObject FrenzyShotTemplate(ParticleSystem splash)
+    {
+        var shot = ShotObject("Frenzy Shot", RunArt.FrenzyShot, ArtStyle.Gold, splash, template: true);
+        // The droplet trail stays on the shot: it fades with it instead of hanging where the shot started.
+        shot.AddComponent<TemporaryBullet>();
+        return shot;
+    }
+
+    private static void Sprite(GameObject parent, string name, string art, Vector3 at, Vector3 scale, string layer, int order)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = scale;
+        var picture = go.AddComponent<SpriteRenderer>();
+        picture.Sprite = Art(art);
+        picture.SortingLayerName = layer;
+        picture.SortingOrder = order;
+    }
+
+    private static Sprite? Art(string name) => Graphics.Sprites.TryGet(name, out var sprite) ? sprite : null;
+
+    private static Sprite[] Frames(string name) => Graphics.Sprites.GetFrames(name);
+}

@@ -1,0 +1,104 @@
+using ArcherFish.Engine;
+using ArcherFish.Engine.Rendering;
+using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Engine.UI;
+using ArcherFish.Game.Content.UI;
+using ArcherFish.Game.Core;
+using ArcherFish.Game.Core.Ads;
+
+namespace ArcherFish.Game.Scenes.UI;
+
+/// <summary>
+/// "GameUI": the run's interface, loaded beside the map: the main menu, the in-run display, the result screen, the
+/// pause screen and the frenzy's button and target markers, wired to one another: Play hides the menu and starts
+/// the run, Replay hides the result and starts again, Home goes back to the menu, Escape goes back from the result.
+/// </summary>
+public static class GameUIScene
+{
+    public const string Name = "GameUI";
+
+    private const float SwitchTime = 0.25f;
+
+    /// <summary>
+    /// Where the screens count plays and book results (the backend gateway sets it at start-up); without one the run
+    /// is still paid and its bests raised locally, and nothing is posted.
+    /// </summary>
+    public static IResultBackend? Backend { get; set; }
+
+    /// <summary>Adds the interface's art to <paramref name="art"/> and registers the scene.</summary>
+    public static void Register(ArtCatalog art)
+    {
+        AddArt(art);
+        SceneManager.Register(Name, Build);
+    }
+
+    /// <summary>Adds the widget skin (unless another scene added it) and the run's interface pictures.</summary>
+    public static void AddArt(ArtCatalog art)
+    {
+        if (!Has(art, UISkin.PanelName)) UISkin.AddTo(art);
+        if (!Has(art, HudArt.Coin)) HudArt.AddTo(art);
+    }
+
+    private static bool Has(ArtCatalog art, string name)
+    {
+        foreach (var piece in art.Pieces)
+            if (piece.Name == name) return true;
+        return false;
+    }
+
+    private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
+
+    private static void BookResult(int coins, int score)
+    {
+        if (Backend is { } backend) ResultBooking.Post(backend, coins, score);
+    }
+
+    private static void GrantCurrency(string currency, int amount) => Backend?.AddCurrency(currency, amount);
+
+    private static void Build(Scene scene)
+    {
+        HudArt.RegisterIcons(Graphics.Sprites);
+        var kit = new UIKit();
+        var hud = HudScreen.Build(kit);
+        var menu = MenuScreen.Build(kit);
+        var result = ResultScreen.Build(kit);
+        var pause = PauseScreen.Build(kit);
+        var frenzy = FrenzyTargets.Build();
+
+        menu.Menu.sendStatistic = CountOne;
+        result.GameOver.sendStatistic = CountOne;
+        result.GameOver.saveResultToBackend = BookResult;
+        result.GameOver.addCurrency = GrantCurrency;
+        result.GameOver.sounds = HudSounds.Bank;
+        result.GameOver.ads = AdsManager.instance is { IsLive: true } ads ? ads : null;
+        pause.Panel.sounds = HudSounds.Bank;
+
+        menu.Play.OnClick.AddListener(() =>
+        {
+            var main = menu.Menu;
+            if (main.pressStart) return;
+            main.pressStart = true;
+            menu.Play.Interactable = false;
+            main.PressPlay();
+            menu.Motion.HideUI(SwitchTime);
+        });
+        result.Replay.OnClick.AddListener(() =>
+        {
+            result.GameOver.PressReplay();
+            result.Motion.HideUI(SwitchTime);
+        });
+        result.Home.OnClick.AddListener(() =>
+        {
+            result.GameOver.PressMenu();
+            result.Motion.HideUI(SwitchTime);
+            menu.Motion.ShowUI(SwitchTime);
+        });
+        hud.Pause.OnClick.AddListener(pause.Panel.Pause);
+
+        var links = new GameObject("Links");
+        links.AddComponent<BackKey>().Buttons.Add(result.Home);
+        var linker = links.AddComponent<GameUILinks>();
+        linker.Hud = hud;
+        linker.Frenzy = frenzy;
+    }
+}

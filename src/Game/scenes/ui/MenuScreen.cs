@@ -1,0 +1,104 @@
+using System.Numerics;
+using ArcherFish.Engine;
+using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Engine.UI;
+using ArcherFish.Game.Content.UI;
+using ArcherFish.Game.Core;
+using ArcherFish.Game.Presentation;
+
+namespace ArcherFish.Game.Scenes.UI;
+
+/// <summary>
+/// The main menu over the idle map: the game's title, the two best-score cards that take turns in front, the big
+/// Play button with its turning rays, and how to play.
+/// </summary>
+internal static class MenuScreen
+{
+    public const int Order = 20;
+
+    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play);
+
+    public static Parts Build(UIKit kit)
+    {
+        var canvas = UIKit.Screen("MainMenu", Order);
+        var root = canvas.RectTransform;
+        var menu = canvas.GameObject.AddComponent<MainMenu>();
+        var motion = canvas.GameObject.AddComponent<ScreenAnimation>();
+        motion.canvas = canvas;
+        motion.graphicRaycaster = canvas.GetComponent<GraphicRaycaster>();
+        motion.OnShowEvents.Add(menu.OnShowUI);
+        menu.canvas = canvas;
+
+        // A soft shade at the top keeps the title readable over a bright sky.
+        var shade = UIObjects.Create<Image>("Shade", root);
+        shade.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(2400f, 420f), new Vector2(0.5f, 1f));
+        shade.Color = ArtStyle.Hex(0x0E3A4A, 0.4f);
+        shade.GradientBottom = ArtStyle.Hex(0x0E3A4A, 0f);
+        shade.RaycastTarget = false;
+
+        var title = UIKit.Group(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1300f, 260f), new Vector2(0.5f, 1f));
+        var fish = UIKit.Icon(title, "Fish", HudArt.Fish, new Vector2(0f, 0.5f), new Vector2(110f, 10f), new Vector2(230f, 154f));
+        // The fish looks up at the title, as it would at a bug.
+        fish.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        fish.Transform.LocalEulerAngles = new Vector3(0f, 0f, 14f);
+        Tween.LocalMoveY(fish.Transform, fish.Transform.LocalPosition.Y + 14f, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
+        var name = kit.Number(title, "Name", "Archer Fish", new Vector2(1000f, 200f), 150f, ArtStyle.Lighten(ArtStyle.Gold, 0.2f));
+        name.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 10f), new Vector2(1000f, 200f));
+        name.OutlineWidth = 10f;
+        name.ShadowOffset = 12f;
+        Motion(title.GameObject, TweenType.VerticalUp, 0f, 600f);
+
+        BuildCards(kit, root, menu, canvas);
+
+        var playHolder = UIKit.Group(root, "PlayHolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(560f, 190f));
+        var rays = UIKit.Icon(playHolder, "Rays", HudArt.Rays, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 760f));
+        Tween.LocalRotate(rays.Transform, new Vector3(0f, 0f, -360f), 24f).SetEase(Ease.Linear).SetLoops(-1);
+        var play = kit.GlyphButton(playHolder, "Play", "PLAY", HudArt.PlayGlyph, new Vector2(560f, 190f), ArtStyle.ButtonGreen);
+        play.RectTransform.Stretch();
+        Motion(playHolder.GameObject, TweenType.Scale, 0.1f, 0f);
+        menu.play = play;
+
+        var hint = kit.Caption(root, "Hint", "Tap to shoot  •  Hold to slow time  •  P to pause", new Vector2(1600f, 70f), 42f);
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1600f, 70f), new Vector2(0.5f, 0f));
+        Motion(hint.GameObject, TweenType.VerticalDown, 0.15f, 300f);
+        return new Parts(menu, motion, play);
+    }
+
+    private static void BuildCards(UIKit kit, RectTransform root, MainMenu menu, UICanvas canvas)
+    {
+        var cards = UIKit.Group(root, "BestScores", new Vector2(0f, 0.5f), new Vector2(330f, -30f), new Vector2(460f, 240f));
+        var mapBest = Card(kit, cards, "MapBest", "MAP BEST", HudArt.Star, ArtStyle.Hex(0xDDF4FF), out var mapText);
+        var best = Card(kit, cards, "BestScore", "BEST SCORE", HudArt.Trophy, ArtStyle.Panel, out var bestText);
+        menu.bestscoreText = bestText;
+        menu.mapBestscoreText = mapText;
+        var flip = cards.GameObject.AddComponent<BestScoreFlipAnimation>();
+        flip.Canvas = canvas;
+        flip.BestScore = best;
+        flip.MapBest = mapBest;
+        Motion(cards.GameObject, TweenType.HorizontalLeft, 0.05f, 800f);
+    }
+
+    private static Transform Card(UIKit kit, RectTransform parent, string name, string caption, string icon, Color tint, out Label number)
+    {
+        var panel = UIFactory.Panel(parent, name, new Vector2(460f, 240f), tint, kit.Style);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 240f));
+        panel.RaycastTarget = false;
+        var rt = panel.RectTransform;
+        UIKit.Icon(rt, "Icon", icon, new Vector2(0f, 1f), new Vector2(78f, -62f), new Vector2(84f, 84f));
+        var title = UIFactory.Label(rt, "Caption", "<b>" + caption + "</b>", new Vector2(300f, 60f), 40f, ArtStyle.OutlineSoft, kit.Style);
+        title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(136f, -62f), new Vector2(300f, 60f), new Vector2(0f, 0.5f));
+        title.Horizontal = Engine.Text.HorizontalAlignment.Left;
+        number = kit.Number(rt, "Score", "0", new Vector2(400f, 110f), 92f, ArtStyle.Gold);
+        number.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(400f, 110f), new Vector2(0.5f, 0.5f));
+        return panel.Transform;
+    }
+
+    private static void Motion(GameObject element, TweenType kind, float delay, float distance)
+    {
+        var motion = element.AddComponent<UITween>();
+        motion.tweenType = kind;
+        motion.delay = delay;
+        motion.to = distance;
+        motion.time = 0.35f;
+    }
+}

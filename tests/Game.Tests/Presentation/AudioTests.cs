@@ -1,0 +1,114 @@
+using ArcherFish.Engine;
+using ArcherFish.Engine.Audio;
+using ArcherFish.Game.Content.Sound;
+using ArcherFish.Game.Presentation;
+using ArcherFish.Game.Profile;
+
+namespace ArcherFish.Game.Tests.Presentation;
+
+[Collection(SharedStateCollection.Name)]
+public sealed class AudioTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public AudioTests()
+    {
+        AudioSystem.Use(new SilentAudioDevice());
+        Settings.SoundOn = true;
+        Settings.MusicOn = true;
+    }
+
+    private static SoundController Player(params Sound[] sounds)
+    {
+        var go = new GameObject("Player");
+        go.SetActive(false);
+        var player = go.AddComponent<SoundController>();
+        player.sounds = [.. sounds];
+        go.SetActive(true);
+        return player;
+    }
+
+    [Fact]
+    public void EverySoundTheGameAsksForIsSynthesized()
+    {
+        foreach (var name in GameSounds.GlobalNames.Concat(GameSounds.ObjectNames).Append(GameSounds.MenuMusic))
+        {
+            var clip = GameSounds.Clip(name);
+            Assert.NotNull(clip);
+            Assert.True(clip.Length > 0.03f, $"{name} is {clip.Length} s long");
+            Assert.Contains(clip.Samples, s => Math.Abs((int)s) > 1000);
+        }
+        Assert.Null(GameSounds.Clip("NoSuchSound"));
+    }
+
+    [Fact]
+    public void TheSwitchesGateEffectsAndMusicApart()
+    {
+        var effect = Sound.Synthesized("Hit");
+        var music = Sound.Synthesized("Map");
+        music.soundType = SoundType.BGM;
+        Player(effect, music);
+        Settings.SoundOn = false;
+        effect.Play(0f);
+        music.Play(0f);
+        Assert.False(effect.source!.IsPlaying);
+        Assert.True(music.source!.IsPlaying);
+    }
+
+    [Fact]
+    public void ASoundStillPlayingIsNotRestartedUnlessItReplays()
+    {
+        var swim = Sound.Synthesized("Swim", replayWhenCalled: false);
+        Player(swim);
+        swim.Play(0f);
+        host.Step(3);
+        float into = swim.source!.Time;
+        swim.Play(0f);
+        Assert.Equal(into, swim.source.Time);
+    }
+
+    [Fact]
+    public void PitchIsDrawnFromTheRangePlusTheExtra()
+    {
+        var hit = Sound.Synthesized("Hit", minPitch: 0.9f, maxPitch: 1.1f);
+        Player(hit);
+        for (int i = 0; i < 50; i++)
+        {
+            hit.Play(0.2f);
+            Assert.InRange(hit.source!.Pitch, 1.1f - 1e-5f, 1.3f + 1e-5f);
+        }
+    }
+
+    [Fact]
+    public void TheCurrentMusicIsNotRestarted()
+    {
+        var go = new GameObject("Music");
+        var bgm = go.AddComponent<BGMManager>();
+        var clip = GameSounds.Clip(GameSounds.MenuMusic)!;
+        bgm.Play(clip);
+        host.Step(5);
+        float into = bgm.audioSource!.Time;
+        bgm.Play(clip);
+        Assert.Equal(into, bgm.audioSource.Time);
+        bgm.Mute(true);
+        Assert.Equal(0f, bgm.audioSource.Volume);
+        bgm.Mute(false);
+        Assert.Equal(bgm.defaultVolume, bgm.audioSource.Volume);
+    }
+
+    [Fact]
+    public void EveryHitSoundEntryOfATagPlays()
+    {
+        var eat = Sound.Synthesized("Eat");
+        var splash = Sound.Synthesized("Splash");
+        var player = Player(eat, splash);
+        var hits = player.GameObject.AddComponent<HitSound>();
+        hits.soundController = player;
+        hits.hitSoundData = [new HitSoundData { tag = "Food", soundName = "Eat" }, new HitSoundData { tag = "Food", soundName = "Splash" }];
+        hits.Play("Food");
+        Assert.True(eat.source!.IsPlaying);
+        Assert.True(splash.source!.IsPlaying);
+    }
+
+    public void Dispose() => Settings.LoadSwitches();
+}

@@ -1,0 +1,78 @@
+using ArcherFish.Engine;
+using ArcherFish.Engine.UI;
+using ArcherFish.Game.Profile;
+
+namespace ArcherFish.Game.Tests.Presentation;
+
+[Collection(SharedStateCollection.Name)]
+public sealed class NotificationDotTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("archerfish-dots-").FullName;
+    private readonly HeadlessHost host;
+
+    public NotificationDotTests()
+    {
+        Application.UseDataFolder(folder);
+        NotificationData.Reset();
+        host = new HeadlessHost();
+    }
+
+    private static NotificationDot Dot(params NotificationType[] kinds)
+    {
+        var canvas = UIFactory.Canvas("Menu");
+        var image = UIObjects.Create<Image>("Dot", canvas.RectTransform);
+        image.GameObject.SetActive(false);
+        var dot = image.GameObject.AddComponent<NotificationDot>();
+        dot.Dot = image;
+        dot.NotificationTypes = kinds;
+        image.GameObject.SetActive(true);
+        return dot;
+    }
+
+    [Fact]
+    public void AKindSetBeforeTheLaunchShowsAtOnce()
+    {
+        Application.Preferences.SetInt(nameof(NotificationType.HasFoundMap), 1);
+        Assert.False(NotificationData.Get(NotificationType.HasFoundMap));
+        var dot = Dot(NotificationType.HasBugPassReward, NotificationType.HasFoundMap);
+        Assert.True(dot.Dot!.Enabled);
+        Assert.True(NotificationData.Get(NotificationType.HasFoundMap));
+    }
+
+    [Fact]
+    public void TwoKindsShowWhileEitherIsSetAndHideWithin31FramesOfBothClearing()
+    {
+        var dot = Dot(NotificationType.HasNewBugDexEntry, NotificationType.HasUnlockableBugDexReward);
+        Assert.False(dot.Dot!.Enabled);
+        NotificationData.Set(NotificationType.HasNewBugDexEntry, true);
+        NotificationData.Set(NotificationType.HasUnlockableBugDexReward, true);
+        host.Step(NotificationDot.RefreshFrames);
+        Assert.True(dot.Dot.Enabled);
+        NotificationData.Set(NotificationType.HasNewBugDexEntry, false);
+        host.Step(NotificationDot.RefreshFrames);
+        Assert.True(dot.Dot.Enabled);
+        NotificationData.Set(NotificationType.HasUnlockableBugDexReward, false);
+        host.Step(NotificationDot.RefreshFrames);
+        Assert.False(dot.Dot.Enabled);
+    }
+
+    [Fact]
+    public void TheDotPulsesOnceASecond()
+    {
+        var dot = Dot(NotificationType.HasFoundMap);
+        host.StepSeconds(1f);
+        Assert.Equal(1f, dot.Transform.LocalScale.X, 2);
+        host.StepSeconds(0.25f);
+        Assert.Equal(NotificationDot.PulseScale, dot.Transform.LocalScale.X, 2);
+        host.StepSeconds(0.25f);
+        Assert.Equal(1f, dot.Transform.LocalScale.X, 2);
+        host.StepSeconds(1.25f);
+        Assert.Equal(NotificationDot.PulseScale, dot.Transform.LocalScale.X, 2);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using ArcherFish.Engine;
+using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Engine.UI;
+using ArcherFish.Game.Core;
+using Xunit.Abstractions;
+
+namespace ArcherFish.Game.Tests.UI;
+
+/// <summary>
+/// Pictures of the run's interface in a real window: the main menu, the in-run display, the pause screen, a frenzy
+/// with chosen targets and the result screen, at 1920 × 1080 and 1280 × 720, saved in "ui-shots" beside the tests.
+/// </summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class GameUIScreenshotTests(ITestOutputHelper output)
+{
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "ui-shots");
+
+    [XvfbTheory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void The_menu_hud_frenzy_pause_and_result_screens_are_drawn(int w, int h)
+    {
+        using var display = new XvfbDisplay(w, h);
+        Directory.CreateDirectory(Folder);
+        try
+        {
+            var app = Script(w, h);
+            foreach (var shot in app.Saved) File.Delete(shot);
+            var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
+            int code = window.Run(app);
+            Assert.Equal(0, code);
+            Assert.Equal(5, app.Saved.Count);
+            foreach (var shot in app.Saved)
+            {
+                output.WriteLine(shot);
+                Assert.True(File.Exists(shot), $"no picture at {shot}");
+                Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
+            }
+        }
+        finally
+        {
+            GameData.Reset();
+        }
+    }
+
+    private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
+
+    private static UIWindowApp Script(int w, int h)
+    {
+        GameData.Reset();
+        GameData.MaxHunger = 40f;
+        GameData.MaxFrenzy = 60f;
+        GameData.CooldownFrenzy = 5f;
+        GameData.OverallCoins = 1240;
+        GameData.PlayerData.BestScore = 1800;
+        var app = new UIWindowApp();
+        app.Then(14, Nothing, Shot("menu", w, h))
+            .Then(1, () => Button("Play").Click())
+            .Then(28, () =>
+            {
+                GameData.Score = 1250;
+                GameData.CurrentCoins = 7;
+                GameData.Hunger = 26f;
+                GameData.Frenzy = 38f;
+                GameUI.instance!.SetScoreText();
+                GameUI.instance.SetCoinText();
+            })
+            .Then(30, Nothing, Shot("hud", w, h))
+            .Then(1, () => PausePanel.instance!.Pause())
+            .Then(3, Nothing, Shot("pause", w, h))
+            .Then(1, () => PausePanel.instance!.Resume())
+            .Then(1, () => GameData.Frenzy = GameData.FullFrenzy)
+            .Then(4, () => Tap(World(GameObject.Find("FrenzyButton")!.Transform.Position)))
+            .Then(2, () => Tap(Viewport(0.22f, 0.7f)))
+            .Then(2, () => Tap(Viewport(0.42f, 0.6f)))
+            .Then(2, () => Tap(Viewport(0.7f, 0.64f)))
+            .Then(2, () => Tap(Viewport(0.84f, 0.78f)))
+            .Then(4, Nothing, Shot("frenzy", w, h))
+            .Then(1, () =>
+            {
+                GameData.Score = 2480;
+                GameData.CurrentCoins = 9;
+                GameOver.instance!.distanceReport = () => new RunDistanceReport(-300, 450, 260, 1);
+                // The smaller window also shows an advertisement offer over the foot of the panel.
+                if (w == 1280) GameOver.instance.ads = new LoadedAd();
+                GameOver.instance.GameFinish();
+            })
+            .Then(55, Nothing, Shot("result", w, h));
+        return app;
+    }
+
+    private static void Nothing() { }
+
+    private sealed class LoadedAd : IRewardedAds
+    {
+        public bool AdsLoaded => true;
+
+        public void LoadRewardedAd() { }
+
+        public void PlayRewardedAd(Action? onSuccess, Action? onFail) { }
+    }
+
+    private static Button Button(string name) => GameObject.Find(name)!.GetComponent<Button>()!;
+
+    private static Vector2 World(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Vector2 Viewport(float x, float y) => new(Screen.Width * x, Screen.Height * y);
+
+    // A finger goes down now and comes up a frame later.
+    private static void Tap(Vector2 screen)
+    {
+        var input = FrameLoop.Current!.Input;
+        input.TouchDown(7, screen);
+        input.TouchUp(7, screen);
+    }
+}

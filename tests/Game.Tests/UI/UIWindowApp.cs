@@ -1,0 +1,75 @@
+using ArcherFish.Engine;
+using ArcherFish.Engine.RaylibPlatform.Hosting;
+using ArcherFish.Engine.RaylibPlatform.Rendering;
+using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Scenes;
+using ArcherFish.Game.Scenes.UI;
+
+namespace ArcherFish.Game.Tests.UI;
+
+/// <summary>
+/// The interface scene over the pond in a real window, played by a script: each step waits a number of
+/// frames, then acts on the game (press a button, fill a meter, end the run) and may save the picture of that frame.
+/// </summary>
+internal sealed class UIWindowApp : IWindowApp
+{
+    private readonly EngineWindowApp engine;
+    private readonly FrameLoop loop = new();
+    private readonly Queue<(int Frames, Action Act, string? Shot)> steps = new();
+    private WindowHost host = null!;
+    private int wait;
+
+    public UIWindowApp()
+    {
+        var art = new ArtCatalog();
+        GameScenes.Register(art);
+        GameUIScene.Register(art);
+        engine = new EngineWindowApp(loop, art, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () =>
+        {
+            SceneManager.LoadScene(PondScene.Name);
+            SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
+        });
+    }
+
+    /// <summary>Game time of each frame: coarse, so a script covers seconds of play in few frames.</summary>
+    public const float FrameSeconds = 1f / 10f;
+
+    public List<string> Saved { get; } = [];
+
+    /// <summary>After <paramref name="frames"/> frames, runs <paramref name="act"/>; with <paramref name="shot"/> the frame is saved there.</summary>
+    public UIWindowApp Then(int frames, Action act, string? shot = null)
+    {
+        steps.Enqueue((frames, act, shot));
+        return this;
+    }
+
+    public void Start(WindowHost window)
+    {
+        host = window;
+        engine.Start(window);
+        wait = steps.Count > 0 ? steps.Peek().Frames : 0;
+    }
+
+    public void Frame(RaylibCanvas canvas, float deltaSeconds)
+    {
+        // A steady frame length keeps the script's timing the same however slow the virtual display is.
+        engine.Frame(canvas, FrameSeconds);
+        if (steps.Count == 0)
+        {
+            host.RequestQuit();
+            return;
+        }
+        if (--wait > 0) return;
+        var (_, act, shot) = steps.Dequeue();
+        act();
+        if (shot is not null)
+        {
+            host.RequestScreenshot(shot);
+            Saved.Add(shot);
+        }
+        wait = steps.Count > 0 ? steps.Peek().Frames : 0;
+    }
+
+    public void Stop() => engine.Stop();
+}
