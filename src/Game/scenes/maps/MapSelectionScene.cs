@@ -46,10 +46,11 @@ public static class MapSelectionScene
         var locked = BuildLockedPanel(kit);
         new GameObject("Map Selection Manager").AddComponent<MapSelectionManager>();
 
-        var maps = MapAssets.All;
-        float width = maps.Count * CardWidth + (maps.Count - 1) * CardGap;
+        // The default map first, then the hidden ones from the nearest to the farthest.
+        var maps = MapAssets.All.OrderBy(a => MathF.Abs(a.mapData.distanceToUnlock)).ToArray();
+        float width = maps.Length * CardWidth + (maps.Length - 1) * CardGap;
         var row = UIKit.Group(root, "Maps", Centre, new Vector2(0f, -40f), new Vector2(width, CardHeight));
-        for (int i = 0; i < maps.Count; i++) Entry(kit, row, maps[i], locked, new Vector2(i * (CardWidth + CardGap) + CardWidth / 2f, 0f));
+        for (int i = 0; i < maps.Length; i++) Entry(kit, row, maps[i], locked, new Vector2(i * (CardWidth + CardGap) + CardWidth / 2f, 0f));
 
         var back = kit.GlyphButton(root, "Back", "BACK", HudArt.HomeGlyph, new Vector2(380f, 130f), ArtStyle.ButtonBlue);
         back.RectTransform.Place(new Vector2(0f, 0f), new Vector2(60f, 50f), new Vector2(380f, 130f), Vector2.Zero);
@@ -88,6 +89,8 @@ public static class MapSelectionScene
 
         var button = UIFactory.Button(holder, "Card", "", new Vector2(CardWidth, CardHeight), ArtStyle.Panel, kit.Style);
         button.RectTransform.Stretch();
+        // A card that cannot be pressed keeps its look: its picture and state line tell why.
+        button.DisabledColor = Color.White;
         button.GetComponentInChildren<Label>()!.GameObject.SetActive(false);
         if (kit.Style.Skin is { } skin && button.GetComponent<Image>() is { } face) UIFactory.Skinned(face, skin.Panel, Color.White);
         var card = button.RectTransform;
