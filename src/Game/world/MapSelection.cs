@@ -24,7 +24,7 @@ public sealed class MapSelection : Behaviour
 
     public Color LockedColor = new(0.09f, 0.26f, 0.29f, 0.75f);
     public Color UnlockedColor = new(1f, 1f, 1f, 0f);
-    public Color ActiveColor = new(1f, 0.79f, 0.24f, 0.35f);
+    public Color ActiveColor = new(1f, 0.79f, 0.24f, 0.16f);
 
     public GameObject? VFX;
     public MapLockedPanel? mapLockedPanel;

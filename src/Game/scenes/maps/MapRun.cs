@@ -91,15 +91,16 @@ public static class MapRun
     {
         var anchor = new Vector2(side < 0 ? 0f : 1f, 0.5f);
         var plate = UIObjects.Create<Image>(name, root);
-        plate.RectTransform.Place(anchor, new Vector2(side * -28f, 40f), new Vector2(250f, 120f), anchor);
+        plate.RectTransform.Place(anchor, new Vector2(side * -28f, 40f), new Vector2(270f, 110f), anchor);
         plate.RaycastTarget = false;
         if (UIKit.Art(HudArt.Plate) is { } art) UIFactory.Skinned(plate, art, Color.White);
         var p = plate.RectTransform;
-        var arrow = UIKit.Icon(p, "Arrow", MapArt.Arrow, anchor, new Vector2(side * -40f, 0f), new Vector2(58f, 58f));
+        // Out from the screen's edge: the arrow, the map marker, then the distance still to swim.
+        var arrow = UIKit.Icon(p, "Arrow", MapArt.Arrow, anchor, new Vector2(side * -44f, 0f), new Vector2(58f, 58f));
         arrow.Transform.LocalScale = new Vector3(side, 1f, 1f);
-        UIKit.Icon(p, "Marker", HudArt.MapMarker, new Vector2(0.5f, 0.5f), new Vector2(side * -10f, 14f), new Vector2(70f, 70f));
-        var number = kit.Number(p, "Remaining", "0", new Vector2(130f, 50f), 40f, ArtStyle.Lighten(ArtStyle.Gold, 0.3f));
-        number.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(side * -10f, 28f), new Vector2(130f, 50f));
+        UIKit.Icon(p, "Marker", HudArt.MapMarker, anchor, new Vector2(side * -112f, 2f), new Vector2(74f, 74f));
+        var number = kit.Number(p, "Remaining", "0", new Vector2(110f, 70f), 52f, ArtStyle.Lighten(ArtStyle.Gold, 0.3f));
+        number.RectTransform.Place(anchor, new Vector2(side * -200f, 2f), new Vector2(110f, 70f), new Vector2(0.5f, 0.5f));
         Tween.LocalMoveX(arrow.Transform, arrow.Transform.LocalPosition.X + side * 10f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
 
         var indicator = plate.GameObject.AddComponent<MapDistanceIndicator>();

@@ -25,7 +25,7 @@ public static class MapSelectionScene
     public const int LockedOrder = 40;
     public const int RequirementSlots = 3;
 
-    private const float CardWidth = 520f, CardHeight = 600f, CardGap = 70f;
+    private const float CardWidth = 520f, CardHeight = 540f, CardGap = 70f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static void Build(Scene scene)
@@ -40,8 +40,8 @@ public static class MapSelectionScene
         var ribbon = UIKit.Icon(root, "Ribbon", HudArt.Ribbon, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(820f, 182f));
         var heading = kit.Number(ribbon.RectTransform, "Heading", "MAPS", new Vector2(520f, 120f), 88f);
         heading.RectTransform.Place(Centre, new Vector2(0f, 8f), new Vector2(520f, 120f));
-        var hint = kit.Caption(root, "Hint", "Swim far to the left or right in a run to find hidden maps", new Vector2(1500f, 60f), 38f);
-        hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -232f), new Vector2(1500f, 60f), Centre);
+        var hint = kit.Caption(root, "Hint", "Swim far to the left or right in a run to find hidden maps", new Vector2(1200f, 60f), 38f);
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200f, 115f), new Vector2(1200f, 60f), Centre);
 
         var locked = BuildLockedPanel(kit);
         new GameObject("Map Selection Manager").AddComponent<MapSelectionManager>();
@@ -98,21 +98,22 @@ public static class MapSelectionScene
         var pictureSize = new Vector2(MapArt.CardWidth, MapArt.CardHeight);
         var picturePlace = new Vector2(0f, -40f - MapArt.CardHeight / 2f);
         UIKit.Icon(card, "Hidden", MapArt.Hidden, new Vector2(0.5f, 1f), picturePlace, pictureSize);
-        var question = kit.Number(card, "Unknown", "?", new Vector2(200f, 200f), 170f, ArtStyle.Lighten(ArtStyle.OutlineSoft, 0.35f));
-        question.RectTransform.Place(new Vector2(0.5f, 1f), picturePlace + new Vector2(0f, 10f), new Vector2(200f, 200f));
+        var question = kit.Number(card, "Unknown", "?", new Vector2(160f, 160f), 130f, ArtStyle.Lighten(ArtStyle.OutlineSoft, 0.35f));
+        question.RectTransform.Place(new Vector2(0.5f, 1f), picturePlace, new Vector2(160f, 160f));
         var icon = Filled(card, "Icon", MapArt.IconFolder + asset.mapData.mapID, picturePlace, pictureSize);
         var tint = Filled(card, "Tint", MapArt.Tint, picturePlace, pictureSize);
 
         var name = kit.Number(card, "Name", asset.mapData.mapName, new Vector2(460f, 80f), 58f, ArtStyle.Lighten(ArtStyle.Gold, 0.1f));
-        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 168f), new Vector2(460f, 80f));
+        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(460f, 80f));
         var state = kit.Caption(card, "State", "", new Vector2(460f, 100f), 34f, ArtStyle.OutlineSoft);
         state.OutlineWidth = 0f;
         state.ShadowOffset = 0f;
         state.Wrap = true;
-        state.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 82f), new Vector2(460f, 100f));
+        state.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(460f, 90f));
 
         var marker = UIObjects.Create("Current", holder);
-        marker.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(100f, 130f));
+        // The pin rests inside the card's top and rises to stand on its edge.
+        marker.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(100f, 130f));
         UIKit.Icon(marker, "Pin", HudArt.Pin, Centre, Vector2.Zero, new Vector2(92f, 126f));
 
         var entry = holder.GameObject.AddComponent<MapSelection>();
@@ -149,8 +150,8 @@ public static class MapSelectionScene
         closeArea.TargetGraphic = null;
         closeArea.PressedScale = 1f;
 
-        var frame = UIFactory.Panel(root, "Panel", new Vector2(1120f, 700f), style: kit.Style);
-        frame.RectTransform.Place(Centre, new Vector2(0f, -20f), new Vector2(1120f, 700f));
+        var frame = UIFactory.Panel(root, "Panel", new Vector2(1120f, 680f), style: kit.Style);
+        frame.RectTransform.Place(Centre, new Vector2(0f, -20f), new Vector2(1120f, 680f));
         var p = frame.RectTransform;
         var header = UIFactory.Button(p, "Header", "", new Vector2(720f, 120f), ArtStyle.ButtonRed, kit.Style);
         header.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(720f, 120f));
@@ -194,24 +195,29 @@ public static class MapSelectionScene
         var r = line.RectTransform;
 
         var badge = UIObjects.Create<Image>("Status", r);
-        badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(96f, 96f));
+        badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(84f, 84f), Centre);
         badge.RaycastTarget = false;
-        badge.CornerRadius = 48f;
+        badge.CornerRadius = 42f;
         badge.OutlineWidth = 5f;
         badge.OutlineColor = ArtStyle.Outline;
-        var check = UIKit.Icon(badge.RectTransform, "Done", StartupArt.Check, Centre, Vector2.Zero, new Vector2(70f, 70f));
+        var check = UIKit.Icon(badge.RectTransform, "Done", StartupArt.Check, Centre, Vector2.Zero, new Vector2(60f, 60f));
 
-        var info = UIFactory.Label(r, "Info", "", new Vector2(820f, 50f), 36f, ArtStyle.Text, kit.Style);
+        var info = UIFactory.Label(r, "Info", "", new Vector2(800f, 50f), 36f, ArtStyle.Text, kit.Style);
         info.Horizontal = HorizontalAlignment.Left;
-        info.RectTransform.Place(new Vector2(0f, 1f), new Vector2(140f, -38f), new Vector2(820f, 50f), new Vector2(0f, 0.5f));
-        var bar = kit.Bar(r, "Bar", new Vector2(560f, 40f), HudArt.FillGreen);
-        bar.RectTransform.Place(new Vector2(0f, 0f), new Vector2(140f, 38f), new Vector2(560f, 40f), new Vector2(0f, 0.5f));
-        var progress = kit.Number(r, "Progress", "0", new Vector2(150f, 56f), 44f, ArtStyle.FishOrange, HorizontalAlignment.Right);
-        progress.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-170f, 40f), new Vector2(150f, 56f), new Vector2(1f, 0.5f));
-        var slash = kit.Number(r, "Slash", "/", new Vector2(30f, 56f), 40f, ArtStyle.OutlineSoft);
-        slash.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-155f, 40f), new Vector2(30f, 56f));
-        var goal = kit.Number(r, "Goal", "0", new Vector2(130f, 56f), 44f, ArtStyle.OutlineSoft, HorizontalAlignment.Left);
-        goal.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-140f, 40f), new Vector2(130f, 56f), new Vector2(0f, 0.5f));
+        info.RectTransform.Place(new Vector2(0f, 1f), new Vector2(136f, -38f), new Vector2(800f, 50f), new Vector2(0f, 0.5f));
+        var bar = kit.Bar(r, "Bar", new Vector2(520f, 40f), HudArt.FillGreen);
+        bar.RectTransform.Place(new Vector2(0f, 0f), new Vector2(136f, 38f), new Vector2(520f, 40f), new Vector2(0f, 0.5f));
+        var progress = UIFactory.Label(r, "Progress", "0", new Vector2(150f, 56f), 40f, ArtStyle.GoldDeep, kit.Style);
+        progress.Font = kit.Bold;
+        progress.Horizontal = HorizontalAlignment.Right;
+        progress.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-176f, 38f), new Vector2(150f, 56f), new Vector2(1f, 0.5f));
+        var slash = UIFactory.Label(r, "Slash", "/", new Vector2(30f, 56f), 40f, ArtStyle.OutlineSoft, kit.Style);
+        slash.Font = kit.Bold;
+        slash.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-160f, 38f), new Vector2(30f, 56f), Centre);
+        var goal = UIFactory.Label(r, "Goal", "0", new Vector2(130f, 56f), 40f, ArtStyle.OutlineSoft, kit.Style);
+        goal.Font = kit.Bold;
+        goal.Horizontal = HorizontalAlignment.Left;
+        goal.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-144f, 38f), new Vector2(130f, 56f), new Vector2(0f, 0.5f));
 
         var item = line.GameObject.AddComponent<MapRequirementItem>();
         item.Info = info;
