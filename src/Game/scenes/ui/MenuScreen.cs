@@ -59,8 +59,8 @@ internal static class MenuScreen
         menu.play = play;
 
         // The way to the map screen, across from the score cards.
-        var mapsHolder = UIKit.Group(root, "MapsHolder", new Vector2(1f, 0.5f), new Vector2(-250f, -30f), new Vector2(300f, 150f));
-        var maps = kit.GlyphButton(mapsHolder, "Maps", "MAPS", HudArt.MapMarker, new Vector2(300f, 150f), ArtStyle.ButtonBlue);
+        var mapsHolder = UIKit.Group(root, "MapsHolder", new Vector2(1f, 0.5f), new Vector2(-270f, -30f), new Vector2(360f, 150f));
+        var maps = kit.GlyphButton(mapsHolder, "Maps", "MAPS", HudArt.MapMarker, new Vector2(360f, 150f), ArtStyle.ButtonBlue);
         maps.RectTransform.Stretch();
         Motion(mapsHolder.GameObject, TweenType.HorizontalRight, 0.05f, 800f);
 
