@@ -71,6 +71,7 @@ public static class GameUIScene
         result.GameOver.addCurrency = GrantCurrency;
         result.GameOver.sounds = HudSounds.Bank;
         result.GameOver.distanceReport = Game.World.MapDistanceReport.Current;
+        result.GameOver.checkTasksProgression += Game.World.MapRequirements.AdvanceAfterRun;
         pause.Panel.sounds = HudSounds.Bank;
 
         menu.Play.OnClick.AddListener(() =>
