@@ -60,11 +60,15 @@ public sealed class MapFlowTests : IDisposable
         var fish = GameObject.FindWithTag("Archer")!;
         fish.Transform.Position = new Vector3(5f, fish.Transform.Position.Y, 0f);
         maps.Restart();
-        var icon = Assert.Single(maps.Placed);
+        Assert.Equal(2, maps.Placed.Count);
+        var icon = maps.Placed.Single(i => i.mapData!.mapID == CaveScene.AssetName);
         float cave = MapAssets.Load(CaveScene.AssetName)!.mapData.distanceToUnlock;
+        float mangrove = MapAssets.Load(MangroveScene.AssetName)!.mapData.distanceToUnlock;
         Assert.Equal(5f + cave, icon.Transform.Position.X, 3);
         Assert.Equal(cave, maps.GetLeftDistance());
+        Assert.Equal(mangrove, maps.GetRightDistance());
         Assert.True(maps.LeftMapIndicator!.GameObject.ActiveSelf);
+        Assert.True(maps.RightMapIndicator!.GameObject.ActiveSelf);
         Assert.Equal((int)-cave, maps.LeftMapIndicator.Remaining);
 
         // The fish swims onto the icon: the cave joins the list once and the marker is raised.
@@ -77,10 +81,11 @@ public sealed class MapFlowTests : IDisposable
         Assert.Equal(0f, maps.GetLeftDistance());
 
         maps.Restart();
-        Assert.Empty(maps.Placed);
+        Assert.Equal(MangroveScene.AssetName, Assert.Single(maps.Placed).mapData!.mapID);
+        Assert.False(maps.LeftMapIndicator.GameObject.ActiveSelf);
         Assert.Equal(2, GameData.PlayerData.MapData.Count);
         var report = MapDistanceReport.Current();
-        Assert.True(report.NoMoreMaps);
+        Assert.Equal((0, (int)mangrove), (report.Left, report.Right));
     }
 
     [Fact]

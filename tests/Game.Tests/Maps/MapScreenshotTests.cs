@@ -15,7 +15,7 @@ namespace ArcherFish.Game.Tests.Maps;
 
 /// <summary>
 /// Pictures of the maps in a real window, saved in "map-shots" beside the tests: the map screen with a newly found
-/// map, its locked panel, a pond run with the edge indicator and the hidden map's icon on the water, and the cave.
+/// map, its locked panel, a pond run with the edge indicators and a hidden map's icon on the water, the cave and a run in the mangrove bay.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public sealed class MapScreenshotTests(ITestOutputHelper output)
@@ -35,7 +35,7 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
             foreach (var shot in app.Saved) File.Delete(shot);
             var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
             Assert.Equal(0, window.Run(app));
-            Assert.Equal(5, app.Saved.Count);
+            Assert.Equal(6, app.Saved.Count);
             foreach (var shot in app.Saved)
             {
                 output.WriteLine(shot);
@@ -71,7 +71,7 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
         GameData.PlayerData.ActiveMap = pond;
 
         var app = new MapWindowApp(MapSelectionScene.Name);
-        app.Then(40, Nothing, Shot("maps", w, h))
+        app.Then(27, Nothing, Shot("maps", w, h))
             .Then(1, () => Entry(CaveScene.AssetName).PressLoadMap())
             .Then(6, Nothing, Shot("maps-locked", w, h))
             .Then(1, () =>
@@ -82,14 +82,14 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
                 SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
             })
             .Then(12, () => GameObject.Find("Play")!.GetComponent<Button>()!.Click())
-            .Then(30, Nothing, Shot("pond-run", w, h))
+            .Then(23, Nothing, Shot("pond-run", w, h))
             .Then(1, () =>
             {
                 var fish = GameObject.FindWithTag("Archer")!;
                 var icon = UnlockableMapsManager.instance!.Placed[0];
                 fish.Transform.Position = new Vector3(icon.Transform.Position.X + 4.5f, fish.Transform.Position.Y, 0f);
             })
-            .Then(20, Nothing, Shot("pond-hidden-map", w, h))
+            .Then(12, Nothing, Shot("pond-hidden-map", w, h))
             .Then(1, () =>
             {
                 GameData.PlayerData.MapData.Add(cave);
@@ -98,7 +98,17 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
                 SceneManager.LoadScene(CaveScene.Name);
                 SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
             })
-            .Then(20, Nothing, Shot("cave", w, h));
+            .Then(10, Nothing, Shot("cave", w, h))
+            .Then(1, () =>
+            {
+                var mangrove = MapProgress.Copy(MapAssets.Load(MangroveScene.AssetName)!.mapData);
+                GameData.PlayerData.MapData.Add(mangrove);
+                GameData.PlayerData.ActiveMap = mangrove;
+                SceneManager.LoadScene(MangroveScene.Name);
+                SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
+            })
+            .Then(12, () => GameObject.Find("Play")!.GetComponent<Button>()!.Click())
+            .Then(23, Nothing, Shot("mangrove-run", w, h));
         return app;
     }
 

@@ -16,6 +16,7 @@ public static class MapArt
 
     public const string PondIcon = IconFolder + "Pond_Map";
     public const string CaveIcon = IconFolder + "Cave_Map";
+    public const string MangroveIcon = IconFolder + "Mangrove_Map";
     public const string AnyIcon = IconFolder + "Any";
     public const string Tint = "Maps/Tint";
     public const string Hidden = "Maps/Hidden";
@@ -24,6 +25,7 @@ public static class MapArt
     public const string Arrow = "Maps/Arrow";
     public const string DuskSky = "Maps/DuskSky";
     public const string Moon = "Maps/Moon";
+    public const string SunsetSky = "Maps/SunsetSky";
 
     public const int CardWidth = 440, CardHeight = 300;
     private const float Corner = 56f;
@@ -35,10 +37,18 @@ public static class MapArt
     public static readonly Color DuskWaterDeep = ArtStyle.Hex(0x1B3F6E);
     public static readonly Color MoonLight = ArtStyle.Hex(0xFFF3C4);
 
+    // The mangrove bay's palette: a coral sunset over green-teal water.
+    public static readonly Color SunsetTop = ArtStyle.Hex(0xF0876A);
+    public static readonly Color SunsetHorizon = ArtStyle.Hex(0xFFE2A6);
+    public static readonly Color BayWaterTop = ArtStyle.Hex(0x3FC2A6);
+    public static readonly Color BayWaterDeep = ArtStyle.Hex(0x1C7A78);
+    public static readonly Color MangroveLeaf = ArtStyle.Hex(0x3E9A4E);
+
     public static void AddTo(ArtCatalog art)
     {
         art.Add(PondIcon, CardWidth, CardHeight, PaintPond);
         art.Add(CaveIcon, CardWidth, CardHeight, PaintCave);
+        art.Add(MangroveIcon, CardWidth, CardHeight, PaintMangrove);
         art.Add(AnyIcon, CardWidth, CardHeight, PaintAny);
         art.Add(Tint, CardWidth, CardHeight, p => p.Fill(Card(), Color.White));
         art.Add(Hidden, CardWidth, CardHeight, PaintHidden);
@@ -47,6 +57,7 @@ public static class MapArt
         art.Add(Arrow, 96, 96, PaintArrow);
         art.Add(DuskSky, 16, 256, p => p.Fill(new ArtPath().AddRect(0, 0, 16, 256), ArtPaint.Vertical(0, 256, DuskTop, DuskHorizon, ArtStyle.Violet)));
         art.Add(Moon, 300, 300, PaintMoon);
+        art.Add(SunsetSky, 16, 256, p => p.Fill(new ArtPath().AddRect(0, 0, 16, 256), ArtPaint.Vertical(0, 256, SunsetTop, SunsetHorizon, ArtStyle.Lighten(ArtStyle.SunWarm, 0.2f))));
     }
 
     private static ArtPath Card() => new ArtPath().AddRoundedRect(6, 6, CardWidth - 12, CardHeight - 12, Corner);
@@ -136,6 +147,29 @@ public static class MapArt
             q.Fill(new ArtPath().AddCircle(x, y, 5), ArtStyle.Lighten(ArtStyle.Poison, 0.6f));
         }
         Reed(q, 400, 256, 100, -10);
+    });
+
+    private static void PaintMangrove(IPainter p) => Landscape(p, q =>
+    {
+        q.Fill(new ArtPath().AddRect(0, 0, CardWidth, CardHeight), ArtPaint.Vertical(0, 215, SunsetTop, SunsetHorizon, ArtStyle.Lighten(ArtStyle.SunWarm, 0.2f)));
+        q.Glow(220, 205, 90, ArtStyle.Sun with { A = 0.55f });
+        var sun = new ArtPath().AddCircle(220, 205, 46);
+        q.Fill(sun, ArtPaint.Radial(new Vector2(212, 196), 48, ArtStyle.Lighten(ArtStyle.Sun, 0.5f), ArtStyle.SunWarm, ArtStyle.Sun));
+        q.Fill(Water(214), ArtPaint.Vertical(214, CardHeight, BayWaterTop, BayWaterDeep));
+        q.Stroke(new ArtPath().MoveTo(0, 215).LineTo(CardWidth, 215), 5f, ArtStyle.Foam);
+        // Two mangroves standing on their arching roots, one at each side of the bay.
+        foreach (var (x, flip) in (ReadOnlySpan<(float, float)>)[(78f, 1f), (372f, -1f)])
+        {
+            for (int r = -2; r <= 2; r++)
+            {
+                var root = new ArtPath().MoveTo(x, 150).QuadTo(x + r * 22 * flip, 170, x + r * 26 * flip, 236);
+                q.Stroke(root, 10f, ArtStyle.Outline);
+                q.Stroke(root, 6f, ArtStyle.Bark);
+            }
+            var crown = new ArtPath().AddCircle(x - 34 * flip, 96, 44).AddCircle(x + 20 * flip, 74, 52).AddCircle(x + 52 * flip, 116, 36).AddRoundedRect(x - 70, 100, 140, 48, 24);
+            q.Fill(crown, ArtStyle.Shaded(MangroveLeaf, 0.3f, 0.2f));
+            q.Stroke(crown, 6f, ArtStyle.Outline);
+        }
     });
 
     private static void PaintAny(IPainter p) => Landscape(p, q =>

@@ -14,6 +14,7 @@ public static class MapScenes
         if (!Has(art, MapArt.Tint)) MapArt.AddTo(art);
         SceneManager.Register(PondScene.Name, BuildPond);
         SceneManager.Register(CaveScene.Name, CaveScene.Build);
+        SceneManager.Register(MangroveScene.Name, MangroveScene.Build);
         SceneManager.Register(MapSelectionScene.Name, MapSelectionScene.Build);
     }
 
@@ -21,6 +22,20 @@ public static class MapScenes
     {
         PondScene.Build(scene);
         MapRun.AddTo(MapAssets.Load(DefaultMap.MapID) ?? new MapDataAsset { mapData = { mapID = DefaultMap.MapID, sceneName = DefaultMap.SceneName } });
+    }
+
+    /// <summary>A map played on the pond's run in a light of its own, with its record's hidden maps and distance counter.</summary>
+    public static void BuildPondLike(Scene scene, string assetName, string sceneName, MapLook look)
+    {
+        PondScene.Build(scene);
+        look.ApplyTo(scene);
+        var asset = MapAssets.Load(assetName);
+        if (asset is null)
+        {
+            Log.Error($"The map asset '{MapDataAsset.Folder + assetName}' is missing from this build; the map plays without its record.");
+            asset = new MapDataAsset { mapData = { mapID = assetName, sceneName = sceneName } };
+        }
+        MapRun.AddTo(asset);
     }
 
     private static bool Has(ArtCatalog art, string name)

@@ -99,7 +99,7 @@ public static class MapSelectionScene
         var picturePlace = new Vector2(0f, -40f - MapArt.CardHeight / 2f);
         UIKit.Icon(card, "Hidden", MapArt.Hidden, new Vector2(0.5f, 1f), picturePlace, pictureSize);
         var question = kit.Number(card, "Unknown", "?", new Vector2(160f, 160f), 130f, ArtStyle.Lighten(ArtStyle.OutlineSoft, 0.35f));
-        question.RectTransform.Place(new Vector2(0.5f, 1f), picturePlace, new Vector2(160f, 160f));
+        question.RectTransform.Place(new Vector2(0.5f, 1f), picturePlace, new Vector2(160f, 160f), Centre);
         var icon = Filled(card, "Icon", MapArt.IconFolder + asset.mapData.mapID, picturePlace, pictureSize);
         var tint = Filled(card, "Tint", MapArt.Tint, picturePlace, pictureSize);
 
