@@ -60,7 +60,7 @@ public static class WorldScenery
         Follow(sun.GameObject, 1f);
         Strip("Far Hills", sprites.Get(SceneryArt.FarHills), 0.9f, HillParallax, WorldLayers.Background, 3);
 
-        var water = Water(rig);
+        var water = AnimatedWater(rig.Position.X);
         var built = Layers(rig, viewY, WaterTrigger());
         built.Quality.pieces.ComponentsToDisable.Add(water);
         return built;
@@ -190,10 +190,14 @@ public static class WorldScenery
         head.AddComponent<CircleCollider>().Radius = 0.35f;
     }
 
-    private static WaterAnimation Water(Transform rig)
+    /// <summary>
+    /// An undulating water body travelling with the camera, its surface at the water line: a spline shape whose first
+    /// and last points are its bottom corners, so that the surface animation moves every point between them.
+    /// </summary>
+    public static WaterAnimation AnimatedWater(float x)
     {
         var go = new GameObject("Water Surface");
-        go.Transform.Position = new Vector3(rig.Position.X, -WaterDepth, 0f);
+        go.Transform.Position = new Vector3(x, -WaterDepth, 0f);
         var shape = go.AddComponent<SpriteShapeRenderer>();
         shape.SortingLayerName = WorldLayers.Water;
         shape.FillTop = ArtStyle.WaterTop with { A = 0.82f };

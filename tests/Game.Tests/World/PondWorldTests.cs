@@ -1,0 +1,33 @@
+using ArcherFish.Game.Autoplay;
+using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Creatures.Flying;
+using ArcherFish.Game.Scenes.World;
+using ArcherFish.Game.World;
+
+namespace ArcherFish.Game.Tests.World;
+
+/// <summary>The pond map as a bot plays it: the living world is part of it.</summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class PondWorldTests
+{
+    [Fact]
+    public void A_run_on_the_pond_brings_flying_insects_from_their_spawners_over_the_moving_scenery()
+    {
+        using var session = new HeadlessRuns.Session(seed: 3, index: 0);
+        Assert.True(session.Started);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 60 * 90 && session.StepFrame(); i++)
+        {
+            var active = ObjectPool.activeObjects;
+            for (int k = 0; k < active.Count; k++)
+                if (active[k].GetComponent<BugScript>() is Bee or Butterfly or Dragonfly or Firefly or GlowingBeetle) seen.Add(active[k].Name);
+        }
+        Assert.True(seen.Count >= 3, "flying kinds seen: " + string.Join(", ", seen));
+        var spawners = Engine.SceneManager.FindObjectsOfType<Spawner>();
+        Assert.Contains(spawners, s => s.groupName == FlyingSpecies.FlyingGroup);
+        Assert.Contains(spawners, s => s.groupName == FlyingSpecies.GlowingGroup);
+        Assert.NotEmpty(Engine.SceneManager.FindObjectsOfType<Parallax>());
+        Assert.NotEmpty(Engine.SceneManager.FindObjectsOfType<Scrolling>());
+        Assert.Single(Engine.SceneManager.FindObjectsOfType<WaveSpawner>());
+    }
+}
