@@ -46,9 +46,14 @@ public sealed class AdsManager : Behaviour, IRewardedAds, IAdsInitializationList
 
     private Action? loadAfterInitialize;
 
+    private readonly FrameLoop? loop = FrameLoop.Current;
+
+    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
+    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
+
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
+        if (instance is not null && instance != this && instance.IsLive)
         {
             if (instance.service is { IsInitialized: false }) instance.Initialize(null);
             GameObject.Destroy(GameObject);

@@ -11,7 +11,7 @@ public static class AdsSetUp
     /// </summary>
     public static AdsManager Create(Action<string, int>? sendStatistic = null)
     {
-        if (AdsManager.instance is { IsDestroyed: false } live) return live;
+        if (AdsManager.instance is { IsLive: true } live) return live;
         var go = new GameObject("Advertisements");
         // Kept before its behaviours wake, so that the service and the manager wake together wherever this is called.
         GameObject.DontDestroyOnLoad(go);

@@ -3,6 +3,7 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.Sound;
+using ArcherFish.Game.Core.Ads;
 using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Profile;
 using ArcherFish.Game.World;
@@ -11,7 +12,7 @@ namespace ArcherFish.Game.Scenes.Startup;
 
 /// <summary>
 /// Builds the services that live for the whole process and survive every scene change: the dialog, the quick
-/// loading overlay, the loading curtain, the global sound player and the music. Each is built only when it is not
+/// loading overlay, the loading curtain, the global sound player, the music and the rewarded advertisements. Each is built only when it is not
 /// there yet, so any start-up scene can ask for them. Each is put together switched off and woken once complete.
 /// </summary>
 public static class PresentationServices
@@ -28,6 +29,7 @@ public static class PresentationServices
         if (LoadingPanel.instance is not { IsLive: true }) BuildCurtain();
         if (QuickLoadingPanel.instance is not { IsLive: true }) BuildQuickLoading();
         if (ActionPanelManager.instance is not { IsLive: true }) BuildDialog();
+        if (AdsManager.instance is not { IsLive: true }) AdsSetUp.Create(BackendManager.SendStatistic);
     }
 
     private static void BuildAudio()

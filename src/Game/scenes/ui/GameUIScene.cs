@@ -4,6 +4,7 @@ using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Core.Ads;
 
 namespace ArcherFish.Game.Scenes.UI;
 
@@ -72,6 +73,7 @@ public static class GameUIScene
         result.GameOver.sounds = HudSounds.Bank;
         result.GameOver.distanceReport = Game.World.MapDistanceReport.Current;
         result.GameOver.checkTasksProgression += Game.World.MapRequirements.AdvanceAfterRun;
+        result.GameOver.ads = AdsManager.instance is { IsLive: true } ads ? ads : null;
         pause.Panel.sounds = HudSounds.Bank;
 
         menu.Play.OnClick.AddListener(() =>
