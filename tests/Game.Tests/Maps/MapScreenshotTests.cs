@@ -108,9 +108,18 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
                 SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
             })
             .Then(12, () => GameObject.Find("Play")!.GetComponent<Button>()!.Click())
-            .Then(23, Nothing, Shot("mangrove-run", w, h));
+            .Then(23, Nothing, Shot("mangrove-run", w, h))
+            // The scenes go before the window closes, so that no run's services outlive the test.
+            .Then(1, () =>
+            {
+                SceneManager.Register(EmptyScene, _ => { });
+                SceneManager.LoadScene(EmptyScene);
+            })
+            .Then(2, Nothing);
         return app;
     }
+
+    private const string EmptyScene = "MapShotsEnd";
 
     private static void Nothing() { }
 
