@@ -89,6 +89,74 @@ public sealed class MapFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_menus_map_button_covers_the_screen_then_opens_the_map_screen_alone()
+    {
+        PlayOn(Record(DefaultMap.MapID));
+        Scenes.Startup.PresentationServices.EnsureAll();
+        host.LoadScene(PondScene.Name);
+        host.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
+        host.Step(3);
+        GameObject.Find("Maps")!.GetComponent<Button>()!.Click();
+        host.StepSeconds(0.5f);
+        Assert.True(LoadingPanel.instance!.IsShown);
+        Assert.NotNull(SceneManager.GetSceneByName(PondScene.Name));
+
+        host.StepSeconds(0.7f);
+        Assert.Equal(1, SceneManager.SceneCount);
+        Assert.Equal(MapSelectionScene.Name, SceneManager.GetSceneAt(0).Name);
+        Assert.True(host.StepUntil(() => !LoadingPanel.instance.IsShown, 60), "the curtain stayed over the map screen");
+    }
+
+    [Fact]
+    public void A_newly_found_map_fills_in_once_and_one_without_requirements_unlocks_on_the_first_opening()
+    {
+        var pond = Record(DefaultMap.MapID);
+        var cave = Record(CaveScene.AssetName);
+        cave.Requirements = [];
+        cave.foundAnimationPlayed = false;
+        PlayOn(pond, cave);
+        host.LoadScene(MapSelectionScene.Name);
+        host.Step(2);
+        var entry = SceneManager.FindObjectsOfType<MapSelection>().Single(e => e.mapData!.mapData.mapID == CaveScene.AssetName);
+        Assert.Equal(0f, entry.Icon!.FillAmount);
+        Assert.True(cave.foundAnimationPlayed);
+        // A record without requirements takes the authored ones when it has none of its own.
+        Assert.Equal(MapAssets.Load(CaveScene.AssetName)!.mapData.Requirements.Length, cave.Requirements.Length);
+        host.StepSeconds(2.7f);
+        Assert.Equal(1f, entry.Icon.FillAmount, 3);
+
+        host.LoadScene(MapSelectionScene.Name);
+        host.Step(2);
+        entry = SceneManager.FindObjectsOfType<MapSelection>().Single(e => e.mapData!.mapData.mapID == CaveScene.AssetName);
+        Assert.Equal(1f, entry.Icon!.FillAmount);
+        Assert.False(cave.unlocked);
+
+        // The mangrove bay's record carries no requirements at all: it unlocks at once, with its tint clearing once.
+        var bay = Record(MangroveScene.AssetName);
+        bay.Requirements = [];
+        GameData.PlayerData.MapData.Add(bay);
+        var authored = MapAssets.Load(MangroveScene.AssetName)!;
+        var saved = authored.mapData.Requirements;
+        authored.mapData.Requirements = [];
+        try
+        {
+            host.LoadScene(MapSelectionScene.Name);
+            host.Step(2);
+        }
+        finally
+        {
+            authored.mapData.Requirements = saved;
+        }
+        Assert.True(bay.unlocked);
+        Assert.True(bay.unlockedAnimationPlayed);
+        var bayEntry = SceneManager.FindObjectsOfType<MapSelection>().Single(e => e.mapData!.mapData.mapID == MangroveScene.AssetName);
+        Assert.Equal(bayEntry.LockedColor, bayEntry.IconToColor!.Color);
+        host.StepSeconds(2.7f);
+        Assert.Equal(bayEntry.UnlockedColor, bayEntry.IconToColor.Color);
+        Assert.True(bayEntry.button!.Interactable);
+    }
+
+    [Fact]
     public void The_map_screen_unlocks_a_ready_map_lists_a_locked_one_and_the_back_button_opens_the_chosen_map()
     {
         var pond = Record(DefaultMap.MapID);
