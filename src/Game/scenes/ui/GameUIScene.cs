@@ -5,6 +5,7 @@ using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Core.Ads;
+using ArcherFish.Game.SeasonPass;
 
 namespace ArcherFish.Game.Scenes.UI;
 
@@ -67,6 +68,7 @@ public static class GameUIScene
 
         menu.Menu.sendStatistic = CountOne;
         result.GameOver.sendStatistic = CountOne;
+        result.GameOver.checkTasksProgression = new BugPassTaskCheck().CheckTasksProgression;
         result.GameOver.saveResultToBackend = BookResult;
         result.GameOver.addCurrency = GrantCurrency;
         result.GameOver.sounds = HudSounds.Bank;
