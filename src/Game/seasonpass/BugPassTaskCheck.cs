@@ -156,16 +156,15 @@ public sealed class BugPassTaskCheck
             int completed = TaskProgress.AdvanceAll(daily.ProgressionData, run.Outcome, popups, BugPassSource)
                 + TaskProgress.AdvanceAll(weekly.ProgressionData, run.Outcome, popups, BugPassSource);
             if (completed > 0) NotificationData.Set(NotificationType.HasBugPassCompletedTask, true);
+            // The next booked run waits for this write's answer, whatever it is, so that its read sees this run.
             BackendManager.SetPlayerData(new Dictionary<string, string?>
             {
                 [run.ProgressKey] = ProfileJson.ToJson(daily),
                 [run.WeeklyProgressKey] = ProfileJson.ToJson(weekly),
-            }, null, null, isPrivate: true);
+            }, _ => StartNext(), _ => StartNext(), isPrivate: true);
+            return;
         }
-        else
-        {
-            Log.Error("The season's task progress could not be put together; this run does not advance the season tasks.");
-        }
+        Log.Error("The season's task progress could not be put together; this run does not advance the season tasks.");
         StartNext();
     }
 
