@@ -5,6 +5,7 @@ using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Core.Ads;
+using ArcherFish.Game.Scenes.SeasonPass;
 using ArcherFish.Game.SeasonPass;
 
 namespace ArcherFish.Game.Scenes.UI;
@@ -38,6 +39,7 @@ public static class GameUIScene
     {
         if (!Has(art, UISkin.PanelName)) UISkin.AddTo(art);
         if (!Has(art, HudArt.Coin)) HudArt.AddTo(art);
+        if (!Has(art, ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
     }
 
     private static bool Has(ArtCatalog art, string name)
@@ -68,7 +70,8 @@ public static class GameUIScene
 
         menu.Menu.sendStatistic = CountOne;
         result.GameOver.sendStatistic = CountOne;
-        result.GameOver.checkTasksProgression = new BugPassTaskCheck().CheckTasksProgression;
+        var popups = ProgressPopups.Build(kit, result.GameOver.canvas!.RectTransform);
+        result.GameOver.checkTasksProgression = new BugPassTaskCheck { popups = popups }.CheckTasksProgression;
         result.GameOver.saveResultToBackend = BookResult;
         result.GameOver.addCurrency = GrantCurrency;
         result.GameOver.sounds = HudSounds.Bank;
