@@ -21,6 +21,12 @@ public sealed class BugPassTaskCheck
     /// <summary>Where tasks that moved are shown; none shows nothing.</summary>
     public IProgressPopups? popups;
 
+    /// <summary>
+    /// Whether the season tasks are read and written through the backend gateway; without it only the collection and
+    /// the map requirements advance.
+    /// </summary>
+    public bool bookInBackend = true;
+
     /// <summary>The daily progress being worked on (null until it is read or built).</summary>
     public BugPassProgression? BugPassProgression;
 
@@ -51,7 +57,7 @@ public sealed class BugPassTaskCheck
     {
         AddToCollection(run);
         AdvanceMapRequirements(run);
-        if (!BackendManager.HasClient)
+        if (!bookInBackend || !BackendManager.HasClient)
         {
             Log.Info("No backend: the season tasks are not advanced.");
             return;

@@ -17,14 +17,14 @@ internal static class ProgressPopups
 {
     public const int Slots = 3;
 
-    public static readonly Vector2 LineSize = new(470f, 136f);
+    public static readonly Vector2 LineSize = new(440f, 136f);
     private const float Gap = 14f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the column under <paramref name="screen"/> (the end screen's root) and returns its manager.</summary>
     public static ProgressListManager Build(UIKit kit, RectTransform screen)
     {
-        var column = UIKit.Group(screen, "ProgressPopups", new Vector2(1f, 1f), new Vector2(-LineSize.X * 0.5f - 24f, -150f), new Vector2(LineSize.X, Slots * (LineSize.Y + Gap)), new Vector2(0.5f, 1f));
+        var column = UIKit.Group(screen, "ProgressPopups", new Vector2(1f, 1f), new Vector2(-LineSize.X * 0.5f - 12f, -150f), new Vector2(LineSize.X, Slots * (LineSize.Y + Gap)), new Vector2(0.5f, 1f));
         var objects = new GameObject[Slots];
         var items = new ProgressionItem[Slots];
         for (int i = 0; i < Slots; i++)
@@ -50,11 +50,11 @@ internal static class ProgressPopups
         var rt = slab.RectTransform;
         var item = slab.GameObject.AddComponent<ProgressionItem>();
 
-        item.Icon = UIKit.Icon(rt, "Icon", "", new Vector2(0f, 0.5f), new Vector2(66f, 4f), new Vector2(92f, 92f));
-        item.TypeIcon = UIKit.Icon(rt, "TypeIcon", "", new Vector2(0f, 0.5f), new Vector2(104f, -36f), new Vector2(44f, 44f));
+        item.Icon = UIKit.Icon(rt, "Icon", "", new Vector2(0f, 0.5f), new Vector2(58f, 4f), new Vector2(86f, 86f));
+        item.TypeIcon = UIKit.Icon(rt, "TypeIcon", "", new Vector2(0f, 0.5f), new Vector2(94f, -34f), new Vector2(42f, 42f));
         item.SourceIcon = UIKit.Icon(rt, "SourceIcon", "", new Vector2(0f, 1f), new Vector2(18f, -14f), new Vector2(50f, 50f));
 
-        var info = UIFactory.Label(rt, "Info", "", new Vector2(300f, 62f), 24f, ArtStyle.Text, kit.Style);
+        var info = UIFactory.Label(rt, "Info", "", new Vector2(270f, 62f), 24f, ArtStyle.Text, kit.Style);
         info.Font = kit.Bold;
         info.Wrap = true;
         info.AutoSize = true;
@@ -62,22 +62,22 @@ internal static class ProgressPopups
         info.MinSize = 22f;
         info.Horizontal = HorizontalAlignment.Left;
         info.Vertical = VerticalAlignment.Middle;
-        info.RectTransform.Place(new Vector2(0f, 1f), new Vector2(126f, -16f), new Vector2(280f, 64f), new Vector2(0f, 1f));
+        info.RectTransform.Place(new Vector2(0f, 1f), new Vector2(110f, -16f), new Vector2(270f, 64f), new Vector2(0f, 1f));
         item.Info = info;
 
-        var bar = kit.Bar(rt, "ProgressBar", new Vector2(190f, 26f), HudArt.FillViolet);
-        bar.RectTransform.Place(new Vector2(0f, 0f), new Vector2(126f, 34f), new Vector2(190f, 26f), new Vector2(0f, 0.5f));
+        var bar = kit.Bar(rt, "ProgressBar", new Vector2(156f, 26f), HudArt.FillViolet);
+        bar.RectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 34f), new Vector2(156f, 26f), new Vector2(0f, 0.5f));
         item.ProgressBar = bar;
 
-        item.Progress = kit.Number(rt, "Progress", "0", new Vector2(70f, 40f), 30f, ArtStyle.Lighten(ArtStyle.Violet, 0.2f), HorizontalAlignment.Right);
-        item.Progress.RectTransform.Place(new Vector2(0f, 0f), new Vector2(324f, 36f), new Vector2(74f, 40f), new Vector2(0f, 0.5f));
+        item.Progress = kit.Number(rt, "Progress", "0", new Vector2(84f, 40f), 30f, ArtStyle.Lighten(ArtStyle.Violet, 0.2f), HorizontalAlignment.Right);
+        item.Progress.RectTransform.Place(new Vector2(0f, 0f), new Vector2(262f, 36f), new Vector2(84f, 40f), new Vector2(0f, 0.5f));
         var slash = kit.Number(rt, "Slash", "/", new Vector2(16f, 40f), 26f);
-        slash.RectTransform.Place(new Vector2(0f, 0f), new Vector2(400f, 36f), new Vector2(16f, 40f), new Vector2(0f, 0.5f));
-        item.Goal = kit.Number(rt, "Goal", "0", new Vector2(60f, 40f), 26f, null, HorizontalAlignment.Left);
-        item.Goal.RectTransform.Place(new Vector2(0f, 0f), new Vector2(418f, 36f), new Vector2(46f, 40f), new Vector2(0f, 0.5f));
+        slash.RectTransform.Place(new Vector2(0f, 0f), new Vector2(347f, 36f), new Vector2(16f, 40f), new Vector2(0f, 0.5f));
+        item.Goal = kit.Number(rt, "Goal", "0", new Vector2(64f, 40f), 26f, null, HorizontalAlignment.Left);
+        item.Goal.RectTransform.Place(new Vector2(0f, 0f), new Vector2(364f, 36f), new Vector2(62f, 40f), new Vector2(0f, 0.5f));
 
         var badge = UIFactory.Panel(rt, "StatusIconBackground", new Vector2(52f, 52f), item.BlackColor, kit.Style);
-        badge.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-8f, -6f), new Vector2(52f, 52f), Centre);
+        badge.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-24f, -8f), new Vector2(52f, 52f), Centre);
         badge.RaycastTarget = false;
         item.StatusIconBackground = badge;
         item.StatusIcon = UIKit.Icon(badge.RectTransform, "StatusIcon", ProgressionArt.Tick, Centre, Vector2.Zero, new Vector2(40f, 40f)).GameObject;
