@@ -71,7 +71,9 @@ public static class GameUIScene
         menu.Menu.sendStatistic = CountOne;
         result.GameOver.sendStatistic = CountOne;
         var popups = ProgressPopups.Build(kit, result.GameOver.canvas!.RectTransform);
-        result.GameOver.checkTasksProgression = new BugPassTaskCheck { popups = popups }.CheckTasksProgression;
+        // The season's tasks are booked through the gateway, so only when the results are.
+        var tasks = new BugPassTaskCheck { popups = popups, bookInBackend = Backend is Profile.ResultBackend };
+        result.GameOver.checkTasksProgression = tasks.CheckTasksProgression;
         result.GameOver.saveResultToBackend = BookResult;
         result.GameOver.addCurrency = GrantCurrency;
         result.GameOver.sounds = HudSounds.Bank;
