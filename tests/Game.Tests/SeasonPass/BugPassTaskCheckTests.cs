@@ -166,3 +166,32 @@ public sealed class BugPassTaskCheckTests
         game.Until(() => check.PendingRuns == 0, "the check is done");
     }
 }
+
+/// <summary>The season as the embedded backend's seed defines it, read through the gateway.</summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class SeasonReadTests
+{
+    [Fact]
+    public void The_seeded_season_reads_with_its_track_and_task_lists()
+    {
+        BugPassSeason.Reset();
+        using var game = new GatewayScene();
+        game.NewPlayer("Ide");
+        bool done = false;
+        BugPassSeason.Read(() => done = true);
+        game.Until(() => done, "the season");
+        try
+        {
+            Assert.Equal(("1", "_1"), (BugPassSeason.Name, GameData.Season));
+            Assert.Equal("GoldenPass_1", BugPassSeason.Track.GoldenPassItemId);
+            Assert.Equal("GoldenPass" + GameData.Season, BugPassSeason.Track.GoldenPassItemId);
+            Assert.NotEmpty(BugPassSeason.Track.Rewards);
+            Assert.InRange(BugPassSeason.DailyTasks.Tasks.Length, 1, BugPassTaskList.MaxDailyTasks);
+            Assert.InRange(BugPassSeason.WeeklyTasks.Tasks.Length, 1, BugPassTaskList.MaxWeeklyTasks);
+        }
+        finally
+        {
+            BugPassSeason.Reset();
+        }
+    }
+}
