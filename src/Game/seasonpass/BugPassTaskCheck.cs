@@ -37,14 +37,22 @@ public sealed class BugPassTaskCheck
     private readonly Queue<SeasonRun> waiting = new();
     private SeasonRun? current;
 
-    /// <summary>A run whose season tasks are being booked, with the keys of the season it ended in.</summary>
+    /// <summary>A run whose season tasks are being booked, with the keys of the season it is booked in.</summary>
     private sealed class SeasonRun(RunOutcome outcome)
     {
         public readonly RunOutcome Outcome = outcome;
-        public readonly string ProgressKey = BugPassKeys.Progress;
-        public readonly string WeeklyProgressKey = BugPassKeys.WeeklyProgress;
-        public readonly string TasksKey = BugPassKeys.Tasks;
-        public readonly string WeeklyTasksKey = BugPassKeys.WeeklyTasks;
+        public string ProgressKey = string.Empty;
+        public string WeeklyProgressKey = string.Empty;
+        public string TasksKey = string.Empty;
+        public string WeeklyTasksKey = string.Empty;
+
+        public void TakeSeasonKeys()
+        {
+            ProgressKey = BugPassKeys.Progress;
+            WeeklyProgressKey = BugPassKeys.WeeklyProgress;
+            TasksKey = BugPassKeys.Tasks;
+            WeeklyTasksKey = BugPassKeys.WeeklyTasks;
+        }
     }
 
     /// <summary>Season runs not yet written back, the one under way included.</summary>
@@ -90,7 +98,16 @@ public sealed class BugPassTaskCheck
         if (current is null) return;
         BugPassProgression = null;
         BugPassWeeklyProgression = null;
-        ReadProgress(current);
+        var run = current;
+        // Until the season is known every key would lack its suffix and the run would count for no season.
+        if (BugPassSeason.HasSeason) Begin(run);
+        else BugPassSeason.Read(() => Begin(run));
+    }
+
+    private void Begin(SeasonRun run)
+    {
+        run.TakeSeasonKeys();
+        ReadProgress(run);
     }
 
     private void ReadProgress(SeasonRun run)

@@ -22,7 +22,8 @@ public sealed class BugPassTaskCheckTests
     {
         var game = new GatewayScene();
         game.NewPlayer("Gar");
-        GameData.Season = "_1";
+        // The season is not known yet (the pass screen was not opened): the check reads it first.
+        BugPassSeason.Reset();
         var reads = new List<string[]>();
         game.Transport.Fault = (name, request) =>
         {
@@ -69,7 +70,8 @@ public sealed class BugPassTaskCheckTests
 
         var daily = Written(game, check, Daily, _ => true);
         var weekly = Written(game, check, Weekly, _ => true);
-        Assert.Equal(["BUG_PASS_TASKS_1", "BUG_PASS_TASKS_WEEKLY_1"], Assert.Single(titleReads));
+        Assert.Equal("_1", GameData.Season);
+        Assert.Equal(["BUG_PASS_TASKS_1", "BUG_PASS_TASKS_WEEKLY_1"], titleReads.Last());
         Assert.Equal([3000, 0, 0, 3000], Progress(daily));
         Assert.Equal([true, false, false, false], daily.ProgressionData.Select(p => p.Completed));
         Assert.Equal([3000, 0, 0], Progress(weekly));
@@ -93,7 +95,7 @@ public sealed class BugPassTaskCheckTests
 
         var daily = Written(game, check, Daily, r => r.ProgressionData[1].Progress != 2);
         var weekly = Written(game, check, Weekly, _ => true);
-        Assert.Equal(["BUG_PASS_TASKS_WEEKLY_1"], Assert.Single(titleReads));
+        Assert.Equal(["BUG_PASS_TASKS_WEEKLY_1"], titleReads.Last());
         Assert.Equal([2500, 4], Progress(daily));
         Assert.Equal([true, true], daily.ProgressionData.Select(p => p.Completed));
         Assert.Equal([3000, 0, 0], Progress(weekly));
@@ -134,14 +136,16 @@ public sealed class BugPassTaskCheckTests
         game.Transport.Fault = (name, request) =>
         {
             if (name != "ReadTitleData") return null;
-            lock (titleReads) titleReads.Add([.. (IReadOnlyList<string>)request!]);
-            return failures++ < 2 ? new BackendException(BackendErrorCode.InternalError, "busy") : null;
+            string[] keys = [.. (IReadOnlyList<string>)request!];
+            lock (titleReads) titleReads.Add(keys);
+            return keys is ["BUG_PASS_TASKS_1", "BUG_PASS_TASKS_WEEKLY_1"] && failures++ < 2 ? new BackendException(BackendErrorCode.InternalError, "busy") : null;
         };
         var check = new BugPassTaskCheck();
         check.CheckTasksProgression(new RunOutcome { Score = 100 });
         Written(game, check, Weekly, _ => true);
-        Assert.Equal(3, titleReads.Count);
-        Assert.All(titleReads, keys => Assert.Equal(["BUG_PASS_TASKS_1", "BUG_PASS_TASKS_WEEKLY_1"], keys));
+        // The season itself is read first; then the task lists, failing twice, are asked for again as they were.
+        Assert.Equal(3, titleReads.Count(keys => keys is ["BUG_PASS_TASKS_1", "BUG_PASS_TASKS_WEEKLY_1"]));
+        Assert.DoesNotContain(titleReads, keys => keys is ["BUG_PASS_TASKS_1"]);
     }
 
     [Fact]
