@@ -37,16 +37,9 @@ public static class GameUIScene
     /// <summary>Adds the widget skin (unless another scene added it) and the run's interface pictures.</summary>
     public static void AddArt(ArtCatalog art)
     {
-        if (!Has(art, UISkin.PanelName)) UISkin.AddTo(art);
-        if (!Has(art, HudArt.Coin)) HudArt.AddTo(art);
-        if (!Has(art, ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
-    }
-
-    private static bool Has(ArtCatalog art, string name)
-    {
-        foreach (var piece in art.Pieces)
-            if (piece.Name == name) return true;
-        return false;
+        if (!art.Contains(UISkin.PanelName)) UISkin.AddTo(art);
+        if (!art.Contains(HudArt.Coin)) HudArt.AddTo(art);
+        if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
     }
 
     private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
