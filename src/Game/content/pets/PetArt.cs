@@ -26,6 +26,8 @@ public static class PetArt
     public const string MonoTwins = Prefix + "MonoTwins";
     public const string Sparkle = Prefix + "Sparkle";
     public const string Paw = Prefix + "Paw";
+    public const string Benefit = Prefix + "Benefit";
+    public const string Downside = Prefix + "Downside";
 
     public const int Frames = 2;
     private const int Width = 140;
@@ -52,6 +54,8 @@ public static class PetArt
             p.Fill(star, Color.White);
         });
         art.Add(Paw, 96, 96, PaintPaw);
+        art.Add(Benefit, 64, 64, p => PaintSign(p, ArtStyle.ButtonGreen, plus: true));
+        art.Add(Downside, 64, 64, p => PaintSign(p, ArtStyle.ButtonRed, plus: false));
     }
 
     private static void Bee(ArtCatalog art, string name, Color body, Color stripe, bool shiny) =>
@@ -225,5 +229,16 @@ public static class PetArt
         p.StyledShape(pad, ArtStyle.White, 5);
         foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(20f, 38f), (38f, 22f), (58f, 22f), (76f, 38f)])
             p.StyledShape(new ArtPath().AddEllipse(x, y, 10, 12), ArtStyle.White, 4);
+    }
+
+    /// <summary>A round badge with a plus (what a pet gives) or a minus (what it costs).</summary>
+    private static void PaintSign(IPainter p, Color colour, bool plus)
+    {
+        var disc = new ArtPath().AddCircle(32, 32, 26);
+        p.StyledShape(disc, colour, 4);
+        var sign = new ArtPath().MoveTo(20, 32).LineTo(44, 32);
+        if (plus) sign.MoveTo(32, 20).LineTo(32, 44);
+        p.Stroke(sign, 10, ArtStyle.Outline);
+        p.Stroke(sign, 6, ArtStyle.White);
     }
 }
