@@ -64,6 +64,7 @@ public static class GameUIScene
         var result = ResultScreen.Build(kit);
         var pause = PauseScreen.Build(kit);
         var frenzy = FrenzyTargets.Build();
+        Selection.SelectionScreen.Build(kit);
 
         menu.Menu.sendStatistic = CountOne;
         result.GameOver.sendStatistic = CountOne;
