@@ -110,7 +110,7 @@ public sealed class PetTemplates : IResourceProvider
 
         var body = new GameObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(kind.Anchor, 0f);
-        body.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        body.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         var picture = body.AddComponent<SpriteRenderer>();
         picture.Sprite = data.Icon;
         picture.SortingLayerName = "Fish";

@@ -43,8 +43,8 @@ internal static class SelectionScreen
         dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
         dim.Color = ArtStyle.Outline with { A = 0.55f };
 
-        var panel = UIFactory.Panel(root, "Panel", new Vector2(1760f, 860f), style: kit.Style);
-        panel.RectTransform.Place(Centre, new Vector2(0f, 50f), new Vector2(1760f, 860f));
+        var panel = UIFactory.Panel(root, "Panel", new Vector2(1760f, 820f), style: kit.Style);
+        panel.RectTransform.Place(Centre, new Vector2(0f, 20f), new Vector2(1760f, 820f));
         var p = panel.RectTransform;
         Motion(panel.GameObject, TweenType.Scale, 0f, 0f);
 
@@ -59,9 +59,9 @@ internal static class SelectionScreen
 
         var buttons = UIKit.Group(root, "Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(760f, 120f));
         var back = kit.GlyphButton(buttons, "Back", "BACK", HudArt.HomeGlyph, new Vector2(340f, 120f), ArtStyle.ButtonRed);
-        back.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, 120f));
+        back.RectTransform.Place(Centre, new Vector2(-200f, 0f), new Vector2(340f, 120f), Centre);
         var save = kit.GlyphButton(buttons, "Save", "SAVE", HudArt.PlayGlyph, new Vector2(340f, 120f), ArtStyle.ButtonGreen);
-        save.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(340f, 120f));
+        save.RectTransform.Place(Centre, new Vector2(200f, 0f), new Vector2(340f, 120f), Centre);
         back.OnClick.AddListener(screen.Close);
         save.OnClick.AddListener(screen.Save);
         Motion(buttons.GameObject, TweenType.VerticalDown, 0.05f, 300f);
@@ -86,16 +86,17 @@ internal static class SelectionScreen
 
     private static void BuildSkins(UIKit kit, RectTransform panel, CustomiseScreen screen)
     {
-        var column = UIKit.Group(panel, "Skins", new Vector2(0f, 0.5f), new Vector2(460f, -20f), new Vector2(820f, 780f));
+        var column = UIKit.Group(panel, "Skins", new Vector2(0f, 0.5f), new Vector2(460f, -10f), new Vector2(820f, 760f));
         Header(kit, column, "SKINS");
-        var stage = Stage(kit, column, "Skin Stage", new Vector2(0f, -90f), new Vector2(780f, 270f));
+        var stage = Stage(kit, column, "Skin Stage", new Vector2(0f, -95f), new Vector2(780f, 240f));
         var preview = stage.GameObject.AddComponent<SetUpSkin>();
         preview.spawnPoint = stage.Transform;
+        preview.previewSize = new Vector2(310f, 217f);
         screen.skinPreview = preview;
 
         var list = column.GameObject.AddComponent<SkinsManager>();
         list.setUpSkin = preview;
-        list.container = Grid(kit, column, "Skin List", new Vector2(0f, -380f), new Vector2(780f, 400f));
+        list.container = Grid(kit, column, "Skin List", new Vector2(0f, -355f), new Vector2(780f, 400f));
         var template = Entry<SkinItemSelection>(list.container, "Skin Entry", out var icon, out var face);
         Fill(template, icon, face);
         template.GameObject.SetActive(false);
@@ -109,32 +110,33 @@ internal static class SelectionScreen
 
     private static void BuildPets(UIKit kit, RectTransform panel, CustomiseScreen screen)
     {
-        var column = UIKit.Group(panel, "Pets", new Vector2(1f, 0.5f), new Vector2(-460f, -20f), new Vector2(820f, 780f));
+        var column = UIKit.Group(panel, "Pets", new Vector2(1f, 0.5f), new Vector2(-460f, -10f), new Vector2(820f, 760f));
         Header(kit, column, "PETS");
-        var stage = Stage(kit, column, "Pet Stage", new Vector2(-250f, -90f), new Vector2(280f, 270f));
+        var stage = Stage(kit, column, "Pet Stage", new Vector2(-250f, -95f), new Vector2(280f, 240f));
         var preview = stage.GameObject.AddComponent<SetUpPet>();
         preview.spawnPoint = stage.Transform;
         preview.preview = true;
+        preview.previewSize = new Vector2(230f, 197f);
         screen.petPreview = preview;
 
         var list = column.GameObject.AddComponent<PetsManager>();
         list.setUpPet = preview;
 
         // The description: the pet's name, then what it gives and what it costs.
-        var about = UIKit.Group(column, "About", new Vector2(0.5f, 1f), new Vector2(145f, -90f), new Vector2(490f, 270f), new Vector2(0.5f, 1f));
-        list.petImage = UIKit.Icon(about, "Pet Image", PetArt.CoinBee + "_0", new Vector2(0f, 1f), new Vector2(36f, -40f), new Vector2(64f, 56f));
+        var about = UIKit.Group(column, "About", new Vector2(0.5f, 1f), new Vector2(145f, -95f), new Vector2(490f, 240f), new Vector2(0.5f, 1f));
+        list.petImage = UIKit.Icon(about, "Pet Image", PetArt.CoinBee + "_0", new Vector2(0f, 1f), new Vector2(36f, -36f), new Vector2(64f, 56f));
         list.petNameText = UIFactory.Title(about, "Pet Name", PetsManager.NoPet, new Vector2(400f, 70f), 46f, kit.Style);
-        list.petNameText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(80f, -40f), new Vector2(400f, 70f), new Vector2(0f, 0.5f));
+        list.petNameText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(80f, -36f), new Vector2(400f, 70f), new Vector2(0f, 0.5f));
         list.petNameText.Horizontal = HorizontalAlignment.Left;
         list.petNameText.AutoSize = true;
         list.petNameText.MaxSize = 46f;
         list.petNameText.MinSize = 26f;
-        list.benefitsIcon = UIKit.Icon(about, "Benefits Icon", PetArt.Benefit, new Vector2(0f, 1f), new Vector2(28f, -128f), new Vector2(52f, 52f));
-        list.benefitsText = Line(kit, about, "Benefits", new Vector2(64f, -128f), ArtStyle.Darken(ArtStyle.ButtonGreen, 0.45f));
-        list.downsideIcon = UIKit.Icon(about, "Downside Icon", PetArt.Downside, new Vector2(0f, 1f), new Vector2(28f, -210f), new Vector2(52f, 52f));
-        list.downsideText = Line(kit, about, "Downside", new Vector2(64f, -210f), ArtStyle.Darken(ArtStyle.ButtonRed, 0.35f));
+        list.benefitsIcon = UIKit.Icon(about, "Benefits Icon", PetArt.Benefit, new Vector2(0f, 1f), new Vector2(28f, -116f), new Vector2(52f, 52f));
+        list.benefitsText = Line(kit, about, "Benefits", new Vector2(64f, -116f), ArtStyle.Darken(ArtStyle.ButtonGreen, 0.45f));
+        list.downsideIcon = UIKit.Icon(about, "Downside Icon", PetArt.Downside, new Vector2(0f, 1f), new Vector2(28f, -192f), new Vector2(52f, 52f));
+        list.downsideText = Line(kit, about, "Downside", new Vector2(64f, -192f), ArtStyle.Darken(ArtStyle.ButtonRed, 0.35f));
 
-        list.container = Grid(kit, column, "Pet List", new Vector2(0f, -380f), new Vector2(780f, 400f));
+        list.container = Grid(kit, column, "Pet List", new Vector2(0f, -355f), new Vector2(780f, 400f));
         var template = Entry<PetItemSelection>(list.container, "Pet Entry", out var icon, out var face);
         Fill(template, icon, face);
         template.GameObject.SetActive(false);
@@ -150,7 +152,7 @@ internal static class SelectionScreen
     private static void Header(UIKit kit, RectTransform column, string text)
     {
         var label = kit.Caption(column, text, text, new Vector2(400f, 70f), 50f);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f, 70f));
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(400f, 70f));
     }
 
     private static RectTransform Stage(UIKit kit, RectTransform column, string name, Vector2 at, Vector2 size)

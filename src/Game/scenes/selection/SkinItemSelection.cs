@@ -30,6 +30,8 @@ public sealed class SkinItemSelection : Behaviour
             Button.TargetGraphic = ButtonImage;
         }
         Button.PlaysClickSound = false;
+        // The worn entry cannot be pressed, yet it shows in full colour: its green face says it is chosen.
+        Button.DisabledColor = Color.White;
         Button.OnClick.AddListener(OnClick);
     }
 
