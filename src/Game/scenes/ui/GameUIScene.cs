@@ -60,6 +60,7 @@ public static class GameUIScene
         var result = ResultScreen.Build(kit);
         var pause = PauseScreen.Build(kit);
         var frenzy = FrenzyTargets.Build();
+        Selection.SelectionScreen.Build(kit);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();
