@@ -11,7 +11,7 @@ public static class GameScenes
     {
         if (!art.Contains(RunArt.Shot)) RunArt.AddTo(art);
         World.WorldArt.AddTo(art);
-        if (!Has(art, Content.Pets.PetArt.Sparkle)) { Content.Pets.PetArt.AddTo(art); Content.Pets.SkinArt.AddTo(art); }
+        if (!art.Contains(Content.Pets.PetArt.Sparkle)) { Content.Pets.PetArt.AddTo(art); Content.Pets.SkinArt.AddTo(art); }
         Maps.MapScenes.Register(art);
     }
 
