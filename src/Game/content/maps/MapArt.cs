@@ -26,6 +26,8 @@ public static class MapArt
     public const string DuskSky = "Maps/DuskSky";
     public const string Moon = "Maps/Moon";
     public const string SunsetSky = "Maps/SunsetSky";
+    public const string MangroveTree = "Maps/MangroveTree";
+    public const string HangingRocks = "Maps/HangingRocks";
 
     public const int CardWidth = 440, CardHeight = 300;
     private const float Corner = 56f;
@@ -57,6 +59,8 @@ public static class MapArt
         art.Add(Arrow, 96, 96, PaintArrow);
         art.Add(DuskSky, 16, 256, p => p.Fill(new ArtPath().AddRect(0, 0, 16, 256), ArtPaint.Vertical(0, 256, DuskTop, DuskHorizon, ArtStyle.Violet)));
         art.Add(Moon, 300, 300, PaintMoon);
+        art.Add(new ArtPiece(MangroveTree, 420, 560, PaintMangroveTree) { Pivot = new Vector2(0.5f, 0.12f) });
+        art.Add(new ArtPiece(HangingRocks, 900, 300, PaintHangingRocks) { Pivot = new Vector2(0f, 1f) });
         art.Add(SunsetSky, 16, 256, p => p.Fill(new ArtPath().AddRect(0, 0, 16, 256), ArtPaint.Vertical(0, 256, SunsetTop, SunsetHorizon, ArtStyle.Lighten(ArtStyle.SunWarm, 0.2f))));
     }
 
@@ -171,6 +175,48 @@ public static class MapArt
             q.Stroke(crown, 6f, ArtStyle.Outline);
         }
     });
+
+    /// <summary>A mangrove standing in the water on its arching roots, its crown in two greens.</summary>
+    private static void PaintMangroveTree(IPainter p)
+    {
+        const float trunkX = 210, rootTop = 300, water = 490;
+        for (int r = -3; r <= 3; r++)
+        {
+            var root = new ArtPath().MoveTo(trunkX + r * 6, rootTop).QuadTo(trunkX + r * 40, rootTop + 40, trunkX + r * 52, water + 30);
+            p.Stroke(root, 20f, ArtStyle.Outline);
+            p.Stroke(root, 12f, ArtStyle.Shaded(ArtStyle.Bark, 0.25f, 0.2f));
+        }
+        var trunk = new ArtPath().MoveTo(trunkX - 22, rootTop + 10).QuadTo(trunkX - 30, 220, trunkX - 12, 150).LineTo(trunkX + 14, 150).QuadTo(trunkX + 30, 220, trunkX + 22, rootTop + 10).Close();
+        p.StyledShape(trunk, ArtStyle.Bark, 8f, shadow: false);
+        // Each crown is a cluster of round leaf masses: outlined as one body (the outline drawn under the fill).
+        var back = new ArtPath().AddCircle(110, 140, 82).AddCircle(300, 130, 88).AddCircle(210, 90, 90);
+        Crown(p, back, ArtStyle.Darken(MangroveLeaf, 0.15f));
+        var front = new ArtPath().AddCircle(150, 190, 70).AddCircle(270, 196, 74).AddCircle(210, 150, 80).AddRoundedRect(90, 170, 240, 80, 40);
+        Crown(p, front, MangroveLeaf);
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(130f, 150f), (250f, 120f), (300f, 190f), (180f, 210f)])
+            p.Fill(new ArtPath().AddEllipse(x, y, 16, 9), ArtStyle.Lighten(MangroveLeaf, 0.35f));
+    }
+
+    private static void Crown(IPainter p, ArtPath crown, Color leaf)
+    {
+        p.SoftShadow(crown, 180f);
+        p.Stroke(crown, 16f, ArtStyle.Outline);
+        p.Fill(crown, ArtStyle.Shaded(leaf, 0.18f, 0.25f));
+        p.Gloss(crown);
+    }
+
+    /// <summary>The cave's ceiling at one top corner: hanging rocks, the longest at the outer edge.</summary>
+    private static void PaintHangingRocks(IPainter p)
+    {
+        var rock = new ArtPath().MoveTo(0, 0).LineTo(900, 0).QuadTo(860, 40, 760, 52)
+            .QuadTo(720, 120, 690, 60).QuadTo(600, 80, 540, 70)
+            .QuadTo(500, 170, 460, 80).QuadTo(380, 96, 320, 100)
+            .QuadTo(270, 240, 230, 110).QuadTo(160, 130, 120, 150)
+            .QuadTo(70, 290, 30, 170).QuadTo(10, 200, 0, 230).Close();
+        p.StyledShape(rock, ArtStyle.Hex(0x5B4E8C), 8f);
+        foreach (var (x, y, r) in (ReadOnlySpan<(float, float, float)>)[(120f, 60f, 22f), (380f, 40f, 16f), (640f, 30f, 14f), (250f, 70f, 12f)])
+            p.Fill(new ArtPath().AddEllipse(x, y, r * 1.6f, r), ArtStyle.Darken(ArtStyle.Hex(0x5B4E8C), 0.2f));
+    }
 
     private static void PaintAny(IPainter p) => Landscape(p, q =>
     {
