@@ -20,7 +20,7 @@ public static class CaveScene
         FrontLight: new Color(0.8f, 0.78f, 0.95f),
         MapArt.DuskWaterTop, MapArt.DuskWaterDeep);
 
-    public static void Build(Scene scene) => MapScenes.BuildPondLike(scene, AssetName, Name, Look, Ceiling);
+    public static void Build(Scene scene) => MapScenes.BuildPondLike(scene, AssetName, Name, Look, MapMusic.Cave(), Ceiling);
 
     /// <summary>The cave's ceiling hanging into both top corners of the view.</summary>
     private static void Ceiling(Transform rig)

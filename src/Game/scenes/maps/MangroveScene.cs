@@ -21,7 +21,7 @@ public static class MangroveScene
         FrontLight: new Color(1f, 0.94f, 0.88f),
         MapArt.BayWaterTop, MapArt.BayWaterDeep);
 
-    public static void Build(Scene scene) => MapScenes.BuildPondLike(scene, AssetName, Name, Look, Trees);
+    public static void Build(Scene scene) => MapScenes.BuildPondLike(scene, AssetName, Name, Look, MapMusic.Mangrove(), Trees);
 
     /// <summary>Mangroves at both sides of the view, standing in the water behind the reeds.</summary>
     private static void Trees(Transform rig)

@@ -1,12 +1,12 @@
 using System.Numerics;
 using ArcherFish.Engine;
+using ArcherFish.Engine.Audio;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Rendering.Particles;
 using ArcherFish.Engine.Text;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.Maps;
-using ArcherFish.Game.Content.Sound;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Content.World;
 using ArcherFish.Game.Core;
@@ -28,7 +28,7 @@ public static class MapRun
 
     public sealed record Built(Distance Distance, UnlockableMapsManager Maps, MapDistanceIndicator Left, MapDistanceIndicator Right);
 
-    public static Built AddTo(MapDataAsset current)
+    public static Built AddTo(MapDataAsset current, AudioClip? music)
     {
         var fish = GameObject.FindWithTag("Archer");
         var kit = new UIKit();
@@ -46,7 +46,7 @@ public static class MapRun
         maps.unlockableMap = IconTemplate();
         maps.LeftMapIndicator = left;
         maps.RightMapIndicator = right;
-        maps.mapBGM = GameSounds.Clip(GameSounds.MenuMusic);
+        maps.mapBGM = music;
 
         if (SceneManager.FindObjectOfType<PlayGame>() is { } play)
         {

@@ -1,8 +1,10 @@
 using System.Numerics;
 using ArcherFish.Engine;
+using ArcherFish.Engine.Audio;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Content.Maps;
+using ArcherFish.Game.Content.Sound;
 using ArcherFish.Game.World;
 
 namespace ArcherFish.Game.Scenes.Maps;
@@ -23,11 +25,11 @@ public static class MapScenes
     private static void BuildPond(Scene scene)
     {
         PondScene.Build(scene);
-        MapRun.AddTo(MapAssets.Load(DefaultMap.MapID) ?? new MapDataAsset { mapData = { mapID = DefaultMap.MapID, sceneName = DefaultMap.SceneName } });
+        MapRun.AddTo(MapAssets.Load(DefaultMap.MapID) ?? new MapDataAsset { mapData = { mapID = DefaultMap.MapID, sceneName = DefaultMap.SceneName } }, GameSounds.Clip(GameSounds.MenuMusic));
     }
 
     /// <summary>A map played on the pond's run in a light of its own, with its record's hidden maps and distance counter.</summary>
-    public static void BuildPondLike(Scene scene, string assetName, string sceneName, MapLook look, Action<Transform>? props = null)
+    public static void BuildPondLike(Scene scene, string assetName, string sceneName, MapLook look, AudioClip music, Action<Transform>? props = null)
     {
         PondScene.Build(scene);
         look.ApplyTo(scene);
@@ -39,7 +41,7 @@ public static class MapScenes
             Log.Error($"The map asset '{MapDataAsset.Folder + assetName}' is missing from this build; the map plays without its record.");
             asset = new MapDataAsset { mapData = { mapID = assetName, sceneName = sceneName } };
         }
-        MapRun.AddTo(asset);
+        MapRun.AddTo(asset, music);
     }
 
     /// <summary>The camera of the scene being built (it becomes the main camera only once the scene wakes).</summary>
