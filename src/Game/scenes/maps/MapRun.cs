@@ -26,9 +26,7 @@ public static class MapRun
     /// <summary>Drawn over the in-run display, under the menus.</summary>
     public const int Order = 12;
 
-    public sealed record Built(Distance Distance, UnlockableMapsManager Maps, MapDistanceIndicator Left, MapDistanceIndicator Right);
-
-    public static Built AddTo(MapDataAsset current, AudioClip? music)
+    public static void AddTo(MapDataAsset current, AudioClip? music)
     {
         var fish = GameObject.FindWithTag("Archer");
         var kit = new UIKit();
@@ -56,7 +54,6 @@ public static class MapRun
                 maps.Restart();
             };
         }
-        return new Built(distance, maps, left, right);
     }
 
     private static Distance BuildDistance(UIKit kit, RectTransform root, GameObject? fish)
