@@ -39,6 +39,7 @@ public static class ProgressionArt
     [
         ("Pond_Map", ArtStyle.SkyTop, ArtStyle.WaterTop),
         ("Cave_Map", ArtStyle.Hex(0x2F3E6B), ArtStyle.Stone),
+        ("Mangrove_Map", ArtStyle.Hex(0xF0876A), ArtStyle.Hex(0x3FC2A6)),
     ];
 
     public static void AddTo(ArtCatalog art)
