@@ -5,19 +5,17 @@ using ArcherFish.Engine.Rendering.Art;
 namespace ArcherFish.Game.Content.Maps;
 
 /// <summary>
-/// The maps' pictures in the house style: a landscape card per map (the map screen's picture and the icon a hidden
-/// map shows on the water), the card's tint overlay and its dark not-found face, the raft an icon floats on with its
+/// The maps' pictures in the house style: a landscape card per map for the map screen, the card's tint overlay and its dark not-found face, the raft an icon floats on with its
 /// glow, the distance arrows, and the dusk cave's own sky and moon.
 /// </summary>
 public static class MapArt
 {
-    /// <summary>Where a map's picture lies: this folder followed by its id ("Any" for tasks on every map).</summary>
-    public const string IconFolder = "ProgressionIcons/Map/";
+    /// <summary>Where a map's card for the map screen lies: this folder followed by its id.</summary>
+    public const string CardFolder = "Maps/Card/";
 
-    public const string PondIcon = IconFolder + "Pond_Map";
-    public const string CaveIcon = IconFolder + "Cave_Map";
-    public const string MangroveIcon = IconFolder + "Mangrove_Map";
-    public const string AnyIcon = IconFolder + "Any";
+    public const string PondCard = CardFolder + "Pond_Map";
+    public const string CaveCard = CardFolder + "Cave_Map";
+    public const string MangroveCard = CardFolder + "Mangrove_Map";
     public const string Tint = "Maps/Tint";
     public const string Hidden = "Maps/Hidden";
     public const string Raft = "Maps/Raft";
@@ -48,10 +46,9 @@ public static class MapArt
 
     public static void AddTo(ArtCatalog art)
     {
-        art.Add(PondIcon, CardWidth, CardHeight, PaintPond);
-        art.Add(CaveIcon, CardWidth, CardHeight, PaintCave);
-        art.Add(MangroveIcon, CardWidth, CardHeight, PaintMangrove);
-        art.Add(AnyIcon, CardWidth, CardHeight, PaintAny);
+        art.Add(PondCard, CardWidth, CardHeight, PaintPond);
+        art.Add(CaveCard, CardWidth, CardHeight, PaintCave);
+        art.Add(MangroveCard, CardWidth, CardHeight, PaintMangrove);
         art.Add(Tint, CardWidth, CardHeight, p => p.Fill(Card(), Color.White));
         art.Add(Hidden, CardWidth, CardHeight, PaintHidden);
         art.Add(new ArtPiece(Raft, 240, 90, PaintRaft) { Pivot = new Vector2(0.5f, 0.35f) });
@@ -217,16 +214,6 @@ public static class MapArt
         foreach (var (x, y, r) in (ReadOnlySpan<(float, float, float)>)[(120f, 60f, 22f), (380f, 40f, 16f), (640f, 30f, 14f), (250f, 70f, 12f)])
             p.Fill(new ArtPath().AddEllipse(x, y, r * 1.6f, r), ArtStyle.Darken(ArtStyle.Hex(0x5B4E8C), 0.2f));
     }
-
-    private static void PaintAny(IPainter p) => Landscape(p, q =>
-    {
-        q.Fill(new ArtPath().AddRect(0, 0, CardWidth, CardHeight), ArtPaint.Vertical(0, CardHeight, ArtStyle.Sand, ArtStyle.Darken(ArtStyle.Sand, 0.12f)));
-        var trail = new ArtPath().MoveTo(70, 230).QuadTo(140, 120, 220, 170).QuadTo(300, 220, 360, 90);
-        q.Stroke(trail, 10f, ArtStyle.Reed with { A = 0.8f });
-        var cross = new ArtPath().MoveTo(340, 70).LineTo(380, 110).MoveTo(380, 70).LineTo(340, 110);
-        q.Stroke(cross, 14f, ArtStyle.BugRed);
-        q.Fill(new ArtPath().AddCircle(70, 230, 14), ArtStyle.FishOrange);
-    });
 
     private static void PaintHidden(IPainter p)
     {

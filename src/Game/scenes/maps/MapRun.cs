@@ -106,7 +106,7 @@ public static class MapRun
         return indicator;
     }
 
-    /// <summary>A hidden map on the water: its picture standing on a little raft in a golden glow.</summary>
+    /// <summary>A hidden map on the water: its badge standing on a little raft in a golden glow.</summary>
     private static GameObject IconTemplate()
     {
         var icon = GameObject.CreateTemplate("Unlockable Map");
@@ -130,8 +130,8 @@ public static class MapRun
         unlockable.sprite = raftPicture;
 
         var card = new GameObject("Map", icon.Transform);
-        card.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
-        card.Transform.LocalScale = new Vector3(0.36f, 0.36f, 1f);
+        card.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
+        card.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
         var cardPicture = card.AddComponent<SpriteRenderer>();
         cardPicture.SortingLayerName = "Creatures";
         cardPicture.SortingOrder = 1;
