@@ -28,6 +28,7 @@ public sealed class DungBeetle : BugScript
     {
         hit = false;
         dungSprite?.SetActive(true);
+        soundController?.Play("Spawn", 0f);
         spriteAnimation?.Play("Pushing");
         bool mirrored = Rng.Value > 0.5f;
         negate = mirrored ? -1f : 1f;

@@ -20,6 +20,7 @@ public sealed class WalkingAnt : BugScript
     {
         hit = false;
         antSprite?.SetActive(true);
+        soundController?.Play("Spawn", 0f);
         float v = Rng.Value;
         negate = v > 0.5f ? -1f : 1f;
         if (sprite is not null) sprite.FlipX = v <= 0.5f;
