@@ -13,6 +13,7 @@ public static class WorldArt
         if (!Has(art, RunArt.Sky)) RunArt.AddTo(art);
         if (Has(art, SceneryArt.Wall)) return;
         InsectArt.AddTo(art);
+        Content.Ground.GroundArt.AddTo(art);
         SceneryArt.AddTo(art);
     }
 
