@@ -139,7 +139,7 @@ public static class GroundSpecies
         var go = Body(DungBeetleName, CreatureTag, new Vector2(1.8f, 1f), 0.5f);
         var beetle = go.AddComponent<DungBeetle>();
         beetle.yPos = BeetleLedge;
-        beetle.dungPosition = 0.62f;
+        beetle.dungPosition = 0.7f;
         beetle.walkSpeed = 1.1f;
         beetle.walkSpeedFast = 2.6f;
         beetle.timeToDespawn = 2f;
@@ -147,7 +147,7 @@ public static class GroundSpecies
         beetle.beetleDrop = BeetleDropName;
         beetle.soundController = GroundSounds.Walker;
         var pushing = sprites.GetFrames(GroundArt.BeetlePushing);
-        beetle.sprite = Picture(go.Transform, "Beetle", pushing[0], 0.75f);
+        beetle.sprite = Picture(go.Transform, "Beetle", pushing[0], 0.85f);
         beetle.spriteAnimation = Animate(beetle.sprite,
             ("Pushing", pushing, 0.22f),
             ("Walking", sprites.GetFrames(GroundArt.BeetleWalking), 0.1f));
@@ -193,7 +193,7 @@ public static class GroundSpecies
         spider.web = web;
         var body = new GameObject("Body", go.Transform);
         var frames = sprites.GetFrames(GroundArt.Spider(kind));
-        Animate(Picture(body.Transform, "Spider", frames[0], 0.7f), ("Dangling", frames, 0.4f));
+        Animate(Picture(body.Transform, "Spider", frames[0], 0.85f), ("Dangling", frames, 0.4f));
         spider.sprite = body;
         return go;
     }
