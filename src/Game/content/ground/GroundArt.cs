@@ -50,6 +50,7 @@ public static class GroundArt
         art.Add(new ArtPiece(Web, 12, WebLength, PaintWeb) { Pivot = new Vector2(0.5f, 0f) });
         art.Add(Leaf, 150, 110, PaintLeaf);
         art.Add(Petal, 110, 90, PaintPetal);
+        KingArt.AddTo(art);
     }
 
     private static void PaintBeetle(IPainter p, int frame, bool pushing)

@@ -7,6 +7,7 @@ using ArcherFish.Game.Content.Ground;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Creatures.Flying;
 using ArcherFish.Game.Creatures.Ground;
+using ArcherFish.Game.Creatures.King;
 using ArcherFish.Game.Scenes.World;
 using ArcherFish.Game.World;
 
@@ -40,12 +41,13 @@ public static class GroundSpecies
     public const float BeetleLedge = 2.45f, AntLedge = 2.3f;
 
     private const string CreatureTag = "Bug";
-    private const string ObstacleTag = "Obstacle";
+    private const string ObstacleTag = KingArcher.EnemyObstacleTag;
     private const int CreatureOrder = 12;
 
     /// <summary>
     /// Adds the rows of every creature and drop to <paramref name="pool"/> and their three spawners under
     /// <paramref name="spawnerParent"/>; spiders hang from below <paramref name="skyHeight"/> (see <see cref="WorldScenery.SkyHeight"/>).
+    /// The King Archer, who sends the dung beetles, comes with them.
     /// </summary>
     public static void AddTo(ObjectPool pool, Transform spawnerParent, float skyHeight)
     {
@@ -67,6 +69,7 @@ public static class GroundSpecies
             Row(AntLeafName, 0.5f, perScore: 1),
             Row(PetalName, 0.45f, perScore: 10),
         ]);
+        KingArcherEvent.AddTo(spawnerParent, skyHeight);
     }
 
     /// <summary>One row per kind and per drop: the template and how many copies the run keeps.</summary>
@@ -81,6 +84,7 @@ public static class GroundSpecies
         new PoolData { name = AntLeafName, objectToPool = LeafTemplate(AntLeafName, hasAnt: true), amount = 3 },
         new PoolData { name = PetalName, objectToPool = PetalTemplate(), amount = 4 },
         new PoolData { name = DungDropName, objectToPool = DungTemplate(), amount = 3 },
+        KingArcherEvent.CrownRow(),
         new PoolData { name = BeetleDropName, objectToPool = DropTemplate(BeetleDropName, GroundArt.BeetleDazed, "DungBeetle", 0.7f, FoodKind.Regular, value: 14f, score: 300), amount = 3 },
         new PoolData { name = AntDropName, objectToPool = DropTemplate(AntDropName, GroundArt.AntDazed, "WalkingAnt", 0.5f, FoodKind.Regular, value: 8f, score: 100), amount = 8 },
         new PoolData { name = SpiderName + Spider.DropSuffix, objectToPool = DropTemplate(SpiderName + Spider.DropSuffix, GroundArt.SpiderDazed(0), "Spider", 0.6f, FoodKind.Regular, value: 10f, score: 120), amount = 3 },
