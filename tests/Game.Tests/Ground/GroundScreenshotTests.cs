@@ -5,6 +5,7 @@ using ArcherFish.Game.Autoplay;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Creatures.Ground;
+using ArcherFish.Game.Creatures.King;
 using ArcherFish.Game.Scenes.Ground;
 using ArcherFish.Game.Tests.UI;
 using Xunit.Abstractions;
@@ -14,7 +15,7 @@ namespace ArcherFish.Game.Tests.Ground;
 /// <summary>
 /// A picture of a run in a real window with the ledge, branch and breeze creatures out: a beetle with its ball and
 /// an ant on the ledge, spiders of the three kinds on their threads, a leaf with an ant and a petal on the breeze, and
-/// a shot spider's body floating; saved in "run-shots" beside the tests at 1920 × 1080 and 1280 × 720.
+/// a shot spider's body floating; and the King Archer come forward, hurt, beside the fish; saved in "run-shots" beside the tests at 1920 × 1080 and 1280 × 720.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public sealed class GroundScreenshotTests(ITestOutputHelper output)
@@ -31,14 +32,18 @@ public sealed class GroundScreenshotTests(ITestOutputHelper output)
         Directory.CreateDirectory(Folder);
         try
         {
-            string shot = Path.Combine(Folder, $"ground-{w}x{h}.png");
-            File.Delete(shot);
-            var app = Script(shot);
+            string creatures = Path.Combine(Folder, $"ground-{w}x{h}.png"), king = Path.Combine(Folder, $"king-{w}x{h}.png");
+            File.Delete(creatures);
+            File.Delete(king);
+            var app = Script(creatures, king);
             var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
             Assert.Equal(0, window.Run(app));
-            output.WriteLine(shot);
-            Assert.True(File.Exists(shot), $"no picture at {shot}");
-            Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
+            foreach (var shot in new[] { creatures, king })
+            {
+                output.WriteLine(shot);
+                Assert.True(File.Exists(shot), $"no picture at {shot}");
+                Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
+            }
         }
         finally
         {
@@ -53,7 +58,7 @@ public sealed class GroundScreenshotTests(ITestOutputHelper output)
         }
     }
 
-    private static UIWindowApp Script(string shot)
+    private static UIWindowApp Script(string shot, string kingShot)
     {
         GameData.Reset();
         FishStatistics.ApplyBase();
@@ -82,7 +87,15 @@ public sealed class GroundScreenshotTests(ITestOutputHelper output)
                 var drop = ObjectPool.GetInactiveObject(GroundSpecies.SpiderName + Spider.DropSuffix);
                 ObjectPool.SpawnObject(drop, new Vector3(x - 3f, 0.4f, 0f));
             })
-            .Then(14, () => { }, shot);
+            .Then(14, () => { }, shot)
+            .Then(1, () =>
+            {
+                ObjectPool.DespawnAllObjects();
+                ObjectCounter.ResetCounter();
+                GameData.Score = (int)KingArcherEvent.Phase1Score;
+            })
+            .Then(20, () => SceneManager.FindObjectOfType<KingArcher>()!.Damage(30f))
+            .Then(1, () => { }, kingShot);
         return app;
     }
 
