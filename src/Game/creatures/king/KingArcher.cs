@@ -141,6 +141,12 @@ public sealed class KingArcher : Behaviour
         Tween.LocalMoveY(crown.Transform, Transform.LocalPosition.Y + CrownRise, CrownRiseSeconds).SetIgnoreTimeScale().OnComplete(crownReleased!);
     }
 
+    /// <summary>A map left while he is dying does not leave the game in slow motion.</summary>
+    protected override void OnDestroy()
+    {
+        if (IsDead && Time.TimeScale == DyingTimeScale) Time.TimeScale = 1f;
+    }
+
     private void CrownReleased()
     {
         if (crown is not null)
