@@ -62,7 +62,7 @@ public static class KingArcherEvent
         small.Transform.Position = new Vector3(0f, SmallHeight, 0f);
         var smallFacing = new GameObject("Facing", small.Transform);
         var lurking = Picture(smallFacing.Transform, "Figure", sprites.Get(KingArt.King), SmallScale, WorldLayers.Background, 4);
-        lurking.Color = ArtStyle.Lighten(ArtStyle.SkyHorizon, 0.1f) with { A = 0.9f };
+        lurking.Color = Color.White with { A = 0.92f };
         var parallax = small.AddComponent<ObjectParallax>();
         parallax.parallaxEffect = WorldScenery.HillParallax;
         small.SetActive(false);
