@@ -31,6 +31,8 @@ public sealed class UpgradeScreenshotTests(ITestOutputHelper output)
     {
         using var display = new XvfbDisplay(w, h);
         Directory.CreateDirectory(Folder);
+        var (screenWidth, screenHeight, uiSize) = (Screen.Width, Screen.Height, UISystem.ScreenSize);
+        var (sprites, fonts) = (Engine.Rendering.Graphics.Sprites, Engine.Rendering.Graphics.Fonts);
         try
         {
             GameData.Reset();
@@ -78,6 +80,12 @@ public sealed class UpgradeScreenshotTests(ITestOutputHelper output)
         }
         finally
         {
+            // The window leaves its size and painted pictures behind; the headless tests that follow expect the defaults.
+            Screen.SetSize(screenWidth, screenHeight);
+            UISystem.ScreenSize = uiSize;
+            Application.IsFocused = true;
+            Engine.Rendering.Graphics.UseSprites(sprites);
+            Engine.Rendering.Graphics.Fonts = fonts;
             GameData.Reset();
         }
     }
@@ -98,6 +106,9 @@ public sealed class UpgradeScreenshotTests(ITestOutputHelper output)
         private readonly Queue<(int Frames, Action Act, string? Shot)> steps = new();
         private WindowHost host = null!;
         private int wait;
+        private bool closed;
+
+        private const string EndScene = "UpgradeShotsEnd";
 
         public ShopWindow()
         {
@@ -134,7 +145,15 @@ public sealed class UpgradeScreenshotTests(ITestOutputHelper output)
             engine.Frame(canvas, 1f / 10f);
             if (steps.Count == 0)
             {
-                host.RequestQuit();
+                // Scenes are unloaded before the window closes, so no scene singleton outlives the pictures.
+                if (closed)
+                {
+                    host.RequestQuit();
+                    return;
+                }
+                closed = true;
+                if (!SceneManager.IsRegistered(EndScene)) SceneManager.Register(EndScene, _ => { });
+                SceneManager.LoadScene(EndScene);
                 return;
             }
             if (--wait > 0) return;
