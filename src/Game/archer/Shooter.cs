@@ -93,6 +93,12 @@ public sealed class Shooter : Behaviour
 
     private void DropPendingShot()
     {
+        // A slow motion that had begun ends with the shot it was for: its timer and screen look go too.
+        if (isSlow || slowDone)
+        {
+            slowEffect?.ClearSlowEffect();
+            VisualEffectsController.instance?.EndInSlowMo();
+        }
         shoot = false;
         isSlow = false;
         slowDone = false;

@@ -78,19 +78,19 @@ public static class PondScene
         new GameObject("Show Text").AddComponent<ShowText>();
         new GameObject("Slow Time").AddComponent<SlowTime>();
         var score = new GameObject("Score").AddComponent<Score>();
-        score.comboTextColor = ArtStyle.Gold;
+        score.comboTextColor = RunTuning.ComboTextColor;
 
         var look = new GameObject("Screen Look");
         var volume = look.AddComponent<PostProcessVolume>();
         var profile = volume.Profile;
-        profile.LensDistortion.Intensity = -0.22f;
-        profile.Vignette.Intensity = 0.45f;
-        profile.Vignette.Smoothness = 0.45f;
-        profile.ChromaticAberration.Intensity = 0.35f;
+        profile.LensDistortion.Intensity = RunTuning.SlowMotionLens;
+        profile.Vignette.Intensity = RunTuning.SlowMotionVignette;
+        profile.Vignette.Smoothness = RunTuning.SlowMotionVignetteSmoothness;
+        profile.ChromaticAberration.Intensity = RunTuning.SlowMotionChromatic;
         volume.Weight = 0f;
         var effects = look.AddComponent<VisualEffectsController>();
-        effects.slowmoColor = ArtStyle.Hex(0x0E3A4A, 0.85f);
-        effects.comboColor = ArtStyle.Hex(0xE8921C, 0.8f);
+        effects.slowmoColor = RunTuning.SlowMotionColor;
+        effects.comboColor = RunTuning.ComboFlashColor;
 
         return new Services(new GameObject("Play Game").AddComponent<PlayGame>());
     }

@@ -1,3 +1,5 @@
+using ArcherFish.Engine;
+using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Creatures;
 
 namespace ArcherFish.Game.Scenes;
@@ -72,6 +74,15 @@ public static class RunTuning
 
     // Combo labels.
     public const int LabelCopies = 10;
+    public static readonly Color ComboTextColor = ArtStyle.Gold;
+
+    // The screen look while the player aims in slow motion, and the combo flash.
+    public const float SlowMotionLens = -0.22f;
+    public const float SlowMotionVignette = 0.45f;
+    public const float SlowMotionVignetteSmoothness = 0.45f;
+    public const float SlowMotionChromatic = 0.35f;
+    public static readonly Color SlowMotionColor = ArtStyle.Hex(0x0E3A4A, 0.85f);
+    public static readonly Color ComboFlashColor = ArtStyle.Hex(0xE8921C, 0.8f);
 
     // The frenzy.
     /// <summary>Seconds between two frenzy shots.</summary>

@@ -87,6 +87,33 @@ public sealed class PondTests : IDisposable
         Assert.Equal(x, midge.Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void A_frenzy_that_cuts_a_held_aim_short_takes_the_slow_motion_look_and_timer_with_it()
+    {
+        var fish = SceneManager.FindObjectOfType<ArcherFish.Game.Archer.ArcherFish>()!;
+        GameData.Hunger = GameData.MaxHunger;
+        fish.Respawn();
+        GameData.GameStart = true;
+        host.Step(2);
+        var shooter = fish.shooter!.GetComponent<Shooter>()!;
+        Assert.True(shooter.assist!.ActiveSelf, "the aiming line is not shown");
+        host.TouchDown(new Vector2(960f, 700f));
+        Assert.True(host.StepUntil(() => shooter.isSlow, 60), "holding never slowed time");
+        var look = VisualEffectsController.instance!;
+        var ring = (IHasFill)shooter.slowEffect!.sprite!;
+        host.StepSeconds(0.3f);
+        Assert.True(look.weight > 0.5f);
+        Assert.True(ring.FillAmount > 0f);
+
+        GameData.IsFrenzyMode = true;
+        host.Step();
+        host.StepSeconds(0.5f);
+
+        Assert.False(shooter.shoot);
+        Assert.Equal(0f, ring.FillAmount);
+        Assert.Equal(0f, look.weight, 3);
+    }
+
     [Theory]
     [InlineData(-2f, -1f)]
     [InlineData(-1f, -1f)]
