@@ -40,7 +40,11 @@ public sealed class HungerBar : Behaviour
         if (rect is not null) rect.SizeDelta = rect.SizeDelta with { X = BarWidth(GameData.MaxHunger) };
     }
 
-    public static float BarWidth(float maxHunger) => maxHunger / 25f * maxHunger * 5f + 300f;
+    /// <summary>The widest the bar may draw: the room between the score plates and the pause button of the display.</summary>
+    public const float MaxBarWidth = 1000f;
+
+    /// <summary>The bar's width for a stomach: it grows with the square of its size, up to the room the display has.</summary>
+    public static float BarWidth(float maxHunger) => MathF.Min(maxHunger / 25f * maxHunger * 5f + 300f, MaxBarWidth);
 
     public void PauseHunger() => hungerPaused = true;
 

@@ -12,6 +12,8 @@ using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Presentation;
 
+using ArcherFish.Game.World;
+
 namespace ArcherFish.Game.Scenes;
 
 /// <summary>
@@ -153,14 +155,7 @@ public static class PondScene
         shape.EdgeWidth = 0.13f;
         shape.EdgeColor = ArtStyle.Foam;
         shape.EdgeTopOnly = true;
-        const int points = 24;
-        for (int i = 0; i <= points; i++)
-        {
-            float x = -15f + i * (30f / points);
-            shape.Spline.AddPoint(new Vector3(x, WaterLine + MathF.Sin(i * 1.7f) * 0.035f, 0f));
-        }
-        shape.Spline.AddPoint(new Vector3(15f, CameraHeight - ViewHeight - 0.5f, 0f), corner: true);
-        shape.Spline.AddPoint(new Vector3(-15f, CameraHeight - ViewHeight - 0.5f, 0f), corner: true);
+        Undulating(shape, WaterLine);
 
         // A clear band of surface water in front of the fish, so its lower half swims under the surface.
         var front = new GameObject("Water Front", rig.Transform);
@@ -171,13 +166,7 @@ public static class PondScene
         band.EdgeWidth = 0.09f;
         band.EdgeColor = ArtStyle.Foam with { A = 0.9f };
         band.EdgeTopOnly = true;
-        for (int i = 0; i <= points; i++)
-        {
-            float x = -15f + i * (30f / points);
-            band.Spline.AddPoint(new Vector3(x, WaterLine - 0.06f + MathF.Sin(i * 1.7f + 2f) * 0.03f, 0f));
-        }
-        band.Spline.AddPoint(new Vector3(15f, CameraHeight - ViewHeight - 0.5f, 0f), corner: true);
-        band.Spline.AddPoint(new Vector3(-15f, CameraHeight - ViewHeight - 0.5f, 0f), corner: true);
+        Undulating(band, WaterLine - 0.06f);
 
         var surface = new GameObject("Water", rig.Transform) { Tag = "Water" };
         surface.Transform.LocalPosition = new Vector3(0f, WaterLine - 0.3f, 0f);
@@ -207,6 +196,25 @@ public static class PondScene
         var shot = ShotObject("Player Shot", RunArt.Shot, ArtStyle.Foam, splash, template: false);
         shot.SetActive(false);
         return shot;
+    }
+
+    /// <summary>
+    /// Gives a water shape its surface at <paramref name="surfaceY"/>, its bottom corners below the view, and the
+    /// undulation that lifts and lowers every other surface point: the corners are the first and last points, and the
+    /// surface points sit at height 1 in the shape's own space, as the undulation expects.
+    /// </summary>
+    private static void Undulating(SpriteShapeRenderer shape, float surfaceY)
+    {
+        const int points = 24;
+        const float halfWidth = 15f;
+        const float surfaceHeight = 1f;
+        shape.Transform.LocalPosition = new Vector3(0f, surfaceY - surfaceHeight, 0f);
+        float bottom = CameraHeight - ViewHeight - 0.5f - (surfaceY - surfaceHeight);
+        shape.Spline.AddPoint(new Vector3(-halfWidth, bottom, 0f), corner: true);
+        for (int i = 0; i <= points; i++)
+            shape.Spline.AddPoint(new Vector3(-halfWidth + i * (2f * halfWidth / points), surfaceHeight, 0f));
+        shape.Spline.AddPoint(new Vector3(halfWidth, bottom, 0f), corner: true);
+        shape.GameObject.AddComponent<WaterAnimation>().water = shape;
     }
 
     /// <summary>A water shot: the flight, its trigger body, its picture and a trail of droplets behind it.</summary>

@@ -58,6 +58,7 @@ public sealed class HungerAndFrenzyTests
         Assert.InRange(GameData.Hunger, 49f, 50f);
         Assert.Equal(425f, HungerBar.BarWidth(25f));
         Assert.Equal(800f, HungerBar.BarWidth(50f));
+        Assert.Equal(HungerBar.MaxBarWidth, HungerBar.BarWidth(100f));
     }
 
     private static void FillFrenzy(RunScene scene)

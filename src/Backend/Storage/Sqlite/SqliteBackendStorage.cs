@@ -74,24 +74,6 @@ public sealed class SqliteBackendStorage : IBackendStorage
         }
     }
 
-    /// <summary>Moves a player between the ranges of a board (null: not on the board); runs in the write that changed the value.</summary>
-    private static void MoveOnBoard(SqliteSession s, string name, long? from, long? to)
-    {
-        var fromBucket = from is long f ? BoardBuckets.Of(f) : (long?)null;
-        var toBucket = to is long t ? BoardBuckets.Of(t) : (long?)null;
-        if (fromBucket == toBucket) return;
-        if (fromBucket is long leaving)
-        {
-            s.Command("UPDATE board_buckets SET players = players - 1 WHERE name = $n AND bucket = $b").With("$n", name).With("$b", leaving).ExecuteNonQuery();
-            s.Command("DELETE FROM board_buckets WHERE name = $n AND bucket = $b AND players <= 0").With("$n", name).With("$b", leaving).ExecuteNonQuery();
-        }
-        if (toBucket is long joining)
-        {
-            s.Command("INSERT INTO board_buckets (name, bucket, players) VALUES ($n, $b, 1) ON CONFLICT (name, bucket) DO UPDATE SET players = players + 1")
-                .With("$n", name).With("$b", joining).ExecuteNonQuery();
-        }
-    }
-
     private static long? StoredValue(SqliteSession s, string playerId, string name) =>
         s.Command("SELECT value FROM statistics WHERE player_id = $p AND name = $n").With("$p", playerId).With("$n", name).ExecuteScalar() as long?;
 
@@ -413,7 +395,7 @@ public sealed class SqliteBackendStorage : IBackendStorage
         RETURNING value
         """;
 
-    public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now) => writer.WriteAsync((s, _) =>
+    public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now) => writer.WriteAsync((s, scope) =>
     {
         foreach (var change in changes)
         {
@@ -421,7 +403,7 @@ public sealed class SqliteBackendStorage : IBackendStorage
             var before = StoredValue(s, playerId, change.Name);
             // No row comes back when the rule kept the stored value.
             if (s.Command(sql).With("$p", playerId).With("$n", change.Name).With("$v", change.Value).With("$t", Ticks(now)).ExecuteScalar() is long after)
-                MoveOnBoard(s, change.Name, before, after);
+                scope.MoveOnBoard(change.Name, before, after);
         }
         return true;
     });
@@ -561,7 +543,7 @@ public sealed class SqliteBackendStorage : IBackendStorage
                 s.Command("DELETE FROM statistics WHERE player_id = $p AND name = $n")
                     .With("$p", deduction.PlayerId).With("$n", deduction.Name).ExecuteNonQuery();
             }
-            MoveOnBoard(s, deduction.Name, before, after == 0 ? null : after);
+            scope.MoveOnBoard(deduction.Name, before, after == 0 ? null : after);
         }
         foreach (var reward in changes.Rewards)
         {

@@ -22,7 +22,7 @@ internal sealed class SqliteSession : IDisposable
 
     public SqliteConnection Connection { get; }
 
-    /// <summary>The cached, prepared command for this text, with its parameters cleared.</summary>
+    /// <summary>The cached, prepared command for this text; every call sets all of its parameters again.</summary>
     public SqliteCommand Command(string sql)
     {
         if (!commands.TryGetValue(sql, out var command))
@@ -33,7 +33,6 @@ internal sealed class SqliteSession : IDisposable
             command.Prepare();
             commands[sql] = command;
         }
-        command.Parameters.Clear();
         return command;
     }
 
@@ -49,9 +48,12 @@ internal sealed class SqliteSession : IDisposable
 
 internal static class SqliteCommandExtensions
 {
+    /// <summary>Sets a parameter of a cached command, adding it on the command's first use.</summary>
     public static SqliteCommand With(this SqliteCommand command, string name, object? value)
     {
-        command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        var index = command.Parameters.IndexOf(name);
+        if (index >= 0) command.Parameters[index].Value = value ?? DBNull.Value;
+        else command.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return command;
     }
 }

@@ -46,6 +46,8 @@ internal sealed class SqliteWriter : IDisposable
     private void RunBatch(List<WriteOperation> batch)
     {
         var done = new List<WriteOperation>(batch.Count);
+        // The range counts of every write in the batch, summed and written once just before the commit.
+        var boardMoves = new Dictionary<(string Name, long Bucket), long>();
         try
         {
             session.Execute("BEGIN IMMEDIATE");
@@ -63,6 +65,10 @@ internal sealed class SqliteWriter : IDisposable
             {
                 operation.Execute(session, scope);
                 if (scope.RollbackRequested) session.Execute("ROLLBACK TO w");
+                else if (scope.BoardMoves is { } moves)
+                {
+                    foreach (var (key, delta) in moves) boardMoves[key] = boardMoves.GetValueOrDefault(key) + delta;
+                }
                 session.Execute("RELEASE w");
                 done.Add(operation);
             }
@@ -82,6 +88,12 @@ internal sealed class SqliteWriter : IDisposable
         }
         try
         {
+            foreach (var ((name, bucket), delta) in boardMoves)
+            {
+                if (delta == 0) continue;
+                session.Command("INSERT INTO board_buckets (name, bucket, players) VALUES ($n, $b, $d) ON CONFLICT (name, bucket) DO UPDATE SET players = players + excluded.players")
+                    .With("$n", name).With("$b", bucket).With("$d", delta).ExecuteNonQuery();
+            }
             session.Execute("COMMIT");
         }
         catch (Exception e)
@@ -124,10 +136,26 @@ internal sealed class SqliteWriter : IDisposable
     }
 }
 
-/// <summary>Lets a write undo its own changes while still answering (a refused purchase, a name already taken).</summary>
+/// <summary>
+/// Lets a write undo its own changes while still answering (a refused purchase, a name already taken), and collects
+/// the board range moves of its statistic changes.
+/// </summary>
 internal sealed class WriteScope
 {
     public bool RollbackRequested { get; private set; }
 
     public void Rollback() => RollbackRequested = true;
+
+    public Dictionary<(string Name, long Bucket), long>? BoardMoves { get; private set; }
+
+    /// <summary>A player's value of a board went from <paramref name="from"/> to <paramref name="to"/> (null: not on it).</summary>
+    public void MoveOnBoard(string name, long? from, long? to)
+    {
+        var fromBucket = from is long f ? BoardBuckets.Of(f) : (long?)null;
+        var toBucket = to is long t ? BoardBuckets.Of(t) : (long?)null;
+        if (fromBucket == toBucket) return;
+        BoardMoves ??= [];
+        if (fromBucket is long leaving) BoardMoves[(name, leaving)] = BoardMoves.GetValueOrDefault((name, leaving)) - 1;
+        if (toBucket is long joining) BoardMoves[(name, joining)] = BoardMoves.GetValueOrDefault((name, joining)) + 1;
+    }
 }

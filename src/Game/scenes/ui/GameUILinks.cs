@@ -56,5 +56,12 @@ public sealed class GameUILinks : Behaviour
         var layers = SortingLayers.All;
         string front = layers[^1];
         foreach (var renderer in parts.Renderers) renderer.SortingLayerName = front;
+        // The darkening goes behind the creatures (on the layer before theirs) so the insects to choose stay bright.
+        int creatures = SortingLayers.IndexOf(CreaturesLayer);
+        if (creatures > 0 && layers[creatures] == CreaturesLayer && parts.Darkened.Transform.Find("Shade")?.GameObject.GetComponent<Renderer>() is { } shade)
+            shade.SortingLayerName = layers[creatures - 1];
     }
+
+    /// <summary>The drawing layer of a map's insects.</summary>
+    public const string CreaturesLayer = "Creatures";
 }

@@ -75,15 +75,17 @@ internal static class UpgradesScreen
     }
 
     /// <summary>
-    /// <paramref name="open"/> (on the main menu) swaps the menu for this screen with its list and prices fresh; the back
+    /// The menu's upgrades button swaps the menu for this screen with its list and prices fresh; the back
     /// button leaves the card mode and swaps back.
     /// </summary>
-    public static void Link(Parts screen, Button open, ScreenAnimation menu, float switchTime)
+    public static void Link(Parts screen, MenuScreen.Parts menu, float switchTime)
     {
         var manager = screen.Manager;
-        open.OnClick.AddListener(() =>
+        menu.Upgrades.OnClick.AddListener(() =>
         {
-            menu.HideUI(switchTime);
+            // Not once a run or a map change is on its way.
+            if (menu.Menu.pressStart) return;
+            menu.Motion.HideUI(switchTime);
             manager.ReturnUI();
             screen.Motion.ShowUI(0f);
         });
@@ -94,7 +96,7 @@ internal static class UpgradesScreen
             if (manager.SelectUpgradeMode) manager.OnClick_EndSelectUpgradeMode();
             manager.RemoveUI();
             screen.Motion.HideUI(switchTime);
-            menu.ShowUI(switchTime);
+            menu.Motion.ShowUI(switchTime);
         });
     }
 
