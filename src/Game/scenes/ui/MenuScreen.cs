@@ -65,9 +65,13 @@ internal static class MenuScreen
         Motion(mapsHolder.GameObject, TweenType.HorizontalRight, 0.05f, 800f);
 
         // The upgrades, under the maps.
-        var upgradesHolder = UIKit.Group(root, "UpgradesHolder", new Vector2(1f, 0.5f), new Vector2(-270f, -210f), new Vector2(360f, 150f));
-        var upgrades = kit.GlyphButton(upgradesHolder, "Upgrades", "UPGRADES", Content.Upgrades.UpgradeArt.Card, new Vector2(360f, 150f), ArtStyle.ButtonOrange);
+        var upgradesHolder = UIKit.Group(root, "UpgradesHolder", new Vector2(1f, 0.5f), new Vector2(-290f, -210f), new Vector2(400f, 150f));
+        var upgrades = kit.GlyphButton(upgradesHolder, "Upgrades", "UPGRADES", Content.Upgrades.UpgradeArt.Card, new Vector2(400f, 150f), ArtStyle.ButtonOrange);
         upgrades.RectTransform.Stretch();
+        // A long word: a smaller face keeps it clear of the card.
+        var upgradesLabel = upgrades.GetComponentInChildren<Label>()!;
+        upgradesLabel.FontSize = 48f;
+        upgradesLabel.MaxSize = 48f;
         Motion(upgradesHolder.GameObject, TweenType.HorizontalRight, 0.08f, 800f);
 
         var hint = kit.Caption(root, "Hint", "Tap to shoot  •  Hold to slow time  •  P to pause", new Vector2(1600f, 70f), 42f);
