@@ -5,6 +5,8 @@ using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Core.Ads;
+using ArcherFish.Game.Scenes.SeasonPass;
+using ArcherFish.Game.SeasonPass;
 
 namespace ArcherFish.Game.Scenes.UI;
 
@@ -35,16 +37,10 @@ public static class GameUIScene
     /// <summary>Adds the widget skin (unless another scene added it) and the run's interface pictures.</summary>
     public static void AddArt(ArtCatalog art)
     {
-        if (!Has(art, UISkin.PanelName)) UISkin.AddTo(art);
-        if (!Has(art, HudArt.Coin)) HudArt.AddTo(art);
-        if (!Has(art, Content.Upgrades.UpgradeArt.Card)) Content.Upgrades.UpgradeArt.AddTo(art);
-    }
-
-    private static bool Has(ArtCatalog art, string name)
-    {
-        foreach (var piece in art.Pieces)
-            if (piece.Name == name) return true;
-        return false;
+        if (!art.Contains(UISkin.PanelName)) UISkin.AddTo(art);
+        if (!art.Contains(HudArt.Coin)) HudArt.AddTo(art);
+        if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
+        if (!art.Contains(Content.Upgrades.UpgradeArt.Card)) Content.Upgrades.UpgradeArt.AddTo(art);
     }
 
     private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
@@ -65,12 +61,17 @@ public static class GameUIScene
         var result = ResultScreen.Build(kit);
         var pause = PauseScreen.Build(kit);
         var frenzy = FrenzyTargets.Build();
+        Selection.SelectionScreen.Build(kit);
         var upgrades = Upgrades.UpgradesScreen.Build(kit);
         Upgrades.UpgradesScreen.Link(upgrades, menu, SwitchTime);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();
         result.GameOver.sendStatistic = CountOne;
+        var popups = ProgressPopups.Build(kit, result.GameOver.canvas!.RectTransform);
+        // The season's tasks are booked through the gateway, so only when the results are.
+        var tasks = new BugPassTaskCheck { popups = popups, bookInBackend = Backend is Profile.ResultBackend };
+        result.GameOver.checkTasksProgression = tasks.CheckTasksProgression;
         result.GameOver.saveResultToBackend = BookResult;
         result.GameOver.addCurrency = GrantCurrency;
         result.GameOver.sounds = HudSounds.Bank;
