@@ -76,7 +76,6 @@ public static class GameUIScene
         result.GameOver.addCurrency = GrantCurrency;
         result.GameOver.sounds = HudSounds.Bank;
         result.GameOver.distanceReport = Game.World.MapDistanceReport.Current;
-        result.GameOver.checkTasksProgression += Game.World.MapRequirements.AdvanceAfterRun;
         result.GameOver.ads = AdsManager.instance is { IsLive: true } ads ? ads : null;
         pause.Panel.sounds = HudSounds.Bank;
 
