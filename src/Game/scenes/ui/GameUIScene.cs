@@ -40,6 +40,7 @@ public static class GameUIScene
         if (!art.Contains(UISkin.PanelName)) UISkin.AddTo(art);
         if (!art.Contains(HudArt.Coin)) HudArt.AddTo(art);
         if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
+        if (!art.Contains(Content.Upgrades.UpgradeArt.Card)) Content.Upgrades.UpgradeArt.AddTo(art);
     }
 
     private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
@@ -61,6 +62,8 @@ public static class GameUIScene
         var pause = PauseScreen.Build(kit);
         var frenzy = FrenzyTargets.Build();
         Selection.SelectionScreen.Build(kit);
+        var upgrades = Upgrades.UpgradesScreen.Build(kit);
+        Upgrades.UpgradesScreen.Link(upgrades, menu, SwitchTime);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();

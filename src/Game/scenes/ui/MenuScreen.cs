@@ -16,7 +16,7 @@ internal static class MenuScreen
 {
     public const int Order = 20;
 
-    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play, Button Maps);
+    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play, Button Maps, Button Upgrades);
 
     public static Parts Build(UIKit kit)
     {
@@ -65,10 +65,20 @@ internal static class MenuScreen
         maps.RectTransform.Stretch();
         Motion(mapsHolder.GameObject, TweenType.HorizontalRight, 0.05f, 800f);
 
+        // The upgrades, under the maps.
+        var upgradesHolder = UIKit.Group(root, "UpgradesHolder", new Vector2(1f, 0.5f), new Vector2(-290f, -210f), new Vector2(400f, 150f));
+        var upgrades = kit.GlyphButton(upgradesHolder, "Upgrades", "UPGRADES", Content.Upgrades.UpgradeArt.Card, new Vector2(400f, 150f), ArtStyle.ButtonOrange);
+        upgrades.RectTransform.Stretch();
+        // A long word: a smaller face keeps it clear of the card.
+        var upgradesLabel = upgrades.GetComponentInChildren<Label>()!;
+        upgradesLabel.FontSize = 48f;
+        upgradesLabel.MaxSize = 48f;
+        Motion(upgradesHolder.GameObject, TweenType.HorizontalRight, 0.08f, 800f);
+
         var hint = kit.Caption(root, "Hint", "Tap to shoot  •  Hold to slow time  •  P to pause", new Vector2(1600f, 70f), 42f);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1600f, 70f), new Vector2(0.5f, 0f));
         Motion(hint.GameObject, TweenType.VerticalDown, 0.15f, 300f);
-        return new Parts(menu, motion, play, maps);
+        return new Parts(menu, motion, play, maps, upgrades);
     }
 
     private static void BuildCards(UIKit kit, RectTransform root, MainMenu menu, UICanvas canvas)
