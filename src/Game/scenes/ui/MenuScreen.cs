@@ -101,4 +101,17 @@ internal static class MenuScreen
         motion.to = distance;
         motion.time = 0.35f;
     }
+
+    /// <summary>The ways to the leaderboard and to the rank screen, under the menu's right-hand side.</summary>
+    public static (Button Leaderboard, Button Rank) RankingButtons(UIKit kit, Parts parts)
+    {
+        var root = parts.Menu.canvas!.RectTransform;
+        var holder = UIKit.Group(root, "RankingButtons", new Vector2(1f, 0.5f), new Vector2(-250f, -260f), new Vector2(300f, 260f));
+        var board = kit.GlyphButton(holder, "LeaderboardButton", "BOARD", Content.Ranking.RankingArt.PodiumGlyph, new Vector2(300f, 120f), ArtStyle.ButtonBlue);
+        board.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 120f), new Vector2(0.5f, 1f));
+        var rank = kit.GlyphButton(holder, "RankButton", "RANK", Content.Ranking.RankingArt.Badge(3), new Vector2(300f, 120f), ArtStyle.ButtonOrange);
+        rank.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 120f), new Vector2(0.5f, 0f));
+        Motion(holder.GameObject, TweenType.HorizontalRight, 0.1f, 800f);
+        return (board, rank);
+    }
 }
