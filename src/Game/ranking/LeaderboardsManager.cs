@@ -34,6 +34,11 @@ public sealed class LeaderboardsManager : Behaviour
     /// <summary>Loads the board of the active map and shows it.</summary>
     public void ShowLeaderboard()
     {
+        if (!BackendManager.HasClient)
+        {
+            Log.Error("The leaderboard cannot be read: the game has no backend.");
+            return;
+        }
         QuickLoadingPanel.instance?.ShowLoading(true);
         loaded = 0;
         int current = ++showing;
