@@ -37,6 +37,7 @@ public static class GameUIScene
     {
         if (!Has(art, UISkin.PanelName)) UISkin.AddTo(art);
         if (!Has(art, HudArt.Coin)) HudArt.AddTo(art);
+        if (!Has(art, Content.Ranking.RankingArt.PodiumGlyph)) Content.Ranking.RankingArt.AddTo(art);
     }
 
     private static bool Has(ArtCatalog art, string name)
@@ -63,6 +64,7 @@ public static class GameUIScene
         var menu = MenuScreen.Build(kit);
         var result = ResultScreen.Build(kit);
         var pause = PauseScreen.Build(kit);
+        Ranking.RankingScreens.Build(kit, menu);
         var frenzy = FrenzyTargets.Build();
 
         menu.Menu.sendStatistic = CountOne;
