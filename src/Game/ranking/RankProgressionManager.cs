@@ -114,7 +114,7 @@ public sealed class RankProgressionManager : Behaviour
             slider.MaxValue = maximum;
             slider.Value = value;
         }
-        if (label is not null) label.Text = value.ToString(CultureInfo.CurrentCulture);
+        if (label is not null) label.Text = value.ToString("n0", CultureInfo.CurrentCulture);
     }
 
     /// <summary>Reads the players around the player in the rank's race and fills the bars.</summary>

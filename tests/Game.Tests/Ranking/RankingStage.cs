@@ -10,6 +10,7 @@ using ArcherFish.Game.Ranking;
 using ArcherFish.Game.Scenes.Ranking;
 using ArcherFish.Game.Scenes.UI;
 using ArcherFish.Game.Tests.Profile;
+using ArcherFish.Game.World;
 
 namespace ArcherFish.Game.Tests.Ranking;
 
@@ -28,7 +29,8 @@ internal sealed class RankingStage : IDisposable
 
     private readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
 
-    public RankingStage(string playerName = "Perch")
+    /// <param name="storedRank">When given, the backend keeps this "RANK" value for the player and the profile is loaded before the screens are built, as in the game.</param>
+    public RankingStage(string playerName = "Perch", string? storedRank = null)
     {
         // Scores are written with the separators of an English culture.
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
@@ -43,6 +45,7 @@ internal sealed class RankingStage : IDisposable
         GameData.PlayerData.ActiveMap = new MapData { mapID = "Pond_Map", mapName = "Sunny Pond" };
         PlayerId = Game.NewPlayer(playerName);
         GameData.PlayerName = playerName;
+        if (storedRank is not null) LoadProfile(storedRank);
         var kit = new UIKit();
         Board = LeaderboardScreen.Build(kit);
         Rank = RankScreen.Build(kit);
@@ -53,6 +56,16 @@ internal sealed class RankingStage : IDisposable
     public string PlayerId { get; }
     public LeaderboardScreen.Parts Board { get; }
     public RankScreen.Parts Rank { get; }
+
+    private void LoadProfile(string storedRank)
+    {
+        Game.Transport.ServerKept[SetData.rankKey] = storedRank;
+        var go = new GameObject("SetData");
+        go.SetActive(false);
+        go.AddComponent<SetData>().defaultMapData = new MapDataAsset { mapData = new MapData { mapID = "Pond_Map", mapName = "Sunny Pond", sceneName = "PondMap", unlocked = true } };
+        go.SetActive(true);
+        Game.Until(() => GameData.DataLoadedOnline, "the profile");
+    }
 
     /// <summary>Another player with <paramref name="scores"/> posted and, when given, a chosen skin shown to everyone.</summary>
     public string OtherPlayer(string name, Dictionary<string, long> scores, string? skin = null)
