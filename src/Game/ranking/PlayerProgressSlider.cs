@@ -49,11 +49,18 @@ public sealed class PlayerProgressSlider : Behaviour
         if (Score2 is not null) Score2.Text = text;
         if (Name1 is not null) Name1.Text = name;
         if (Name2 is not null) Name2.Text = name;
-        if (LeftInfoContainer is not null) LeftInfoContainer.AnchoredPosition = Vector2.Zero;
-        if (RightInfoContainer is not null) RightInfoContainer.AnchoredPosition = Vector2.Zero;
+        PutBack(LeftInfoContainer);
+        PutBack(RightInfoContainer);
         OwnMark?.SetActive(playerId.Length > 0 && playerId == BackendManager.PlayerID);
         skinOwner = playerId;
         BackendManager.GetPlayerData(playerId, [SkinPictures.ActiveSkinKey], answer => ShowSkin(playerId, answer), null);
+    }
+
+    private static void PutBack(RectTransform? container)
+    {
+        if (container is null) return;
+        container.AnchoredPosition = Vector2.Zero;
+        container.GetComponent<RankProgressionCollisionCheck>()?.Settle();
     }
 
     private void ShowSkin(string playerId, PlayerDataResult answer)

@@ -38,16 +38,12 @@ internal static class LeaderboardScreen
         for (int i = 0; i < rows.Length; i++)
         {
             int column = i / 5, line = i % 5;
-            var at = new Vector2(column == 0 ? -RowSize.X * 0.5f - 12f : RowSize.X * 0.5f + 12f, -220f - line * (RowSize.Y + RowGap));
+            var at = new Vector2(column == 0 ? -RowSize.X * 0.5f - 12f : RowSize.X * 0.5f + 12f, -200f - line * (RowSize.Y + RowGap));
             string plate = i switch { 0 => RankingArt.RowGold, 1 => RankingArt.RowSilver, 2 => RankingArt.RowBronze, _ => RankingArt.Row };
             rows[i] = Row(kit, p, "Rank" + (i + 1), plate, i < 3 ? RankingArt.Medal(i) : null, at);
         }
         manager.Ranks = rows;
 
-        var ownCaption = kit.Caption(p, "YouCaption", "YOU", new Vector2(200f, 50f), 36f, ArtStyle.OutlineSoft);
-        ownCaption.OutlineWidth = 0f;
-        ownCaption.ShadowOffset = 0f;
-        ownCaption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 168f), new Vector2(200f, 50f));
         manager.PlayerRank = Row(kit, p, "PlayerRank", RankingArt.RowOwn, null, new Vector2(0f, 0f), new Vector2(1000f, 112f), bottom: true);
         return new Parts(manager, frame.Motion, frame.Close, mapName);
     }
@@ -56,14 +52,14 @@ internal static class LeaderboardScreen
     {
         var rowSize = size ?? RowSize;
         var plate = RankingKit.Plate(parent, name, plateArt, rowSize);
-        if (bottom) plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), rowSize, new Vector2(0.5f, 0f));
+        if (bottom) plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), rowSize, new Vector2(0.5f, 0f));
         else plate.RectTransform.Place(new Vector2(0.5f, 1f), at, rowSize, new Vector2(0.5f, 1f));
         var rt = plate.RectTransform;
         var row = plate.GameObject.AddComponent<RankItem>();
 
-        if (medal is not null) UIKit.Icon(rt, "Medal", medal, new Vector2(0f, 0.5f), new Vector2(62f, 2f), new Vector2(84f, 90f));
+        if (medal is not null) UIKit.Icon(rt, "Medal", medal, new Vector2(0f, 0.5f), new Vector2(76f, 2f), new Vector2(84f, 90f));
         var place = kit.Number(rt, "Place", "--", new Vector2(100f, 70f), medal is null ? 52f : 42f, medal is null ? ArtStyle.Lighten(ArtStyle.OutlineSoft, 0.1f) : Color.White);
-        place.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(62f, medal is null ? 0f : 6f), new Vector2(100f, 70f));
+        place.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(76f, medal is null ? 0f : 8f), new Vector2(100f, 70f), new Vector2(0.5f, 0.5f));
         if (medal is null)
         {
             place.OutlineWidth = 0f;

@@ -28,8 +28,8 @@ internal static class RankScreen
 
     private const float RaceWidth = 1240f;
     private const float TrackWidth = 800f;
-    private const float BarSpacing = 124f;
-    private const float RaceTop = -250f;
+    private const float BarSpacing = 96f;
+    private const float LanesTop = -190f;
 
     public sealed record Parts(RankProgressionManager Manager, ScreenAnimation Motion, Button Close, RankPanel Rank);
 
@@ -65,7 +65,7 @@ internal static class RankScreen
 
     private static RankPanel BuildRank(UIKit kit, RectTransform p)
     {
-        var column = UIKit.Group(p, "RankColumn", new Vector2(0f, 0.5f), new Vector2(300f, -40f), new Vector2(480f, 780f));
+        var column = UIKit.Group(p, "RankColumn", new Vector2(0f, 0.5f), new Vector2(284f, -40f), new Vector2(440f, 780f));
         var badge = UIKit.Icon(column, "Badge", RankingArt.Badge(1), new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(200f, 220f));
         Tween.LocalMoveY(badge.Transform, badge.Transform.LocalPosition.Y + 8f, 1.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
         var number = kit.Number(badge.RectTransform, "Number", "1", new Vector2(120f, 100f), 84f);
@@ -86,12 +86,12 @@ internal static class RankScreen
         var plates = new Image[TierCount];
         for (int i = 0; i < TierCount; i++)
         {
-            var plate = RankingKit.Plate(column, "Tier" + (i + 1), RankingArt.Row, new Vector2(460f, 104f));
-            plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -440f - i * 114f), new Vector2(460f, 104f), new Vector2(0.5f, 1f));
+            var plate = RankingKit.Plate(column, "Tier" + (i + 1), RankingArt.Row, new Vector2(440f, 104f));
+            plate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -440f - i * 114f), new Vector2(440f, 104f), new Vector2(0.5f, 1f));
             plates[i] = plate;
             var prt = plate.RectTransform;
             for (int s = 0; s <= i; s++)
-                UIKit.Icon(prt, "TierStar" + (s + 1), RankingArt.TierStar, new Vector2(0f, 0.5f), new Vector2(34f + s * 22f, (s % 2 == 0 ? 12f : -12f)), new Vector2(40f, 40f));
+                UIKit.Icon(prt, "TierStar" + (s + 1), RankingArt.TierStar, new Vector2(0f, 0.5f), new Vector2(44f, (i - 2 * s) * 17f), new Vector2(34f, 34f));
             tiers[i] = RewardRow(kit, prt);
         }
         return new RankPanel(number, caption, badge, stars, tiers, plates);
@@ -99,7 +99,7 @@ internal static class RankScreen
 
     private static RewardInfoItem RewardRow(UIKit kit, RectTransform plate)
     {
-        var holder = UIKit.Group(plate, "Rewards", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(370f, 90f), new Vector2(1f, 0.5f));
+        var holder = UIKit.Group(plate, "Rewards", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(342f, 90f), new Vector2(1f, 0.5f));
         var info = holder.GameObject.AddComponent<RewardInfoItem>();
         info.CoinSprite = UIKit.Art(HudArt.Coin);
         info.CardSprite = UIKit.Art(RankingArt.Card);
@@ -109,11 +109,11 @@ internal static class RankScreen
         var items = new RewardItem[SlotsPerTier];
         for (int s = 0; s < SlotsPerTier; s++)
         {
-            var slot = UIKit.Group(holder, "Slot" + (s + 1), new Vector2(0f, 0.5f), new Vector2(62f + s * 124f, 0f), new Vector2(120f, 90f));
+            var slot = UIKit.Group(holder, "Slot" + (s + 1), new Vector2(0f, 0.5f), new Vector2(57f + s * 114f, 0f), new Vector2(112f, 90f));
             var item = slot.GameObject.AddComponent<RewardItem>();
             item.Icon = UIKit.Icon(slot, "Icon", RankingArt.Unknown, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(52f, 52f));
-            item.Amount = kit.Number(slot, "Amount", "", new Vector2(70f, 50f), 34f, Color.White, HorizontalAlignment.Left);
-            item.Amount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(70f, 50f), new Vector2(0f, 0.5f));
+            item.Amount = kit.Number(slot, "Amount", "", new Vector2(62f, 50f), 34f, Color.White, HorizontalAlignment.Left);
+            item.Amount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(62f, 50f), new Vector2(0f, 0.5f));
             slots[s] = slot.GameObject;
             items[s] = item;
         }
@@ -140,12 +140,12 @@ internal static class RankScreen
         well.OutlineWidth = 5f;
         well.OutlineColor = ArtStyle.OutlineSoft;
         well.RaycastTarget = false;
-        var heading = kit.Caption(race, "RaceHeading", "TODAY'S RACE", new Vector2(600f, 56f), 38f, ArtStyle.OutlineSoft);
+        var heading = kit.Caption(race, "RaceHeading", "TODAY'S RACE", new Vector2(600f, 48f), 32f, ArtStyle.OutlineSoft);
         heading.OutlineWidth = 0f;
         heading.ShadowOffset = 0f;
-        heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 56f));
+        heading.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(600f, 48f), new Vector2(0.5f, 0f));
 
-        var lanes = UIKit.Group(race, "Lanes", new Vector2(0.5f, 1f), new Vector2(0f, RaceTop + 60f), new Vector2(TrackWidth, Bars * BarSpacing + 40f), new Vector2(0.5f, 1f));
+        var lanes = UIKit.Group(race, "Lanes", new Vector2(0.5f, 1f), new Vector2(0f, LanesTop), new Vector2(TrackWidth, Bars * BarSpacing + 40f), new Vector2(0.5f, 1f));
         manager.MaintainSlider = Mark(kit, lanes, "MaintainMark", RankingArt.MaintainFlag, ArtStyle.ButtonOrange, out var maintainText, "KEEP");
         manager.MaintainValueText = maintainText;
         manager.GoalSlider = Mark(kit, lanes, "GoalMark", RankingArt.GoalFlag, ArtStyle.ButtonGreen, out var goalText, "NEXT RANK");
@@ -180,11 +180,11 @@ internal static class RankScreen
         line.OutlineWidth = 0f;
         line.ShadowOffset = 0f;
         line.RaycastTarget = false;
-        UIKit.Icon(handle, "Flag", flagArt, new Vector2(0.5f, 1f), new Vector2(28f, 40f), new Vector2(77f, 96f));
+        UIKit.Icon(handle, "Flag", flagArt, new Vector2(0.5f, 1f), new Vector2(28f, 44f), new Vector2(70f, 88f));
         value = kit.Number(handle, "Value", "0", new Vector2(220f, 48f), 36f, colour, HorizontalAlignment.Center);
-        value.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 112f), new Vector2(220f, 48f));
+        value.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 140f), new Vector2(220f, 48f), new Vector2(0.5f, 1f));
         var label = kit.Caption(handle, "Caption", caption, new Vector2(220f, 36f), 24f, colour);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 146f), new Vector2(220f, 36f));
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 176f), new Vector2(220f, 36f), new Vector2(0.5f, 1f));
         return slider;
     }
 
@@ -224,10 +224,10 @@ internal static class RankScreen
     // A label box beside the bar's end: the player's picture in a disc, the name and the score.
     private static (GameObject Side, RectTransform Container, Image Skin, Label Name, Label Score) Box(UIKit kit, RectTransform handle, string name, bool right)
     {
-        var side = UIKit.Group(handle, name, new Vector2(right ? 1f : 0f, 0.5f), new Vector2(right ? 16f : -16f, 0f), new Vector2(290f, 96f), new Vector2(right ? 0f : 1f, 0.5f));
-        var container = UIKit.Group(side, "ProgressInfoContainer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 96f));
+        var side = UIKit.Group(handle, name, new Vector2(right ? 1f : 0f, 0.5f), new Vector2(right ? 16f : -16f, 0f), new Vector2(290f, 88f), new Vector2(right ? 0f : 1f, 0.5f));
+        var container = UIKit.Group(side, "ProgressInfoContainer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 88f));
         container.GameObject.AddComponent<RankProgressionCollisionCheck>();
-        var plate = RankingKit.Plate(container, "Plate", HudArt.Plate, new Vector2(290f, 96f));
+        var plate = RankingKit.Plate(container, "Plate", HudArt.Plate, new Vector2(290f, 88f));
         plate.RectTransform.Stretch();
         var disc = UIKit.Icon(container, "SkinDisc", RankingArt.SkinDisc, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(78f, 78f));
         var skin = UIKit.Icon(disc.RectTransform, "Skin", SkinPictures.FallbackSprite, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62f, 42f));

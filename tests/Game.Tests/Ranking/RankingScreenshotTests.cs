@@ -1,0 +1,108 @@
+using ArcherFish.Backend.Client;
+using ArcherFish.Backend.Contracts;
+using ArcherFish.Engine;
+using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Engine.UI;
+using ArcherFish.Game.Core;
+using ArcherFish.Game.Profile;
+using ArcherFish.Game.Tests.UI;
+using Xunit.Abstractions;
+
+namespace ArcherFish.Game.Tests.Ranking;
+
+/// <summary>
+/// Pictures of the leaderboard and the rank screen in a real window over the pond, filled from the embedded backend
+/// with a dozen players, at 1920 × 1080 and 1280 × 720, saved in "ranking-shots" beside the tests.
+/// </summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class RankingScreenshotTests(ITestOutputHelper output)
+{
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "ranking-shots");
+    private const string PlayerCustomId = "shot-perch";
+
+    [XvfbTheory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void The_leaderboard_and_the_rank_screen_are_drawn(int w, int h)
+    {
+        using var display = new XvfbDisplay(w, h);
+        Directory.CreateDirectory(Folder);
+        var data = Path.Combine(Path.GetTempPath(), "archerfish-ranking-shots-" + Guid.NewGuid().ToString("N")[..10]);
+        Directory.CreateDirectory(data);
+        var backend = EmbeddedBackend.OpenAsync(Path.Combine(data, "backend.db"), _ => { }, (_, _) => { }).GetAwaiter().GetResult();
+        try
+        {
+            Seed(backend.Service);
+            BackendManager.Use(new BackendClient(backend.Transport, MainThreadCallbacks.Instance));
+            var app = Script(w, h);
+            foreach (var shot in app.Saved) File.Delete(shot);
+            var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
+            Assert.Equal(0, window.Run(app));
+            Assert.Equal(2, app.Saved.Count);
+            foreach (var shot in app.Saved)
+            {
+                output.WriteLine(shot);
+                Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
+            }
+        }
+        finally
+        {
+            GameData.Reset();
+            backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static readonly (string Name, long Board, long Race)[] Players =
+    [
+        ("Pike", 48210, 16400), ("Carp", 41950, 15300), ("Bream", 38400, 0), ("Roach", 30120, 0), ("Tench", 27760, 0),
+        ("Gudgeon", 25010, 0), ("Dace", 21890, 0), ("Chub", 19400, 0), ("Rudd", 17350, 12100), ("Barbel", 15020, 0),
+        ("Ide", 14480, 0), ("Minnow", 13900, 9100), ("Bleak", 13120, 0),
+    ];
+
+    private static void Seed(Backend.Service.BackendService service)
+    {
+        foreach (var (name, board, race) in Players) Player(service, "shot-" + name, name, board, race);
+        Player(service, PlayerCustomId, "Perch", 12345, 9800);
+    }
+
+    private static void Player(Backend.Service.BackendService service, string customId, string name, long board, long race)
+    {
+        var login = service.LoginWithCustomIdAsync(new CustomIdLoginRequest(customId, true, "archerfish")).GetAwaiter().GetResult();
+        service.ChangeDisplayNameAsync(login.SessionTicket, new DisplayNameRequest(name)).GetAwaiter().GetResult();
+        var scores = new List<StatisticUpdate> { new("Pond_Map_Score", board) };
+        if (race > 0) scores.Add(new StatisticUpdate("Rank_Score_3", race));
+        service.UpdateStatisticsAsync(login.SessionTicket, new StatisticsUpdateRequest(scores)).GetAwaiter().GetResult();
+    }
+
+    private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
+
+    private static UIWindowApp Script(int w, int h)
+    {
+        GameData.Reset();
+        GameData.MaxHunger = 40f;
+        GameData.MaxFrenzy = 60f;
+        GameData.PlayerData.ActiveMap = new MapData { mapID = "Pond_Map", mapName = "Sunny Pond" };
+        GameData.PlayerName = "Perch";
+        GameData.PlayerCurrentRank = 3;
+        GameData.PlayerCurrentTier = 2;
+        bool loggedIn = false;
+        var app = new UIWindowApp();
+        app.Then(2, () => BackendManager.LoginAnonymously(PlayerCustomId, _ => loggedIn = true, e => throw new InvalidOperationException(e.ErrorMessage)))
+            .Then(12, () => Assert.True(loggedIn, "the player is logged in"))
+            .Then(1, () => Button("LeaderboardButton").Click())
+            .Then(14, Nothing, Shot("leaderboard", w, h))
+            .Then(1, () => CloseOf("Leaderboard").Click())
+            .Then(8, () => Button("RankButton").Click())
+            .Then(20, Nothing, Shot("rank", w, h));
+        return app;
+    }
+
+    private static void Nothing() { }
+
+    private static Button Button(string name) => GameObject.Find(name)!.GetComponent<Button>()!;
+
+    // Each ranking screen's one button is its close button.
+    private static Button CloseOf(string screen) => GameObject.Find(screen)!.GetComponentInChildren<Button>()!;
+}
