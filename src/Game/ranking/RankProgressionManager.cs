@@ -49,9 +49,10 @@ public sealed class RankProgressionManager : Behaviour
 
     public bool CatalogRead => catalogRead;
 
-    protected override void Start() => ReadCatalog();
-
-    /// <summary>Reads the rank catalog once (again after a failure, with a growing pause).</summary>
+    /// <summary>
+    /// Reads the rank catalog once (again after a failure, with a growing pause). The screen lives hidden beside the
+    /// map from the start, so it is read when the screen is first opened rather than on every load of the interface.
+    /// </summary>
     public void ReadCatalog()
     {
         if (catalogAsked || !BackendManager.HasClient) return;

@@ -43,7 +43,7 @@ public sealed class RankProgressionTests
         using var stage = new RankingStage("Perch", storedRank: "3|2");
         Assert.Equal((3, 2), (GameData.PlayerCurrentRank, GameData.PlayerCurrentTier));
         var manager = stage.Rank.Manager;
-        stage.Game.Until(() => manager.CatalogRead, "the rank catalog");
+        stage.OpenRank();
 
         Assert.Equal("3", manager.CurrentRankItem!.ItemId);
         Assert.Equal((5000, 20000), (manager.MaintainValue, manager.GoalValue));
@@ -66,7 +66,7 @@ public sealed class RankProgressionTests
     {
         using var stage = new RankingStage("Perch", storedRank: "9|1");
         var manager = stage.Rank.Manager;
-        stage.Game.Until(() => manager.CatalogRead, "the rank catalog");
+        stage.OpenRank();
         Assert.Equal("1", manager.CurrentRankItem!.ItemId);
         Assert.Equal((0, 5000), (manager.MaintainValue, manager.GoalValue));
         Assert.Equal(15000f, manager.GoalSlider!.MaxValue);
@@ -82,8 +82,7 @@ public sealed class RankProgressionTests
         stage.OtherPlayer("Bream", new() { [Race] = 7500 });
         stage.OtherPlayer("Roach", new() { [Race] = 2500 });
         stage.OwnScores(new() { [Race] = 1000 });
-        stage.Game.Until(() => stage.Rank.Manager.CatalogRead, "the rank catalog");
-        stage.Rank.Manager.UpdateProgressionList();
+        stage.OpenRank();
         WaitForBars(stage, 5);
 
         var bars = stage.Rank.Manager.PlayerProgressSliders;
@@ -117,7 +116,7 @@ public sealed class RankProgressionTests
             ? new Backend.BackendException(Backend.BackendErrorCode.InvalidRequest, "no such board") : null;
         stage.OtherPlayer("Pike", new() { ["Rank_Score"] = 4000 });
         stage.OwnScores(new() { ["Rank_Score"] = 3000 });
-        stage.Rank.Manager.UpdateProgressionList();
+        stage.OpenRank();
         WaitForBars(stage, 2);
         Assert.Equal(["Pike", "Perch"], stage.Rank.Manager.PlayerProgressSliders.Take(2).Select(b => b.Name2!.Text));
         Assert.Equal(["4000", "3000"], stage.Rank.Manager.PlayerProgressSliders.Take(2).Select(b => b.Score2!.Text));
@@ -133,7 +132,7 @@ public sealed class RankProgressionTests
     {
         using var stage = new RankingStage();
         var item = stage.Rank.Rank.Tiers[0];
-        stage.Game.Until(() => stage.Rank.Manager.CatalogRead, "the rank catalog");
+        stage.OpenRank();
         item.SetRewards("CN*9|UC*9|BX*9", visible: true);
         item.SetRewards(rewards, visible);
         Assert.Equal(expected, string.Join(",", Slots(item).Select(s => s.Code + " " + s.Amount)));

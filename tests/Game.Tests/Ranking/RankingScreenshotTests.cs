@@ -19,6 +19,7 @@ public sealed class RankingScreenshotTests(ITestOutputHelper output)
 {
     private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "ranking-shots");
     private const string PlayerCustomId = "shot-perch";
+    private const string EmptyScene = "RankingShotsEnd";
 
     [XvfbTheory]
     [InlineData(1920, 1080)]
@@ -95,7 +96,14 @@ public sealed class RankingScreenshotTests(ITestOutputHelper output)
             .Then(14, Nothing, Shot("leaderboard", w, h))
             .Then(1, () => CloseOf("Leaderboard").Click())
             .Then(8, () => Button("RankButton").Click())
-            .Then(20, Nothing, Shot("rank", w, h));
+            .Then(20, Nothing, Shot("rank", w, h))
+            // The scenes are put away, so no scene singleton of this window outlives it into the next test.
+            .Then(1, () =>
+            {
+                SceneManager.Register(EmptyScene, _ => { });
+                SceneManager.LoadScene(EmptyScene);
+            })
+            .Then(3, Nothing);
         return app;
     }
 

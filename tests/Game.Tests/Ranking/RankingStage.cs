@@ -67,6 +67,13 @@ internal sealed class RankingStage : IDisposable
         Game.Until(() => GameData.DataLoadedOnline, "the profile");
     }
 
+    /// <summary>Opens the rank screen's reads as its button does and waits for the rank catalog.</summary>
+    public void OpenRank()
+    {
+        Rank.Manager.UpdateProgressionList();
+        Game.Until(() => Rank.Manager.CatalogRead, "the rank catalog");
+    }
+
     /// <summary>Another player with <paramref name="scores"/> posted and, when given, a chosen skin shown to everyone.</summary>
     public string OtherPlayer(string name, Dictionary<string, long> scores, string? skin = null)
     {
