@@ -111,6 +111,13 @@ internal static class MenuScreen
         board.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 120f), new Vector2(0.5f, 1f));
         var rank = kit.GlyphButton(holder, "RankButton", "RANK", Content.Ranking.RankingArt.Badge(3), new Vector2(300f, 120f), ArtStyle.ButtonOrange);
         rank.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 120f), new Vector2(0.5f, 0f));
+        // The captions start clear of the glyphs.
+        foreach (var button in (ReadOnlySpan<Button>)[board, rank])
+        {
+            var label = button.GetComponentInChildren<Label>()!;
+            label.RectTransform.Stretch(112f, 8f, 16f, 12f);
+            label.MaxSize = 50f;
+        }
         Motion(holder.GameObject, TweenType.HorizontalRight, 0.1f, 800f);
         return (board, rank);
     }
