@@ -5,6 +5,8 @@ using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Core.Ads;
+using ArcherFish.Game.Scenes.SeasonPass;
+using ArcherFish.Game.SeasonPass;
 
 namespace ArcherFish.Game.Scenes.UI;
 
@@ -37,6 +39,7 @@ public static class GameUIScene
     {
         if (!Has(art, UISkin.PanelName)) UISkin.AddTo(art);
         if (!Has(art, HudArt.Coin)) HudArt.AddTo(art);
+        if (!Has(art, ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
         if (!Has(art, Content.Ranking.RankingArt.PodiumGlyph)) Content.Ranking.RankingArt.AddTo(art);
     }
 
@@ -68,10 +71,17 @@ public static class GameUIScene
         var frenzy = FrenzyTargets.Build();
 
         menu.Menu.sendStatistic = CountOne;
+        menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();
         result.GameOver.sendStatistic = CountOne;
+        var popups = ProgressPopups.Build(kit, result.GameOver.canvas!.RectTransform);
+        // The season's tasks are booked through the gateway, so only when the results are.
+        var tasks = new BugPassTaskCheck { popups = popups, bookInBackend = Backend is Profile.ResultBackend };
+        result.GameOver.checkTasksProgression = tasks.CheckTasksProgression;
         result.GameOver.saveResultToBackend = BookResult;
         result.GameOver.addCurrency = GrantCurrency;
         result.GameOver.sounds = HudSounds.Bank;
+        result.GameOver.distanceReport = Game.World.MapDistanceReport.Current;
+        result.GameOver.checkTasksProgression += Game.World.MapRequirements.AdvanceAfterRun;
         result.GameOver.ads = AdsManager.instance is { IsLive: true } ads ? ads : null;
         pause.Panel.sounds = HudSounds.Bank;
 
@@ -96,6 +106,13 @@ public static class GameUIScene
             menu.Motion.ShowUI(SwitchTime);
         });
         hud.Pause.OnClick.AddListener(pause.Panel.Pause);
+        menu.Maps.OnClick.AddListener(() =>
+        {
+            if (menu.Menu.pressStart) return;
+            menu.Menu.pressStart = true;
+            menu.Maps.Interactable = false;
+            menu.Menu.PressMap();
+        });
 
         var links = new GameObject("Links");
         links.AddComponent<BackKey>().Buttons.Add(result.Home);

@@ -16,7 +16,7 @@ internal static class MenuScreen
 {
     public const int Order = 20;
 
-    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play);
+    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play, Button Maps);
 
     public static Parts Build(UIKit kit)
     {
@@ -58,10 +58,16 @@ internal static class MenuScreen
         Motion(playHolder.GameObject, TweenType.Scale, 0.1f, 0f);
         menu.play = play;
 
+        // The way to the map screen, across from the score cards.
+        var mapsHolder = UIKit.Group(root, "MapsHolder", new Vector2(1f, 0.5f), new Vector2(-270f, -30f), new Vector2(360f, 150f));
+        var maps = kit.GlyphButton(mapsHolder, "Maps", "MAPS", HudArt.MapMarker, new Vector2(360f, 150f), ArtStyle.ButtonBlue);
+        maps.RectTransform.Stretch();
+        Motion(mapsHolder.GameObject, TweenType.HorizontalRight, 0.05f, 800f);
+
         var hint = kit.Caption(root, "Hint", "Tap to shoot  •  Hold to slow time  •  P to pause", new Vector2(1600f, 70f), 42f);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1600f, 70f), new Vector2(0.5f, 0f));
         Motion(hint.GameObject, TweenType.VerticalDown, 0.15f, 300f);
-        return new Parts(menu, motion, play);
+        return new Parts(menu, motion, play, maps);
     }
 
     private static void BuildCards(UIKit kit, RectTransform root, MainMenu menu, UICanvas canvas)
