@@ -37,17 +37,10 @@ public static class GameUIScene
     /// <summary>Adds the widget skin (unless another scene added it) and the run's interface pictures.</summary>
     public static void AddArt(ArtCatalog art)
     {
-        if (!Has(art, UISkin.PanelName)) UISkin.AddTo(art);
-        if (!Has(art, HudArt.Coin)) HudArt.AddTo(art);
-        if (!Has(art, ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
-        if (!Has(art, Content.Ranking.RankingArt.PodiumGlyph)) Content.Ranking.RankingArt.AddTo(art);
-    }
-
-    private static bool Has(ArtCatalog art, string name)
-    {
-        foreach (var piece in art.Pieces)
-            if (piece.Name == name) return true;
-        return false;
+        if (!art.Contains(UISkin.PanelName)) UISkin.AddTo(art);
+        if (!art.Contains(HudArt.Coin)) HudArt.AddTo(art);
+        if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
+        if (!art.Contains(Content.Ranking.RankingArt.PodiumGlyph)) Content.Ranking.RankingArt.AddTo(art);
     }
 
     private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
@@ -69,6 +62,7 @@ public static class GameUIScene
         var pause = PauseScreen.Build(kit);
         Ranking.RankingScreens.Build(kit, menu);
         var frenzy = FrenzyTargets.Build();
+        Selection.SelectionScreen.Build(kit);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();

@@ -49,6 +49,7 @@ internal static class MenuScreen
         Motion(title.GameObject, TweenType.VerticalUp, 0f, 600f);
 
         BuildCards(kit, root, menu, canvas);
+        Selection.SelectionScreen.AddMenuButton(kit, root);
 
         var playHolder = UIKit.Group(root, "PlayHolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(560f, 190f));
         var rays = UIKit.Icon(playHolder, "Rays", HudArt.Rays, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 760f));
