@@ -1,5 +1,6 @@
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
+using ArcherFish.Game.Pets;
 
 namespace ArcherFish.Game.Ranking;
 
@@ -13,7 +14,7 @@ public static class SkinPictures
     public const string ActiveSkinKey = "ACTIVE_SKIN";
 
     /// <summary>The skin of players who never chose one.</summary>
-    public const string DefaultSkin = "Archer_Type_1/DefaultArcher";
+    public const string DefaultSkin = SkinTemplates.DefaultSkin;
 
     /// <summary>Shown when not even the default skin's template is loaded: the game's own fish.</summary>
     public const string FallbackSprite = "UI/Hud/Fish";
@@ -22,6 +23,7 @@ public static class SkinPictures
     public static Sprite? Find(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
+        SkinTemplates.EnsureRegistered();
         if (Resources.Load<GameObject>(path) is { } template
             && template.GetComponentInChildren<SpriteRenderer>(includeInactive: true)?.Sprite is { } fromTemplate)
             return fromTemplate;

@@ -37,7 +37,7 @@ public sealed class LeaderboardTests
         for (int i = 3; i < 10; i++) Assert.Equal(("--", "--", "--", false), Row(rows[i]));
         // Carp chose the lagoon skin: its template's picture, at its own size within the row; Pike never chose one.
         Assert.Equal(HudArt.Coin, rows[1].Skin!.Sprite!.Name);
-        Assert.Equal(HudArt.Fish, rows[0].Skin!.Sprite!.Name);
+        Assert.Equal(RankingStage.DefaultPicture, rows[0].Skin!.Sprite!.Name);
 
         Assert.Equal(("--", "[Perch]", "--", false), Row(stage.Board.Manager.PlayerRank!));
         Assert.False(stage.Board.Manager.IsDestroyed);

@@ -94,7 +94,7 @@ public sealed class RankProgressionTests
         Assert.Equal([false, true, false, false, true], bars.Select(b => b.ShowsLeft));
         Assert.Equal([false, false, false, false, true], bars.Select(b => b.OwnMark!.ActiveSelf));
         Assert.Equal(HudArt.Coin, bars[0].Skin1!.Sprite!.Name);
-        Assert.Equal(HudArt.Fish, bars[1].Skin2!.Sprite!.Name);
+        Assert.Equal(RankingStage.DefaultPicture, bars[1].Skin2!.Sprite!.Name);
         // The ids joined the player's group in memory, up to five.
         Assert.Equal(5, stage.Rank.Manager.RankGroup.Count);
         Assert.Equal(5, GameData.PlayerRankGroup.Count);

@@ -55,26 +55,30 @@ public sealed class RankingScreenshotTests(ITestOutputHelper output)
         }
     }
 
-    private static readonly (string Name, long Board, long Race)[] Players =
+    private static readonly (string Name, long Board, long Race, string? Skin)[] Players =
     [
-        ("Pike", 48210, 16400), ("Carp", 41950, 15300), ("Bream", 38400, 0), ("Roach", 30120, 0), ("Tench", 27760, 0),
-        ("Gudgeon", 25010, 0), ("Dace", 21890, 0), ("Chub", 19400, 0), ("Rudd", 17350, 12100), ("Barbel", 15020, 0),
-        ("Ide", 14480, 0), ("Minnow", 13900, 9100), ("Bleak", 13120, 0),
+        ("Pike", 48210, 16400, "Archer_Type_6/GoldArcher"), ("Carp", 41950, 15300, "Archer_Type_2/CoralArcher"),
+        ("Bream", 38400, 0, null), ("Roach", 30120, 0, "Archer_Type_3/LagoonArcher"), ("Tench", 27760, 0, null),
+        ("Gudgeon", 25010, 0, "Archer_Type_8/FrostArcher"), ("Dace", 21890, 0, null), ("Chub", 19400, 0, "Archer_Type_4/SunsetArcher"),
+        ("Rudd", 17350, 12100, "Archer_Type_5/NeonArcher"), ("Barbel", 15020, 0, null), ("Ide", 14480, 0, null),
+        ("Minnow", 13900, 9100, "Archer_Type_7/ShadowArcher"), ("Bleak", 13120, 0, null),
     ];
 
     private static void Seed(Backend.Service.BackendService service)
     {
-        foreach (var (name, board, race) in Players) Player(service, "shot-" + name, name, board, race);
-        Player(service, PlayerCustomId, "Perch", 12345, 9800);
+        foreach (var (name, board, race, skin) in Players) Player(service, "shot-" + name, name, board, race, skin);
+        Player(service, PlayerCustomId, "Perch", 12345, 9800, "Archer_Type_3/LagoonArcher");
     }
 
-    private static void Player(Backend.Service.BackendService service, string customId, string name, long board, long race)
+    private static void Player(Backend.Service.BackendService service, string customId, string name, long board, long race, string? skin)
     {
         var login = service.LoginWithCustomIdAsync(new CustomIdLoginRequest(customId, true, "archerfish")).GetAwaiter().GetResult();
         service.ChangeDisplayNameAsync(login.SessionTicket, new DisplayNameRequest(name)).GetAwaiter().GetResult();
         var scores = new List<StatisticUpdate> { new("Pond_Map_Score", board) };
         if (race > 0) scores.Add(new StatisticUpdate("Rank_Score_3", race));
         service.UpdateStatisticsAsync(login.SessionTicket, new StatisticsUpdateRequest(scores)).GetAwaiter().GetResult();
+        if (skin is not null)
+            service.WritePlayerDataAsync(login.SessionTicket, new PlayerDataWriteRequest(new() { ["ACTIVE_SKIN"] = skin }, "public")).GetAwaiter().GetResult();
     }
 
     private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");

@@ -30,6 +30,9 @@ internal sealed class RankingStage : IDisposable
     private readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
 
     /// <param name="storedRank">When given, the backend keeps this "RANK" value for the player and the profile is loaded before the screens are built, as in the game.</param>
+    /// <summary>The picture of players who never chose a skin: the default skin's.</summary>
+    public static string DefaultPicture => SkinPictures.FindOrDefault(SkinPictures.DefaultSkin, SkinPictures.DefaultSkin)!.Name;
+
     public RankingStage(string playerName = "Perch", string? storedRank = null)
     {
         // Scores are written with the separators of an English culture.
