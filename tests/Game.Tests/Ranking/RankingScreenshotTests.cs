@@ -66,6 +66,10 @@ public sealed class RankingScreenshotTests(ITestOutputHelper output)
 
     private static void Seed(Backend.Service.BackendService service)
     {
+        // A fresh backend closes the day's rank race once when it starts, taking back what was posted before: let
+        // that happen first, so the race keeps the scores posted below.
+        new Backend.Jobs.BackendJobs(service, "ranking-shots").RunDueAsync().GetAwaiter().GetResult();
+        Thread.Sleep(200);
         foreach (var (name, board, race, skin) in Players) Player(service, "shot-" + name, name, board, race, skin);
         Player(service, PlayerCustomId, "Perch", 12345, 9800, "Archer_Type_3/LagoonArcher");
     }
