@@ -41,6 +41,7 @@ public static class GameUIScene
         if (!art.Contains(HudArt.Coin)) HudArt.AddTo(art);
         if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
         if (!art.Contains(Content.Upgrades.UpgradeArt.Card)) Content.Upgrades.UpgradeArt.AddTo(art);
+        if (!art.Contains(Content.Ranking.RankingArt.PodiumGlyph)) Content.Ranking.RankingArt.AddTo(art);
     }
 
     private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
@@ -60,6 +61,7 @@ public static class GameUIScene
         var menu = MenuScreen.Build(kit);
         var result = ResultScreen.Build(kit);
         var pause = PauseScreen.Build(kit);
+        Ranking.RankingScreens.Build(kit, menu);
         var frenzy = FrenzyTargets.Build();
         Selection.SelectionScreen.Build(kit);
         var upgrades = Upgrades.UpgradesScreen.Build(kit);
