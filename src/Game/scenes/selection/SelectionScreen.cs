@@ -72,8 +72,8 @@ internal static class SelectionScreen
     /// <summary>The main menu's way in: a blue button with a paw under the best-score cards.</summary>
     public static Button AddMenuButton(UIKit kit, RectTransform menu)
     {
-        var holder = UIKit.Group(menu, MenuButtonName, new Vector2(0f, 0.5f), new Vector2(330f, -250f), new Vector2(380f, 130f));
-        var button = kit.GlyphButton(holder, "Customise", "MY FISH", PetArt.Paw, new Vector2(380f, 130f), ArtStyle.ButtonBlue);
+        var holder = UIKit.Group(menu, MenuButtonName, new Vector2(0f, 0.5f), new Vector2(330f, -230f), new Vector2(400f, 120f));
+        var button = kit.GlyphButton(holder, "Customise", "MY FISH", PetArt.Paw, new Vector2(400f, 120f), ArtStyle.ButtonBlue);
         button.RectTransform.Stretch();
         button.OnClick.AddListener(() => CustomiseScreen.instance?.Open());
         var motion = holder.GameObject.AddComponent<UITween>();

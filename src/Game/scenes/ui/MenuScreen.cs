@@ -59,21 +59,22 @@ internal static class MenuScreen
         Motion(playHolder.GameObject, TweenType.Scale, 0.1f, 0f);
         menu.play = play;
 
-        // The way to the map screen, across from the score cards.
-        var mapsHolder = UIKit.Group(root, "MapsHolder", new Vector2(1f, 0.5f), new Vector2(-270f, -30f), new Vector2(360f, 150f));
-        var maps = kit.GlyphButton(mapsHolder, "Maps", "MAPS", HudArt.MapMarker, new Vector2(360f, 150f), ArtStyle.ButtonBlue);
+        // The right-hand column, across from the score cards: the maps first, then the leaderboard and the rank
+        // (RankingButtons) and the collection book below them, one button every 140 units.
+        var mapsHolder = UIKit.Group(root, "MapsHolder", new Vector2(1f, 0.5f), new Vector2(-270f, 150f), new Vector2(360f, 120f));
+        var maps = kit.GlyphButton(mapsHolder, "Maps", "MAPS", HudArt.MapMarker, new Vector2(360f, 120f), ArtStyle.ButtonBlue);
         maps.RectTransform.Stretch();
         Motion(mapsHolder.GameObject, TweenType.HorizontalRight, 0.05f, 800f);
 
-        // The upgrades, under the maps.
-        var upgradesHolder = UIKit.Group(root, "UpgradesHolder", new Vector2(1f, 0.5f), new Vector2(-290f, -210f), new Vector2(400f, 150f));
-        var upgrades = kit.GlyphButton(upgradesHolder, "Upgrades", "UPGRADES", Content.Upgrades.UpgradeArt.Card, new Vector2(400f, 150f), ArtStyle.ButtonOrange);
+        // The left-hand column, under the score cards: the fish's looks and pet (SelectionScreen), then the upgrades.
+        var upgradesHolder = UIKit.Group(root, "UpgradesHolder", new Vector2(0f, 0.5f), new Vector2(330f, -370f), new Vector2(400f, 120f));
+        var upgrades = kit.GlyphButton(upgradesHolder, "Upgrades", "UPGRADES", Content.Upgrades.UpgradeArt.Card, new Vector2(400f, 120f), ArtStyle.ButtonOrange);
         upgrades.RectTransform.Stretch();
         // A long word: a smaller face keeps it clear of the card.
         var upgradesLabel = upgrades.GetComponentInChildren<Label>()!;
         upgradesLabel.FontSize = 48f;
         upgradesLabel.MaxSize = 48f;
-        Motion(upgradesHolder.GameObject, TweenType.HorizontalRight, 0.08f, 800f);
+        Motion(upgradesHolder.GameObject, TweenType.HorizontalLeft, 0.12f, 800f);
 
         var hint = kit.Caption(root, "Hint", "Tap to shoot  •  Hold to slow time  •  P to pause", new Vector2(1600f, 70f), 42f);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1600f, 70f), new Vector2(0.5f, 0f));
@@ -123,7 +124,7 @@ internal static class MenuScreen
     public static (Button Leaderboard, Button Rank) RankingButtons(UIKit kit, Parts parts)
     {
         var root = parts.Menu.canvas!.RectTransform;
-        var holder = UIKit.Group(root, "RankingButtons", new Vector2(1f, 0.5f), new Vector2(-270f, -270f), new Vector2(360f, 260f));
+        var holder = UIKit.Group(root, "RankingButtons", new Vector2(1f, 0.5f), new Vector2(-270f, -60f), new Vector2(360f, 260f));
         var board = kit.GlyphButton(holder, "LeaderboardButton", "BOARD", Content.Ranking.RankingArt.PodiumGlyph, new Vector2(360f, 120f), ArtStyle.ButtonBlue);
         board.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(360f, 120f), new Vector2(0.5f, 1f));
         var rank = kit.GlyphButton(holder, "RankButton", "RANK", Content.Ranking.RankingArt.Badge(3), new Vector2(360f, 120f), ArtStyle.ButtonOrange);
