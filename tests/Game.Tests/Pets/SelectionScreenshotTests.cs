@@ -75,20 +75,11 @@ public sealed class SelectionScreenshotTests(ITestOutputHelper output)
                 fish.Transform.Position = fish.Transform.Position with { X = 2.5f };
             })
             .Then(12, Nothing, Shot("run", w, h))
-            .Then(1, LeaveThePond)
             .Then(2, Nothing);
         return app;
     }
 
     private static void Nothing() { }
-
-    // The window's scenes go before the window closes, so that their singletons (the event bus among them) let go.
-    private static void LeaveThePond()
-    {
-        const string empty = "PetShotsEnd";
-        if (!SceneManager.IsRegistered(empty)) SceneManager.Register(empty, _ => { });
-        SceneManager.LoadScene(empty);
-    }
 
     private static Button Button(string name) => GameObject.Find(name)!.GetComponent<Button>()!;
 }

@@ -19,6 +19,10 @@ internal sealed class UIWindowApp : IWindowApp
     private readonly Queue<(int Frames, Action Act, string? Shot)> steps = new();
     private WindowHost host = null!;
     private int wait;
+    private bool leftTheScenes;
+
+    /// <summary>An empty scene loaded after the script, so no scene singleton (the event bus among them) outlives the window.</summary>
+    private const string EndScene = "UIWindowEnd";
 
     public UIWindowApp()
     {
@@ -57,7 +61,14 @@ internal sealed class UIWindowApp : IWindowApp
         engine.Frame(canvas, FrameSeconds);
         if (steps.Count == 0)
         {
-            host.RequestQuit();
+            if (leftTheScenes)
+            {
+                host.RequestQuit();
+                return;
+            }
+            leftTheScenes = true;
+            if (!SceneManager.IsRegistered(EndScene)) SceneManager.Register(EndScene, _ => { });
+            SceneManager.LoadScene(EndScene);
             return;
         }
         if (--wait > 0) return;
