@@ -37,6 +37,7 @@ public static class GameUIScene
     {
         if (!Has(art, UISkin.PanelName)) UISkin.AddTo(art);
         if (!Has(art, HudArt.Coin)) HudArt.AddTo(art);
+        if (!Has(art, Content.Upgrades.UpgradeArt.Card)) Content.Upgrades.UpgradeArt.AddTo(art);
     }
 
     private static bool Has(ArtCatalog art, string name)
@@ -64,6 +65,8 @@ public static class GameUIScene
         var result = ResultScreen.Build(kit);
         var pause = PauseScreen.Build(kit);
         var frenzy = FrenzyTargets.Build();
+        var upgrades = Upgrades.UpgradesScreen.Build(kit);
+        Upgrades.UpgradesScreen.Link(upgrades, menu.Upgrades, menu.Motion, SwitchTime);
 
         menu.Menu.sendStatistic = CountOne;
         result.GameOver.sendStatistic = CountOne;

@@ -16,7 +16,7 @@ internal static class MenuScreen
 {
     public const int Order = 20;
 
-    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play);
+    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play, Button Upgrades);
 
     public static Parts Build(UIKit kit)
     {
@@ -58,10 +58,15 @@ internal static class MenuScreen
         Motion(playHolder.GameObject, TweenType.Scale, 0.1f, 0f);
         menu.play = play;
 
+        var upgradesHolder = UIKit.Group(root, "UpgradesHolder", new Vector2(1f, 0.5f), new Vector2(-330f, -30f), new Vector2(440f, 150f));
+        var upgrades = kit.GlyphButton(upgradesHolder, "Upgrades", "UPGRADES", Content.Upgrades.UpgradeArt.Card, new Vector2(440f, 150f), ArtStyle.ButtonOrange);
+        upgrades.RectTransform.Stretch();
+        Motion(upgradesHolder.GameObject, TweenType.HorizontalRight, 0.05f, 800f);
+
         var hint = kit.Caption(root, "Hint", "Tap to shoot  •  Hold to slow time  •  P to pause", new Vector2(1600f, 70f), 42f);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1600f, 70f), new Vector2(0.5f, 0f));
         Motion(hint.GameObject, TweenType.VerticalDown, 0.15f, 300f);
-        return new Parts(menu, motion, play);
+        return new Parts(menu, motion, play, upgrades);
     }
 
     private static void BuildCards(UIKit kit, RectTransform root, MainMenu menu, UICanvas canvas)

@@ -1,0 +1,141 @@
+using System.Numerics;
+using ArcherFish.Engine;
+using ArcherFish.Engine.Rendering;
+using ArcherFish.Engine.UI;
+
+namespace ArcherFish.Game.Presentation;
+
+/// <summary>
+/// The item reveal: a full-screen card that announces what the player just received (a skin, a pet, coins, cards),
+/// pops its picture in and lets itself be tapped away after a second. One per process; a second copy removes itself.
+/// </summary>
+public sealed class ObtainItemManager : Behaviour
+{
+    public static ObtainItemManager? instance;
+
+    public const float GrowSeconds = 0.25f;
+    public const float IconDelay = 0.125f;
+    public const float ConvertedDelay = 0.25f;
+    public const float TapAfter = 1f;
+
+    private readonly FrameLoop? loop = FrameLoop.Current;
+
+    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
+    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
+
+    public UICanvas? Canvas;
+    public GameObject? Panel;
+    public Image? ItemIcon;
+    public Label? HeaderText;
+    public Label? ItemText;
+    public Button? TapButton;
+    public GameObject? TapText;
+    public GameObject? ConvertedIcon;
+    public GameObject? SparkleVFX;
+
+    /// <summary>Whether the item being shown was turned into coins.</summary>
+    public bool converted;
+
+    private Action? showSparkle;
+    private Action? allowTap;
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance != this && instance.IsLive)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+        if (Canvas is not null) Canvas.Enabled = false;
+        SparkleVFX?.SetActive(false);
+        TapButton?.OnClick.AddListener(OnClick_HideCanvas);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Whether the reveal is on screen.</summary>
+    public bool IsShown => Canvas is { Enabled: true };
+
+    public void ShowItem(string itemId, ItemPictureKind kind, string header, string itemName, bool isConverted)
+    {
+        PrepareItem(itemId, kind, header, itemName, isConverted);
+        ShowItemAnimation();
+    }
+
+    public void ShowItem(Sprite? sprite, string header, string itemName, bool isConverted)
+    {
+        PrepareItem(sprite, header, itemName, isConverted);
+        ShowItemAnimation();
+    }
+
+    public void PrepareItem(string itemId, ItemPictureKind kind, string header, string itemName, bool isConverted) =>
+        PrepareItem(PictureOf(itemId, kind), header, itemName, isConverted);
+
+    public void PrepareItem(Sprite? sprite, string header, string itemName, bool isConverted)
+    {
+        if (ItemIcon is not null) ItemIcon.Sprite = sprite;
+        if (HeaderText is not null) HeaderText.Text = header;
+        if (ItemText is not null) ItemText.Text = itemName;
+        converted = isConverted;
+    }
+
+    /// <summary>The picture an item id names; none when nothing is found at that path.</summary>
+    public static Sprite? PictureOf(string itemId, ItemPictureKind kind)
+    {
+        if (string.IsNullOrEmpty(itemId)) return null;
+        if (kind == ItemPictureKind.Sprite) return Resources.Load<Sprite>(itemId);
+        var template = Resources.Load<GameObject>(itemId);
+        return template?.GetComponentInChildren<SpriteRenderer>()?.Sprite;
+    }
+
+    /// <summary>Shows the card with what was last prepared: it grows in, the picture pops, tapping opens after a second.</summary>
+    public void ShowItemAnimation()
+    {
+        if (Canvas is not null) Canvas.Enabled = true;
+        if (TapButton is not null) TapButton.Interactable = false;
+        TapText?.SetActive(false);
+        SparkleVFX?.SetActive(false);
+        if (Panel is not null)
+        {
+            Tween.Kill(Panel.Transform);
+            Panel.Transform.LocalScale = Vector3.Zero;
+            Tween.Scale(Panel.Transform, Vector3.One, GrowSeconds).SetEase(Ease.OutExpo);
+            allowTap ??= AllowTap;
+            Tween.Timer(Panel.Transform, TapAfter).OnComplete(allowTap);
+        }
+        else
+        {
+            AllowTap();
+        }
+        if (ItemIcon is not null)
+        {
+            Tween.Kill(ItemIcon.Transform);
+            ItemIcon.Transform.LocalScale = Vector3.Zero;
+            showSparkle ??= () => SparkleVFX?.SetActive(true);
+            Tween.Scale(ItemIcon.Transform, Vector3.One, GrowSeconds).SetDelay(IconDelay).SetEase(Ease.OutBack).OnComplete(showSparkle);
+        }
+        if (ConvertedIcon is not null)
+        {
+            Tween.Kill(ConvertedIcon.Transform);
+            ConvertedIcon.Transform.LocalScale = Vector3.Zero;
+            if (converted) Tween.Scale(ConvertedIcon.Transform, Vector3.One, GrowSeconds).SetDelay(ConvertedDelay).SetEase(Ease.OutBack);
+        }
+    }
+
+    private void AllowTap()
+    {
+        if (TapButton is not null) TapButton.Interactable = true;
+        TapText?.SetActive(true);
+    }
+
+    public void OnClick_HideCanvas()
+    {
+        if (Canvas is not null) Canvas.Enabled = false;
+        SparkleVFX?.SetActive(false);
+    }
+}
