@@ -38,6 +38,7 @@ public static class GameUIScene
         if (!Has(art, UISkin.PanelName)) UISkin.AddTo(art);
         if (!Has(art, HudArt.Coin)) HudArt.AddTo(art);
         if (!Has(art, Content.Upgrades.UpgradeArt.Card)) Content.Upgrades.UpgradeArt.AddTo(art);
+        if (!Has(art, Content.Collection.BookArt.Paper)) Content.Collection.BookArt.AddTo(art);
     }
 
     private static bool Has(ArtCatalog art, string name)
@@ -67,6 +68,8 @@ public static class GameUIScene
         var frenzy = FrenzyTargets.Build();
         var upgrades = Upgrades.UpgradesScreen.Build(kit);
         Upgrades.UpgradesScreen.Link(upgrades, menu.Upgrades, menu.Motion, SwitchTime);
+        var bugDex = Collection.CollectionScreen.Build(kit);
+        Collection.CollectionScreen.Link(bugDex, menu.Collection, menu.Motion, SwitchTime);
 
         menu.Menu.sendStatistic = CountOne;
         result.GameOver.sendStatistic = CountOne;
