@@ -118,6 +118,8 @@ internal static class CollectionScreen
     {
         var pageRoot = UIObjects.Create("Page", parent);
         pageRoot.Stretch();
+        // Built asleep, so the card's parts are in place when it wakes.
+        pageRoot.GameObject.SetActive(false);
         var cardRect = UIObjects.Create("Card", pageRoot);
         cardRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
 
@@ -141,6 +143,7 @@ internal static class CollectionScreen
         BuildPicture(kit, contentsRect, page);
         BuildTexts(kit, contentsRect, page);
         page.BugDexReward = BuildReward(kit, contentsRect);
+        pageRoot.GameObject.SetActive(true);
         return page;
     }
 
@@ -158,17 +161,18 @@ internal static class CollectionScreen
         var caught = Small(kit, contents, "CaughtCaption", "CAUGHT", new Vector2(0f, 1f), new Vector2(234f, -400f), new Vector2(400f, 40f));
         caught.Horizontal = HorizontalAlignment.Center;
         var count = kit.Number(contents, "CollectedText", "0", new Vector2(400f, 96f), 84f, ArtStyle.Gold);
-        count.RectTransform.Place(new Vector2(0f, 1f), new Vector2(234f, -466f), new Vector2(400f, 96f));
+        count.RectTransform.Place(new Vector2(0f, 1f), new Vector2(234f, -470f), new Vector2(400f, 96f), new Vector2(0.5f, 0.5f));
         page.CollectedText = count;
 
         var found = Small(kit, contents, "AreasCaption", "FOUND IN", new Vector2(0f, 0f), new Vector2(234f, 128f), new Vector2(400f, 40f));
         found.Horizontal = HorizontalAlignment.Center;
+        // The maps it lives on, centred under the caption however many there are.
+        var row = UIKit.Group(contents, "AreasImages", new Vector2(0f, 0f), new Vector2(234f, 64f), new Vector2(400f, 84f));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 14f;
+        layout.ChildAlignment = new Vector2(0.5f, 0.5f);
         var areas = new Image[AreaSlots];
-        for (int i = 0; i < AreaSlots; i++)
-        {
-            var area = UIKit.Icon(contents, "Area" + i, "", new Vector2(0f, 0f), new Vector2(234f + (i - 1) * 134f, 62f), new Vector2(124f, 78f));
-            areas[i] = area;
-        }
+        for (int i = 0; i < AreaSlots; i++) areas[i] = UIKit.Icon(row, "Area" + i, "", Vector2.Zero, Vector2.Zero, new Vector2(124f, 78f));
         page.AreasImages = areas;
     }
 
@@ -176,12 +180,12 @@ internal static class CollectionScreen
     {
         const float left = 470f;
         const float width = 640f;
-        var name = kit.Number(contents, "BugNameText", "", new Vector2(width, 100f), 78f, align: HorizontalAlignment.Left);
-        name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(left, -34f), new Vector2(width, 100f), new Vector2(0f, 1f));
+        var name = kit.Number(contents, "BugNameText", "", new Vector2(width, 96f), 78f, align: HorizontalAlignment.Left);
+        name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(left, -30f), new Vector2(width, 96f), new Vector2(0f, 1f));
         page.BugNameText = name;
 
         var pill = UIObjects.Create<Image>("GroupPill", contents);
-        pill.RectTransform.Place(new Vector2(0f, 1f), new Vector2(left, -140f), new Vector2(230f, 52f), new Vector2(0f, 1f));
+        pill.RectTransform.Place(new Vector2(0f, 1f), new Vector2(left, -132f), new Vector2(230f, 52f), new Vector2(0f, 1f));
         pill.Color = ArtStyle.Violet;
         pill.GradientBottom = ArtStyle.Darken(ArtStyle.Violet, 0.2f);
         pill.CornerRadius = 26f;
@@ -193,19 +197,19 @@ internal static class CollectionScreen
         group.Horizontal = HorizontalAlignment.Center;
         page.GroupNameText = group;
 
-        var home = Body(kit, contents, "LocationsText", new Vector2(left + 250f, -140f), new Vector2(width - 250f, 52f), 32f);
+        var home = Body(kit, contents, "LocationsText", new Vector2(left + 250f, -132f), new Vector2(width - 250f, 52f), 32f);
         home.Color = ArtStyle.OutlineSoft;
         page.LocationsText = home;
 
-        Small(kit, contents, "EffectCaption", "WHEN EATEN", new Vector2(0f, 1f), new Vector2(left, -214f), new Vector2(width, 36f), pivotLeft: true);
-        page.EffectText = Body(kit, contents, "EffectText", new Vector2(left, -250f), new Vector2(width, 84f), 32f);
+        Small(kit, contents, "EffectCaption", "WHEN EATEN", new Vector2(0f, 1f), new Vector2(left, -202f), new Vector2(width, 36f), pivotLeft: true);
+        page.EffectText = Body(kit, contents, "EffectText", new Vector2(left, -238f), new Vector2(width, 80f), 32f);
         page.EffectText.Font = kit.Bold;
-        page.DescriptionText = Body(kit, contents, "DescriptionText", new Vector2(left, -344f), new Vector2(width, 84f), 30f);
+        page.DescriptionText = Body(kit, contents, "DescriptionText", new Vector2(left, -326f), new Vector2(width, 90f), 30f);
     }
 
     private static BugDexReward BuildReward(UIKit kit, RectTransform contents)
     {
-        var area = UIKit.Group(contents, "RewardArea", new Vector2(1f, 0f), new Vector2(-34f, 30f), new Vector2(640f, 200f), new Vector2(1f, 0f));
+        var area = UIKit.Group(contents, "RewardArea", new Vector2(1f, 0f), new Vector2(-34f, 24f), new Vector2(640f, 186f), new Vector2(1f, 0f));
         var reward = area.GameObject.AddComponent<BugDexReward>();
 
         var header = Small(kit, area, "HeaderText", "NEXT REWARD", new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(400f, 36f), pivotLeft: true);
@@ -214,30 +218,30 @@ internal static class CollectionScreen
         done.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 120f));
         reward.ClaimText = done;
 
-        var part = UIFactory.Panel(area, "RewardPart", new Vector2(640f, 150f), ArtStyle.Hex(0xDDF4FF), kit.Style);
-        part.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(640f, 150f), new Vector2(0.5f, 0f));
+        var part = UIFactory.Panel(area, "RewardPart", new Vector2(640f, 140f), ArtStyle.Hex(0xDDF4FF), kit.Style);
+        part.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(640f, 140f), new Vector2(0.5f, 0f));
         part.RaycastTarget = false;
         var p = part.RectTransform;
         reward.RewardPart = part.GameObject;
-        reward.RewardIcon = UIKit.Icon(p, "RewardIcon", "", new Vector2(0f, 0.5f), new Vector2(78f, 4f), new Vector2(100f, 100f));
-        var amount = kit.Number(p, "RewardAmount", "", new Vector2(120f, 56f), 44f, ArtStyle.Gold);
-        amount.RectTransform.Place(new Vector2(0f, 0f), new Vector2(78f, 30f), new Vector2(120f, 56f));
+        reward.RewardIcon = UIKit.Icon(p, "RewardIcon", "", new Vector2(0f, 0.5f), new Vector2(80f, 8f), new Vector2(96f, 96f));
+        var amount = kit.Number(p, "RewardAmount", "", new Vector2(120f, 50f), 40f, ArtStyle.Gold);
+        amount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, -42f), new Vector2(120f, 50f), new Vector2(0.5f, 0.5f));
         reward.RewardAmount = amount;
 
         var bar = kit.Bar(p, "ProgressBar", new Vector2(240f, 42f), HudArt.FillGreen);
-        bar.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(150f, -14f), new Vector2(240f, 42f), new Vector2(0f, 0.5f));
+        bar.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(160f, -22f), new Vector2(230f, 40f), new Vector2(0f, 0.5f));
         reward.ProgressBar = bar;
         var progress = kit.Number(p, "Progress", "0", new Vector2(110f, 50f), 40f, align: HorizontalAlignment.Right);
-        progress.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(150f, 38f), new Vector2(110f, 50f), new Vector2(0f, 0.5f));
+        progress.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(160f, 28f), new Vector2(100f, 50f), new Vector2(0f, 0.5f));
         reward.Progress = progress;
         var slash = kit.Number(p, "Slash", "/", new Vector2(20f, 50f), 40f);
-        slash.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(270f, 38f), new Vector2(20f, 50f));
+        slash.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(275f, 28f), new Vector2(30f, 50f), new Vector2(0.5f, 0.5f));
         var goal = kit.Number(p, "Goal", "0", new Vector2(110f, 50f), 40f, align: HorizontalAlignment.Left);
-        goal.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(282f, 38f), new Vector2(110f, 50f), new Vector2(0f, 0.5f));
+        goal.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(290f, 28f), new Vector2(100f, 50f), new Vector2(0f, 0.5f));
         reward.Goal = goal;
 
-        var claim = UIFactory.Button(p, "ClaimButton", "CLAIM", new Vector2(200f, 100f), ArtStyle.ButtonOrange, kit.Style);
-        claim.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(200f, 100f), new Vector2(1f, 0.5f));
+        var claim = UIFactory.Button(p, "ClaimButton", "CLAIM", new Vector2(200f, 96f), ArtStyle.ButtonOrange, kit.Style);
+        claim.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(200f, 96f), new Vector2(1f, 0.5f));
         reward.ClaimButton = claim;
         return reward;
     }
