@@ -70,9 +70,10 @@ public sealed class BugDexScreenshotTests(ITestOutputHelper output)
             .Then(1, () =>
             {
                 GameData.BugDex = new BugDex();
-                Book().LoadPages();
+                Button("BugDexBack").Click();
             })
-            .Then(3, Nothing, Shot("dex-empty", w, h));
+            .Then(6, () => Button("BugDex").Click())
+            .Then(8, Nothing, Shot("dex-empty", w, h));
         return app;
     }
 

@@ -82,6 +82,10 @@ internal static class CollectionScreen
         {
             menu.HideUI(switchTime);
             screen.Manager.LoadPages();
+            // The arrows only show when there is something to flip to.
+            bool flips = screen.Manager.BugDexPages.Count >= 2;
+            screen.Next.GameObject.SetActive(flips);
+            screen.Prev.GameObject.SetActive(flips);
             screen.Motion.ShowUI(0f);
         });
         screen.Back.OnClick.AddListener(() =>
@@ -105,10 +109,10 @@ internal static class CollectionScreen
         var panel = UIFactory.Panel(book, "NoCardEntry", new Vector2(900f, 420f), style: kit.Style);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 420f));
         var rt = panel.RectTransform;
-        UIKit.Icon(rt, "Book", BookArt.Book, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(170f, 156f));
+        UIKit.Icon(rt, "Book", BookArt.Book, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(150f, 138f));
         var text = UIFactory.Label(rt, "Text", "<b>No bugs in your book yet!</b>\nEvery bug your fish eats in a run gets its own card here.",
-            new Vector2(800f, 170f), 46f, ArtStyle.Text, kit.Style);
-        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(800f, 170f));
+            new Vector2(800f, 190f), 46f, ArtStyle.Text, kit.Style);
+        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(800f, 190f), new Vector2(0.5f, 0f));
         text.Wrap = true;
         return rt;
     }

@@ -75,11 +75,14 @@ internal static class MenuScreen
     private static Button CollectionButton(UIKit kit, RectTransform root)
     {
         var holder = UIKit.Group(root, "BugDexHolder", new Vector2(1f, 0.5f), new Vector2(-330f, -215f), new Vector2(440f, 150f));
-        var button = kit.GlyphButton(holder, "BugDex", "BUG BOOK", Content.Collection.BookArt.Book, new Vector2(440f, 150f), ArtStyle.Violet);
+        var button = kit.GlyphButton(holder, "BugDex", "BUG BOOK", Content.Collection.BookArt.Book, new Vector2(440f, 150f), ArtStyle.ButtonBlue);
         button.RectTransform.Stretch();
+        var caption = button.GetComponentInChildren<Label>()!;
+        caption.Wrap = false;
+        caption.AutoSize = true;
         Motion(holder.GameObject, TweenType.HorizontalRight, 0.1f, 800f);
         var marker = UIObjects.Create<Image>("Notification", button.RectTransform);
-        marker.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(54f, 54f));
+        marker.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(54f, 54f), new Vector2(0.5f, 0.5f));
         marker.Color = ArtStyle.ButtonRed;
         marker.GradientBottom = ArtStyle.Darken(ArtStyle.ButtonRed, 0.2f);
         marker.CornerRadius = 27f;
