@@ -15,6 +15,9 @@ internal static class BoardBuckets
 
     public static long Of(long value) => value >= 0 ? OfPositive(value) : -1 - OfPositive(~value);
 
+    /// <summary>The lowest value in the range.</summary>
+    public static long Lowest(long bucket) => bucket >= 0 ? LowestPositive(bucket) : ~HighestPositive(-1 - bucket);
+
     /// <summary>The highest value in the range.</summary>
     public static long Highest(long bucket) => bucket >= 0 ? HighestPositive(bucket) : ~LowestPositive(-1 - bucket);
 

@@ -6,12 +6,12 @@ namespace ArcherFish.Game.Scenes;
 /// <summary>The run's scenes and art, registered by the executable (and by headless runs, once per frame loop).</summary>
 public static class GameScenes
 {
-    /// <summary>Adds the run's art to <paramref name="art"/> (once) and registers the map scenes with the current frame loop.</summary>
+    /// <summary>Adds the run's art to <paramref name="art"/> (once) and registers the map scenes and the map screen with the current frame loop.</summary>
     public static void Register(ArtCatalog art)
     {
         if (!Has(art, RunArt.Shot)) RunArt.AddTo(art);
         World.WorldArt.AddTo(art);
-        PondScene.Register();
+        Maps.MapScenes.Register(art);
     }
 
     private static bool Has(ArtCatalog art, string name)

@@ -16,8 +16,11 @@ public sealed class BoardBucketsTests
     {
         var bucket = BoardBuckets.Of(value);
         var top = BoardBuckets.Highest(bucket);
+        var low = BoardBuckets.Lowest(bucket);
 
-        Assert.True(top >= value);
+        Assert.InRange(value, low, top);
+        Assert.Equal(bucket, BoardBuckets.Of(low));
+        if (low != long.MinValue) Assert.Equal(bucket - 1, BoardBuckets.Of(low - 1));
         Assert.Equal(bucket, BoardBuckets.Of(top));
         if (top != long.MaxValue) Assert.Equal(bucket + 1, BoardBuckets.Of(top + 1));
         if (value != long.MinValue) Assert.True(BoardBuckets.Of(value - 1) <= bucket);

@@ -155,6 +155,31 @@ public sealed class UpgradeScreenTests
     }
 
     [Fact]
+    public void TappingATileShowsItsDetailsAndInfoExplainsBothCurrencies()
+    {
+        using var shop = new UpgradeShop();
+        var screen = shop.Manager;
+        var owned = shop.Upgrade("Tough Gut");
+        owned.currentLevel = 3;
+        screen.SetShop();
+        screen.BuySlots.Single().GetComponent<Engine.UI.Button>()!.Click();
+        Assert.Equal("Tough Gut", shop.Header);
+        Assert.Equal("LV 3", screen.Level!.Text);
+        Assert.Equal("\"Poison hurts you less.\"", screen.Description!.Text);
+        Assert.Same(screen.Info, shop.Dialog.CurrentContent);
+        Assert.Equal(["OK"], shop.DialogButtons());
+        shop.DialogButton("OK").Click();
+        Assert.False(shop.Dialog.IsShown);
+        Assert.False(screen.Info!.ActiveSelf);
+        Assert.Equal(3, owned.currentLevel);
+
+        UI.UIRun.Find<Engine.UI.Button>("InfoButton").Click();
+        Assert.Equal("INFO", shop.Header);
+        Assert.Equal("Upgrades unlocked will show here.\n\nUse " + TextIconList.coin + " to get or level up a random upgrade.\n\nUse "
+            + TextIconList.card + "   to select an upgrade to level up.", shop.Dialog.MessageText!.Text);
+    }
+
+    [Fact]
     public void TheMenuButtonOpensTheScreenAndBackReturnsToTheMenu()
     {
         using var shop = new UpgradeShop(() => GameData.OverallCoins = 640);

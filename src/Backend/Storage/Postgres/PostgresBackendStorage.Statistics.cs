@@ -124,42 +124,27 @@ public sealed partial class PostgresBackendStorage
         RunAsync(async (connection, cancel) =>
         {
             reach = Math.Max(0, reach);
-            // One snapshot for the caller's row, the count ahead and both neighbour lists.
-            await using var transaction = await connection.BeginTransactionAsync(System.Data.IsolationLevel.RepeatableRead, cancel).ConfigureAwait(false);
-            long value;
-            string displayName;
-            await using (var own = new NpgsqlCommand(
-                "SELECT s.value, p.display_name FROM statistics s JOIN players p ON p.player_id = s.player_id WHERE s.statistic = $1 AND s.player_id = $2",
-                connection, transaction))
-            {
-                own.Parameters.Add(Text(statistic));
-                own.Parameters.Add(Text(playerId));
-                await using var row = await own.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-                if (!await row.ReadAsync(cancel).ConfigureAwait(false))
-                {
-                    return new LeaderboardNeighbourhood(null, [], []);
-                }
-                value = row.GetInt64(0);
-                displayName = row.GetString(1);
-            }
-            var bucket = BoardBuckets.Of(value);
-
-            // The count ahead takes the players of higher value ranges from the range counts and walks only the
-            // caller's own range. The neighbours are lateral on the caller's row so that its value bounds the
-            // board index scan; a plain join would walk the board from the top.
-            var batch = new NpgsqlBatch(connection, transaction);
+            // Three reads in one round trip: the caller's row with its position, the rows just ahead (nearest
+            // first, turned round below) and the rows just behind. The count ahead takes the players of higher
+            // value ranges from the range counts and walks only the caller's own range (up to the next counted
+            // range). The neighbours are lateral on the caller's row so that its value bounds the board index
+            // scan; a plain join would walk the board from the top.
+            var batch = new NpgsqlBatch(connection);
             await using (batch.ConfigureAwait(false))
             {
                 batch.BatchCommands.Add(BatchCommand(
                     $"""
-                    {Me}
-                    SELECT (SELECT coalesce(sum(players), 0) FROM board_buckets WHERE statistic = $1 AND bucket > $3)::bigint
-                         + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value > me.value AND s.value <= $4)
+                    {Me},
+                    higher AS (SELECT b.low, b.players FROM board_buckets b, me WHERE b.statistic = $1 AND b.low > me.value)
+                    SELECT p.display_name, me.value,
+                           (SELECT coalesce(sum(players), 0) FROM higher)::bigint
+                         + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value > me.value
+                                AND s.value <= coalesce((SELECT min(low) FROM higher) - 1, 9223372036854775807))
                          + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value = me.value
                                 AND (s.reached_at < me.reached_at OR (s.reached_at = me.reached_at AND s.player_id < me.player_id)))
-                    FROM me
+                    FROM me JOIN players p ON p.player_id = me.player_id
                     """,
-                    Text(statistic), Text(playerId), Long(bucket), Long(BoardBuckets.Highest(bucket))));
+                    Text(statistic), Text(playerId)));
                 batch.BatchCommands.Add(BatchCommand(
                     $"""
                     {Me}
@@ -184,9 +169,12 @@ public sealed partial class PostgresBackendStorage
                     Text(statistic), Text(playerId), Int(reach)));
 
                 await using var reader = await batch.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-                await reader.ReadAsync(cancel).ConfigureAwait(false);
-                var position = (int)reader.GetInt64(0);
-                var self = new LeaderboardRow(position, playerId, displayName, value);
+                if (!await reader.ReadAsync(cancel).ConfigureAwait(false))
+                {
+                    return new LeaderboardNeighbourhood(null, [], []);
+                }
+                var position = (int)reader.GetInt64(2);
+                var self = new LeaderboardRow(position, playerId, reader.GetString(0), reader.GetInt64(1));
 
                 await reader.NextResultAsync(cancel).ConfigureAwait(false);
                 var ahead = new List<LeaderboardRow>(reach);

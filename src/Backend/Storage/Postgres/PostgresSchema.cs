@@ -109,13 +109,14 @@ internal static class PostgresSchema
         // Board order: top reads walk it from the start, around-me reads from the caller's row both ways.
         "CREATE INDEX IF NOT EXISTS statistics_board ON statistics (statistic, value DESC, reached_at, player_id)",
         "CREATE INDEX IF NOT EXISTS statistics_by_player ON statistics (player_id)",
-        // How many players of each board sit in each value range (BoardBuckets); kept in the writes that move them.
+        // How many players of each board sit in each value range (BoardBuckets), a range named by its lowest value;
+        // kept in the writes that move them.
         """
         CREATE TABLE IF NOT EXISTS board_buckets (
             statistic text NOT NULL,
-            bucket bigint NOT NULL,
+            low bigint NOT NULL,
             players bigint NOT NULL,
-            CONSTRAINT board_buckets_pkey PRIMARY KEY (statistic, bucket)
+            CONSTRAINT board_buckets_pkey PRIMARY KEY (statistic, low)
         )
         """,
         // One row per one-time step of the schema, claimed by the first server that runs it.

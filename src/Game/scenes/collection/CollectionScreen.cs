@@ -75,12 +75,14 @@ internal static class CollectionScreen
         return new Parts(manager, motion, back, next, prev);
     }
 
-    /// <summary><paramref name="open"/> (on the main menu) swaps the menu for the book, built afresh; back swaps them again.</summary>
-    public static void Link(Parts screen, Button open, ScreenAnimation menu, float switchTime)
+    /// <summary>The menu's book button swaps the menu for the book, built afresh; back swaps them again.</summary>
+    public static void Link(Parts screen, MenuScreen.Parts menu, float switchTime)
     {
-        open.OnClick.AddListener(() =>
+        menu.Collection.OnClick.AddListener(() =>
         {
-            menu.HideUI(switchTime);
+            // Not once a run or a map change is on its way.
+            if (menu.Menu.pressStart) return;
+            menu.Motion.HideUI(switchTime);
             screen.Manager.LoadPages();
             // The arrows only show when there is something to flip to.
             bool flips = screen.Manager.BugDexPages.Count >= 2;
@@ -91,7 +93,7 @@ internal static class CollectionScreen
         screen.Back.OnClick.AddListener(() =>
         {
             screen.Motion.HideUI(switchTime);
-            menu.ShowUI(switchTime);
+            menu.Motion.ShowUI(switchTime);
         });
     }
 

@@ -67,15 +67,18 @@ public static class GameUIScene
         var pause = PauseScreen.Build(kit);
         var frenzy = FrenzyTargets.Build();
         var upgrades = Upgrades.UpgradesScreen.Build(kit);
-        Upgrades.UpgradesScreen.Link(upgrades, menu.Upgrades, menu.Motion, SwitchTime);
+        Upgrades.UpgradesScreen.Link(upgrades, menu, SwitchTime);
         var bugDex = Collection.CollectionScreen.Build(kit);
-        Collection.CollectionScreen.Link(bugDex, menu.Collection, menu.Motion, SwitchTime);
+        Collection.CollectionScreen.Link(bugDex, menu, SwitchTime);
 
         menu.Menu.sendStatistic = CountOne;
+        menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();
         result.GameOver.sendStatistic = CountOne;
         result.GameOver.saveResultToBackend = BookResult;
         result.GameOver.addCurrency = GrantCurrency;
         result.GameOver.sounds = HudSounds.Bank;
+        result.GameOver.distanceReport = Game.World.MapDistanceReport.Current;
+        result.GameOver.checkTasksProgression += Game.World.MapRequirements.AdvanceAfterRun;
         result.GameOver.ads = AdsManager.instance is { IsLive: true } ads ? ads : null;
         pause.Panel.sounds = HudSounds.Bank;
 
@@ -100,6 +103,13 @@ public static class GameUIScene
             menu.Motion.ShowUI(SwitchTime);
         });
         hud.Pause.OnClick.AddListener(pause.Panel.Pause);
+        menu.Maps.OnClick.AddListener(() =>
+        {
+            if (menu.Menu.pressStart) return;
+            menu.Menu.pressStart = true;
+            menu.Maps.Interactable = false;
+            menu.Menu.PressMap();
+        });
 
         var links = new GameObject("Links");
         links.AddComponent<BackKey>().Buttons.Add(result.Home);

@@ -16,7 +16,7 @@ internal static class MenuScreen
 {
     public const int Order = 20;
 
-    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play, Button Upgrades, Button Collection);
+    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play, Button Maps, Button Upgrades, Button Collection);
 
     public static Parts Build(UIKit kit)
     {
@@ -58,29 +58,40 @@ internal static class MenuScreen
         Motion(playHolder.GameObject, TweenType.Scale, 0.1f, 0f);
         menu.play = play;
 
-        var upgradesHolder = UIKit.Group(root, "UpgradesHolder", new Vector2(1f, 0.5f), new Vector2(-330f, -30f), new Vector2(440f, 150f));
-        var upgrades = kit.GlyphButton(upgradesHolder, "Upgrades", "UPGRADES", Content.Upgrades.UpgradeArt.Card, new Vector2(440f, 150f), ArtStyle.ButtonOrange);
+        // The way to the map screen, across from the score cards.
+        var mapsHolder = UIKit.Group(root, "MapsHolder", new Vector2(1f, 0.5f), new Vector2(-270f, -30f), new Vector2(360f, 150f));
+        var maps = kit.GlyphButton(mapsHolder, "Maps", "MAPS", HudArt.MapMarker, new Vector2(360f, 150f), ArtStyle.ButtonBlue);
+        maps.RectTransform.Stretch();
+        Motion(mapsHolder.GameObject, TweenType.HorizontalRight, 0.05f, 800f);
+
+        // The upgrades, under the maps.
+        var upgradesHolder = UIKit.Group(root, "UpgradesHolder", new Vector2(1f, 0.5f), new Vector2(-290f, -210f), new Vector2(400f, 150f));
+        var upgrades = kit.GlyphButton(upgradesHolder, "Upgrades", "UPGRADES", Content.Upgrades.UpgradeArt.Card, new Vector2(400f, 150f), ArtStyle.ButtonOrange);
         upgrades.RectTransform.Stretch();
-        Motion(upgradesHolder.GameObject, TweenType.HorizontalRight, 0.05f, 800f);
+        // A long word: a smaller face keeps it clear of the card.
+        var upgradesLabel = upgrades.GetComponentInChildren<Label>()!;
+        upgradesLabel.FontSize = 48f;
+        upgradesLabel.MaxSize = 48f;
+        Motion(upgradesHolder.GameObject, TweenType.HorizontalRight, 0.08f, 800f);
 
         var collection = CollectionButton(kit, root);
 
         var hint = kit.Caption(root, "Hint", "Tap to shoot  •  Hold to slow time  •  P to pause", new Vector2(1600f, 70f), 42f);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1600f, 70f), new Vector2(0.5f, 0f));
         Motion(hint.GameObject, TweenType.VerticalDown, 0.15f, 300f);
-        return new Parts(menu, motion, play, upgrades, collection);
+        return new Parts(menu, motion, play, maps, upgrades, collection);
     }
 
     /// <summary>The way to the collection book, with the dot that tells of a new species or a reward to claim.</summary>
     private static Button CollectionButton(UIKit kit, RectTransform root)
     {
-        var holder = UIKit.Group(root, "BugDexHolder", new Vector2(1f, 0.5f), new Vector2(-330f, -215f), new Vector2(440f, 150f));
-        var button = kit.GlyphButton(holder, "BugDex", "BUG BOOK", Content.Collection.BookArt.Book, new Vector2(440f, 150f), ArtStyle.ButtonBlue);
+        var holder = UIKit.Group(root, "BugDexHolder", new Vector2(0f, 0.5f), new Vector2(330f, -250f), new Vector2(400f, 150f));
+        var button = kit.GlyphButton(holder, "BugDex", "BUG BOOK", Content.Collection.BookArt.Book, new Vector2(400f, 150f), ArtStyle.ButtonBlue);
         button.RectTransform.Stretch();
         var caption = button.GetComponentInChildren<Label>()!;
         caption.Wrap = false;
         caption.AutoSize = true;
-        Motion(holder.GameObject, TweenType.HorizontalRight, 0.1f, 800f);
+        Motion(holder.GameObject, TweenType.HorizontalLeft, 0.1f, 800f);
         var marker = UIObjects.Create<Image>("Notification", button.RectTransform);
         marker.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(54f, 54f), new Vector2(0.5f, 0.5f));
         marker.Color = ArtStyle.ButtonRed;

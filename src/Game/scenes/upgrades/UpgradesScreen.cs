@@ -33,7 +33,7 @@ internal static class UpgradesScreen
     {
         UpgradeArt.RegisterIcons(Engine.Rendering.Graphics.Sprites);
         if (ObtainItemManager.instance is not { IsLive: true }) ObtainItemScreen.Build(kit);
-        var canvas = UIKit.Screen("Upgrades", Order);
+        var canvas = UIKit.Screen("UpgradesScreen", Order);
         var root = canvas.RectTransform;
         canvas.GameObject.SetActive(false);
         var motion = canvas.GameObject.AddComponent<ScreenAnimation>();
@@ -48,11 +48,11 @@ internal static class UpgradesScreen
         dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
         dim.Color = ArtStyle.Outline with { A = 0.55f };
 
-        var panel = UIFactory.Panel(root, "Panel", new Vector2(1500f, 800f), style: kit.Style);
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(1500f, 800f));
+        var panel = UIFactory.Panel(root, "Panel", new Vector2(1500f, 860f), style: kit.Style);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(1500f, 860f));
         var p = panel.RectTransform;
         Motion(panel.GameObject, TweenType.Scale, 0f, 0f);
-        var ribbon = UIKit.Icon(p, "Ribbon", HudArt.Ribbon, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(640f, 142f));
+        var ribbon = UIKit.Icon(p, "Ribbon", HudArt.Ribbon, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(600f, 133f));
         var heading = kit.Number(ribbon.RectTransform, "Heading", "UPGRADES", new Vector2(460f, 96f), 70f);
         heading.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(460f, 96f));
 
@@ -75,15 +75,17 @@ internal static class UpgradesScreen
     }
 
     /// <summary>
-    /// <paramref name="open"/> (on the main menu) swaps the menu for this screen with its list and prices fresh; the back
+    /// The menu's upgrades button swaps the menu for this screen with its list and prices fresh; the back
     /// button leaves the card mode and swaps back.
     /// </summary>
-    public static void Link(Parts screen, Button open, ScreenAnimation menu, float switchTime)
+    public static void Link(Parts screen, MenuScreen.Parts menu, float switchTime)
     {
         var manager = screen.Manager;
-        open.OnClick.AddListener(() =>
+        menu.Upgrades.OnClick.AddListener(() =>
         {
-            menu.HideUI(switchTime);
+            // Not once a run or a map change is on its way.
+            if (menu.Menu.pressStart) return;
+            menu.Motion.HideUI(switchTime);
             manager.ReturnUI();
             screen.Motion.ShowUI(0f);
         });
@@ -94,7 +96,7 @@ internal static class UpgradesScreen
             if (manager.SelectUpgradeMode) manager.OnClick_EndSelectUpgradeMode();
             manager.RemoveUI();
             screen.Motion.HideUI(switchTime);
-            menu.ShowUI(switchTime);
+            menu.Motion.ShowUI(switchTime);
         });
     }
 
@@ -119,7 +121,7 @@ internal static class UpgradesScreen
 
     private static void BuildList(UIKit kit, RectTransform panel, UpgradingManager manager)
     {
-        var list = UIKit.Group(panel, "List", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(4 * Cell.X + 3 * 28f, 2 * Cell.Y + 28f), new Vector2(0.5f, 1f));
+        var list = UIKit.Group(panel, "List", new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(4 * Cell.X + 3 * 28f, 2 * Cell.Y + 28f), new Vector2(0.5f, 1f));
         var grid = list.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = Cell;
         grid.Spacing = new Vector2(28f, 28f);
@@ -128,15 +130,15 @@ internal static class UpgradesScreen
         manager.Content = list;
         manager.BuySlotTemplate = parent => Slot(kit, parent);
 
-        var empty = UIKit.Group(panel, "NoUnlocked", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(1100f, 380f), new Vector2(0.5f, 1f));
+        var empty = UIKit.Group(panel, "NoUnlocked", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1100f, 380f), new Vector2(0.5f, 1f));
         var card = UIObjects.Create<Image>("Card", empty);
         card.RectTransform.Stretch();
         card.RaycastTarget = false;
         if (UIKit.Art(UpgradeArt.Tile) is { } tile) UIFactory.Skinned(card, tile, Color.White);
         else UIFactory.Shade(card, ArtStyle.Panel);
-        UIKit.Icon(empty, "Fish", HudArt.Fish, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(210f, 140f));
-        var text = UIFactory.Label(empty, "Text", "No upgrades yet!\nGet your first one with coins below.", new Vector2(1000f, 160f), 48f, ArtStyle.Text, kit.Style);
-        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(1000f, 160f));
+        UIKit.Icon(empty, "Fish", HudArt.Fish, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(200f, 134f));
+        var text = UIFactory.Label(empty, "Text", "No upgrades yet!\nGet your first one with coins below.", new Vector2(1000f, 140f), 48f, ArtStyle.Text, kit.Style);
+        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 140f));
         text.Wrap = true;
         manager.NoUnlockedObject = empty.GameObject;
     }
@@ -166,7 +168,7 @@ internal static class UpgradesScreen
         slot.nameText = name;
         var level = kit.Number(rt, "Level", "", new Vector2(130f, 130f), 50f, ArtStyle.Gold);
         level.Wrap = true;
-        level.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-76f, 40f), new Vector2(130f, 130f));
+        level.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-72f, 14f), new Vector2(128f, 120f), new Vector2(0.5f, 0.5f));
         slot.priceText = level;
         button.OnClick.AddListener(slot.Select);
         return slot;
@@ -190,9 +192,9 @@ internal static class UpgradesScreen
         button.GetComponentInChildren<Label>()!.GameObject.SetActive(false);
         UIKit.Icon(rt, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(96f, 4f), new Vector2(110f, 110f));
         var caption = kit.Number(rt, "Title", title, new Vector2(360f, 80f), 64f);
-        caption.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(340f, 30f), new Vector2(360f, 80f));
+        caption.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(340f, 30f), new Vector2(360f, 80f), new Vector2(0.5f, 0.5f));
         price = kit.Caption(rt, "Price", "", new Vector2(360f, 60f), 46f);
-        price.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(340f, -38f), new Vector2(360f, 60f));
+        price.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(340f, -38f), new Vector2(360f, 60f), new Vector2(0.5f, 0.5f));
         return button;
     }
 
@@ -200,9 +202,9 @@ internal static class UpgradesScreen
     {
         var row = UIKit.Group(panel, "SelectRow", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1300f, 170f), new Vector2(0.5f, 0f));
         var hint = kit.Caption(row, "Hint", "Tap an upgrade to level it up", new Vector2(800f, 90f), 54f, ArtStyle.Lighten(ArtStyle.Gold, 0.2f));
-        hint.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(420f, 0f), new Vector2(800f, 90f));
+        hint.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(420f, 0f), new Vector2(800f, 90f), new Vector2(0.5f, 0.5f));
         var done = kit.GlyphButton(row, "EndSelect", "DONE", UpgradingManager.CheckIcon, new Vector2(380f, 150f), ArtStyle.ButtonBlue);
-        done.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-210f, 0f), new Vector2(380f, 150f));
+        done.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-210f, 0f), new Vector2(380f, 150f), new Vector2(0.5f, 0.5f));
         done.OnClick.AddListener(manager.OnClick_EndSelectUpgradeMode);
         Tween.Scale(hint.Transform, 1.06f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
         manager.ToShowOnSelectUpgradeMode = [row.GameObject];
@@ -211,23 +213,24 @@ internal static class UpgradesScreen
     /// <summary>The page the dialog borrows: the upgrade's icon with the two effects behind it, its level and description.</summary>
     private static void BuildInfo(UIKit kit, RectTransform root, UpgradingManager manager)
     {
-        var info = UIKit.Group(root, "UpgradeInfo", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 320f));
-        info.GameObject.AddComponent<ActionPanelContent>();
-        var glow = UIKit.Icon(info, "UpgradeVFX", UpgradeArt.LevelGlow, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(300f, 300f));
+        var info = UIKit.Group(root, "UpgradeInfo", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 300f));
+        // Lifted a little in the dialog so the description clears its buttons.
+        info.GameObject.AddComponent<ActionPanelContent>().Positon = new Vector3(0f, 14f, 0f);
+        var glow = UIKit.Icon(info, "UpgradeVFX", UpgradeArt.LevelGlow, new Vector2(0.5f, 1f), new Vector2(0f, -79f), new Vector2(260f, 260f));
         Tween.LocalMoveY(glow.Transform, glow.Transform.LocalPosition.Y + 12f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
-        var sparkle = UIKit.Icon(info, "SparkleVFX", UpgradeArt.Sparkles, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(320f, 320f));
+        var sparkle = UIKit.Icon(info, "SparkleVFX", UpgradeArt.Sparkles, new Vector2(0.5f, 1f), new Vector2(0f, -79f), new Vector2(280f, 280f));
         Tween.LocalRotate(sparkle.Transform, new Vector3(0f, 0f, -360f), 6f).SetEase(Ease.Linear).SetLoops(-1);
         manager.UpgradeVFX = glow.GameObject;
         manager.SparkleVFX = sparkle.GameObject;
-        manager.Icon = UIKit.Icon(info, "Icon", UpgradeArt.Tile, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(180f, 180f));
-        var level = kit.Number(info, "Level", "", new Vector2(700f, 80f), 64f, ArtStyle.Gold);
-        level.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(700f, 80f));
+        manager.Icon = UIKit.Icon(info, "Icon", UpgradeArt.Tile, new Vector2(0.5f, 1f), new Vector2(0f, -79f), new Vector2(150f, 150f));
+        var level = kit.Number(info, "Level", "", new Vector2(700f, 68f), 58f, ArtStyle.Gold);
+        level.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(700f, 68f));
         manager.Level = level;
-        var description = UIFactory.Label(info, "Description", "", new Vector2(860f, 70f), 42f, ArtStyle.Text, kit.Style);
-        description.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(860f, 70f));
+        var description = UIFactory.Label(info, "Description", "", new Vector2(860f, 58f), 40f, ArtStyle.Text, kit.Style);
+        description.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(860f, 58f));
         description.Wrap = true;
         description.AutoSize = true;
-        description.MaxSize = 42f;
+        description.MaxSize = 40f;
         description.MinSize = 26f;
         manager.Description = description;
         manager.Info = info.GameObject;
@@ -236,16 +239,16 @@ internal static class UpgradesScreen
     /// <summary>The coins and cards the player owns, rolling to each new total.</summary>
     private static void BuildWallet(UIKit kit, RectTransform root)
     {
-        var coins = Plate(root, "CoinWallet", new Vector2(-400f, -36f), new Vector2(330f, 110f));
+        var coins = Plate(root, "CoinWallet", new Vector2(-350f, -36f), new Vector2(290f, 110f));
         UIKit.Icon(coins, "Coin", HudArt.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 1f), new Vector2(84f, 84f));
-        var coinLabel = kit.Number(coins, "Coins", "0", new Vector2(220f, 90f), 62f, ArtStyle.Lighten(ArtStyle.Gold, 0.35f), HorizontalAlignment.Left);
-        coinLabel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(112f, 2f), new Vector2(200f, 90f), new Vector2(0f, 0.5f));
+        var coinLabel = kit.Number(coins, "Coins", "0", new Vector2(170f, 90f), 62f, ArtStyle.Lighten(ArtStyle.Gold, 0.35f), HorizontalAlignment.Left);
+        coinLabel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(108f, 2f), new Vector2(170f, 90f), new Vector2(0f, 0.5f));
         coins.GameObject.AddComponent<CurrencyContainer>().coinsText = coinLabel;
 
-        var cards = Plate(root, "CardWallet", new Vector2(-40f, -36f), new Vector2(330f, 110f));
+        var cards = Plate(root, "CardWallet", new Vector2(-40f, -36f), new Vector2(270f, 110f));
         UIKit.Icon(cards, "Card", UpgradeArt.Card, new Vector2(0f, 0.5f), new Vector2(60f, 1f), new Vector2(84f, 84f));
-        var cardLabel = kit.Number(cards, "Cards", "0", new Vector2(220f, 90f), 62f, ArtStyle.Lighten(ArtStyle.Violet, 0.45f), HorizontalAlignment.Left);
-        cardLabel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(112f, 2f), new Vector2(200f, 90f), new Vector2(0f, 0.5f));
+        var cardLabel = kit.Number(cards, "Cards", "0", new Vector2(150f, 90f), 62f, ArtStyle.Lighten(ArtStyle.Violet, 0.45f), HorizontalAlignment.Left);
+        cardLabel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(108f, 2f), new Vector2(150f, 90f), new Vector2(0f, 0.5f));
         cards.GameObject.AddComponent<CardContainer>().coinsText = cardLabel;
     }
 

@@ -1,0 +1,25 @@
+using ArcherFish.Engine;
+
+namespace ArcherFish.Game.World;
+
+/// <summary>The map screen's record of which entry is the chosen map.</summary>
+public sealed class MapSelectionManager : Behaviour
+{
+    public static MapSelectionManager? Instance;
+
+    public MapSelection? ActiveMapSelection;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    // The map screen is up: the curtain that covered the change leaves.
+    protected override void Start() => LoadingPanel.instance?.HideLoading();
+
+    public void SetActiveMap(MapSelection entry) => ActiveMapSelection = entry;
+
+    public void LeaveCurrentMap() => ActiveMapSelection?.LeaveMap();
+}
