@@ -69,6 +69,8 @@ public static class PondScene
         World.WorldScenery.AddToMap(camera);
 
         services.Play.fish = fish.Fish;
+        // The run's catches per species and group, for the collection and the season tasks; emptied at each start.
+        services.Play.resetCollections = new GameObject("Bug Collection").AddComponent<Collection.BugColletionSystem>().ResetCollections;
     }
 
     private sealed record Services(PlayGame Play);

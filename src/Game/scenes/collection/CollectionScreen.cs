@@ -9,14 +9,14 @@ using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Scenes.UI;
 
-namespace ArcherFish.Game.Scenes.Collection;
+namespace ArcherFish.Game.Scenes.CollectionBook;
 
 /// <summary>
 /// The collection book of the interface scene: a stack of species cards between the previous and next arrows, each
 /// card with the species' picture in a frame, how many were caught, the maps it lives on, its name, group, home,
 /// effect and description, and its next reward with the progress bar and the claim button. A notice stands in for
-/// the stack while nothing has been caught. It opens from the main menu and goes back to it. Beside it lives the
-/// run's catch counter, which the run start empties.
+/// the stack while nothing has been caught. It opens from the main menu and goes back to it. (The namespace is named
+/// for the book so that "Collection" inside the scene builders still means the game's collection folder.)
 /// </summary>
 internal static class CollectionScreen
 {
@@ -68,9 +68,6 @@ internal static class CollectionScreen
         var back = kit.GlyphButton(root, "BugDexBack", "", HudArt.HomeGlyph, new Vector2(124f, 124f), ArtStyle.ButtonRed);
         back.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -36f), new Vector2(124f, 124f), new Vector2(0f, 1f));
         Motion(back.GameObject, TweenType.HorizontalLeft, 0f, 600f);
-        var catches = new GameObject("Run Catches");
-        catches.AddComponent<BugColletionSystem>();
-        catches.AddComponent<RunCatchLinks>();
         canvas.GameObject.SetActive(true);
         return new Parts(manager, motion, back, next, prev);
     }

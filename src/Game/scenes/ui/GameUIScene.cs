@@ -5,6 +5,8 @@ using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Core.Ads;
+using ArcherFish.Game.Scenes.SeasonPass;
+using ArcherFish.Game.SeasonPass;
 
 namespace ArcherFish.Game.Scenes.UI;
 
@@ -39,6 +41,7 @@ public static class GameUIScene
         if (!Has(art, HudArt.Coin)) HudArt.AddTo(art);
         if (!Has(art, Content.Upgrades.UpgradeArt.Card)) Content.Upgrades.UpgradeArt.AddTo(art);
         if (!Has(art, Content.Collection.BookArt.Paper)) Content.Collection.BookArt.AddTo(art);
+        if (!Has(art, ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
     }
 
     private static bool Has(ArtCatalog art, string name)
@@ -68,12 +71,16 @@ public static class GameUIScene
         var frenzy = FrenzyTargets.Build();
         var upgrades = Upgrades.UpgradesScreen.Build(kit);
         Upgrades.UpgradesScreen.Link(upgrades, menu, SwitchTime);
-        var bugDex = Collection.CollectionScreen.Build(kit);
-        Collection.CollectionScreen.Link(bugDex, menu, SwitchTime);
+        var bugDex = CollectionBook.CollectionScreen.Build(kit);
+        CollectionBook.CollectionScreen.Link(bugDex, menu, SwitchTime);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();
         result.GameOver.sendStatistic = CountOne;
+        var popups = ProgressPopups.Build(kit, result.GameOver.canvas!.RectTransform);
+        // The season's tasks are booked through the gateway, so only when the results are.
+        var tasks = new BugPassTaskCheck { popups = popups, bookInBackend = Backend is Profile.ResultBackend };
+        result.GameOver.checkTasksProgression = tasks.CheckTasksProgression;
         result.GameOver.saveResultToBackend = BookResult;
         result.GameOver.addCurrency = GrantCurrency;
         result.GameOver.sounds = HudSounds.Bank;
