@@ -286,7 +286,7 @@ public sealed class BugDexManager : Behaviour
     private static Sprite? SkinPicture(BugDataReward reward) =>
         ObtainItemManager.PictureOf(reward.Reward, ItemPictureKind.SpriteRenderer) ?? Picture(reward.RewardSprite);
 
-    /// <summary>The pet's icon, which the book shows as the reward's picture.</summary>
+    /// <summary>The icon of the pet's data, else the reward's own picture in the book.</summary>
     private static Sprite? PetPicture(BugDataReward reward) =>
-        Picture(reward.RewardSprite) ?? Picture(reward.Reward);
+        Resources.Load<Pets.PetData>(reward.Reward)?.Icon ?? Picture(reward.RewardSprite);
 }

@@ -9,17 +9,10 @@ public static class GameScenes
     /// <summary>Adds the run's art to <paramref name="art"/> (once) and registers the map scenes and the map screen with the current frame loop.</summary>
     public static void Register(ArtCatalog art)
     {
-        if (!Has(art, RunArt.Shot)) RunArt.AddTo(art);
+        if (!art.Contains(RunArt.Shot)) RunArt.AddTo(art);
         World.WorldArt.AddTo(art);
+        if (!art.Contains(Content.Pets.PetArt.Sparkle)) { Content.Pets.PetArt.AddTo(art); Content.Pets.SkinArt.AddTo(art); }
         Maps.MapScenes.Register(art);
     }
 
-    private static bool Has(ArtCatalog art, string name)
-    {
-        foreach (var piece in art.Pieces)
-        {
-            if (piece.Name == name) return true;
-        }
-        return false;
-    }
 }

@@ -71,6 +71,7 @@ public static class PondScene
         services.Play.fish = fish.Fish;
         // The run's catches per species and group, for the collection and the season tasks; emptied at each start.
         services.Play.resetCollections = new GameObject("Bug Collection").AddComponent<Collection.BugColletionSystem>().ResetCollections;
+        new GameObject("Pet Set Up").AddComponent<Pets.SetUpPet>().spawnPoint = fish.Root.Transform;
     }
 
     private sealed record Services(PlayGame Play);
@@ -288,6 +289,7 @@ public static class PondScene
         var animator = bodyObject.AddComponent<Animator>();
         animator.Controller = FishAnimations();
         body.Sprite = Frames(RunArt.FishIdle).FirstOrDefault();
+        bodyObject.AddComponent<Pets.WearSkin>().body = body;
         movement.leftRight = facing.SetFloat;
         movement.fishAnim = animator.SetBool;
         movement.spriteAnimation = animator.Play;

@@ -9,8 +9,8 @@ namespace ArcherFish.Game.Tests.SeasonPass;
 
 /// <summary>
 /// The end-of-run task check on the embedded backend seeded with season "1": daily tasks
-/// "Score::2000:20|Bug:Housefly:10:20|Group:FlyingInsects:25:30|Score::5000:40", weekly tasks
-/// "Score::50000:150|Bug:Dragonfly:40:120|Group:Crawlers:100:150".
+/// "Score::2000:20|Bug:Bee:10:20|Group:Flying:25:30|Score::5000:40", weekly tasks
+/// "Score::50000:150|Bug:Dragonfly:40:120|Group:Crawling:100:150".
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public sealed class BugPassTaskCheckTests
@@ -72,11 +72,14 @@ public sealed class BugPassTaskCheckTests
         var weekly = Written(game, check, Weekly, _ => true);
         Assert.Equal("_1", GameData.Season);
         Assert.Equal(["BUG_PASS_TASKS_1", "BUG_PASS_TASKS_WEEKLY_1"], titleReads.Last());
-        Assert.Equal([3000, 0, 0, 3000], Progress(daily));
+        Assert.Equal([3000, 2, 2, 3000], Progress(daily));
         Assert.Equal([true, false, false, false], daily.ProgressionData.Select(p => p.Completed));
-        Assert.Equal([3000, 0, 0], Progress(weekly));
+        Assert.Equal([3000, 0, 1], Progress(weekly));
         Assert.Equal(
-            [(0, 3000, false, "BugPass/expIcon"), (0, 3000, false, "BugPass/expIcon"), (0, 3000, false, "BugPass/expIcon")],
+            [
+                (0, 3000, false, "BugPass/expIcon"), (0, 2, false, "BugPass/expIcon"), (0, 2, false, "BugPass/expIcon"),
+                (0, 3000, false, "BugPass/expIcon"), (0, 3000, false, "BugPass/expIcon"), (0, 1, false, "BugPass/expIcon"),
+            ],
             popups.Shown);
         Assert.True(NotificationData.Get(NotificationType.HasBugPassCompletedTask));
     }
@@ -98,7 +101,7 @@ public sealed class BugPassTaskCheckTests
         Assert.Equal(["BUG_PASS_TASKS_WEEKLY_1"], titleReads.Last());
         Assert.Equal([2500, 4], Progress(daily));
         Assert.Equal([true, true], daily.ProgressionData.Select(p => p.Completed));
-        Assert.Equal([3000, 0, 0], Progress(weekly));
+        Assert.Equal([3000, 0, 1], Progress(weekly));
     }
 
     [Fact]

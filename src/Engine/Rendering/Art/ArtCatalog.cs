@@ -8,6 +8,9 @@ public sealed class ArtCatalog
 
     public IReadOnlyList<ArtPiece> Pieces => _pieces;
 
+    /// <summary>Whether a piece of that name is in the catalog already (art shared by several scenes is added once).</summary>
+    public bool Contains(string name) => _names.Contains(name);
+
     /// <summary>Adds a piece; a second piece with the same name or a size that is not positive is refused.</summary>
     /// <exception cref="ArgumentException">The name is taken or the size is not positive.</exception>
     public ArtCatalog Add(ArtPiece piece)

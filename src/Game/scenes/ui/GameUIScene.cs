@@ -37,18 +37,11 @@ public static class GameUIScene
     /// <summary>Adds the widget skin (unless another scene added it) and the run's interface pictures.</summary>
     public static void AddArt(ArtCatalog art)
     {
-        if (!Has(art, UISkin.PanelName)) UISkin.AddTo(art);
-        if (!Has(art, HudArt.Coin)) HudArt.AddTo(art);
-        if (!Has(art, Content.Upgrades.UpgradeArt.Card)) Content.Upgrades.UpgradeArt.AddTo(art);
-        if (!Has(art, Content.Collection.BookArt.Paper)) Content.Collection.BookArt.AddTo(art);
-        if (!Has(art, ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
-    }
-
-    private static bool Has(ArtCatalog art, string name)
-    {
-        foreach (var piece in art.Pieces)
-            if (piece.Name == name) return true;
-        return false;
+        if (!art.Contains(UISkin.PanelName)) UISkin.AddTo(art);
+        if (!art.Contains(HudArt.Coin)) HudArt.AddTo(art);
+        if (!art.Contains(Content.Upgrades.UpgradeArt.Card)) Content.Upgrades.UpgradeArt.AddTo(art);
+        if (!art.Contains(Content.Collection.BookArt.Paper)) Content.Collection.BookArt.AddTo(art);
+        if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
     }
 
     private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
@@ -73,6 +66,7 @@ public static class GameUIScene
         Upgrades.UpgradesScreen.Link(upgrades, menu, SwitchTime);
         var bugDex = CollectionBook.CollectionScreen.Build(kit);
         CollectionBook.CollectionScreen.Link(bugDex, menu, SwitchTime);
+        Selection.SelectionScreen.Build(kit);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();

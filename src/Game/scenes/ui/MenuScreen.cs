@@ -49,6 +49,7 @@ internal static class MenuScreen
         Motion(title.GameObject, TweenType.VerticalUp, 0f, 600f);
 
         BuildCards(kit, root, menu, canvas);
+        Selection.SelectionScreen.AddMenuButton(kit, root);
 
         var playHolder = UIKit.Group(root, "PlayHolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(560f, 190f));
         var rays = UIKit.Icon(playHolder, "Rays", HudArt.Rays, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 760f));
@@ -85,8 +86,8 @@ internal static class MenuScreen
     /// <summary>The way to the collection book, with the dot that tells of a new species or a reward to claim.</summary>
     private static Button CollectionButton(UIKit kit, RectTransform root)
     {
-        var holder = UIKit.Group(root, "BugDexHolder", new Vector2(0f, 0.5f), new Vector2(330f, -250f), new Vector2(400f, 150f));
-        var button = kit.GlyphButton(holder, "BugDex", "BUG BOOK", Content.Collection.BookArt.Book, new Vector2(400f, 150f), ArtStyle.ButtonBlue);
+        var holder = UIKit.Group(root, "BugDexHolder", new Vector2(0f, 0.5f), new Vector2(330f, -395f), new Vector2(360f, 120f));
+        var button = kit.GlyphButton(holder, "BugDex", "BUG BOOK", Content.Collection.BookArt.Book, new Vector2(360f, 120f), ArtStyle.ButtonBlue);
         button.RectTransform.Stretch();
         var caption = button.GetComponentInChildren<Label>()!;
         caption.Wrap = false;

@@ -10,16 +10,10 @@ public static class WorldArt
     /// <summary>Adds the insects and the scenery to <paramref name="art"/>, and the run's art unless another scene added it.</summary>
     public static void AddTo(ArtCatalog art)
     {
-        if (!Has(art, RunArt.Sky)) RunArt.AddTo(art);
-        if (Has(art, SceneryArt.Wall)) return;
+        if (!art.Contains(RunArt.Sky)) RunArt.AddTo(art);
+        if (art.Contains(SceneryArt.Wall)) return;
         InsectArt.AddTo(art);
         SceneryArt.AddTo(art);
     }
 
-    private static bool Has(ArtCatalog art, string name)
-    {
-        foreach (var piece in art.Pieces)
-            if (piece.Name == name) return true;
-        return false;
-    }
 }

@@ -1,0 +1,94 @@
+using ArcherFish.Backend.Contracts;
+using ArcherFish.Engine;
+using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Engine.UI;
+using ArcherFish.Game.Core;
+using ArcherFish.Game.Tests.UI;
+using Xunit.Abstractions;
+
+namespace ArcherFish.Game.Tests.Pets;
+
+/// <summary>
+/// Pictures in a real window of the customisation screen with owned skins and pets, and of a run with the chosen
+/// skin and pet, at 1920 × 1080 and 1280 × 720, saved in "pet-shots" beside the tests.
+/// </summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class SelectionScreenshotTests(ITestOutputHelper output)
+{
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "pet-shots");
+
+    [XvfbTheory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void The_customisation_screen_and_a_run_with_a_pet_are_drawn(int w, int h)
+    {
+        using var display = new XvfbDisplay(w, h);
+        Directory.CreateDirectory(Folder);
+        try
+        {
+            var app = Script(w, h);
+            foreach (var shot in app.Saved) File.Delete(shot);
+            var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
+            Assert.Equal(0, window.Run(app));
+            Assert.Equal(3, app.Saved.Count);
+            foreach (var shot in app.Saved)
+            {
+                output.WriteLine(shot);
+                Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
+            }
+        }
+        finally
+        {
+            GameData.Reset();
+        }
+    }
+
+    private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
+
+    private static ItemInstance Item(string catalog, string id) => new(Guid.NewGuid().ToString("N"), id, catalog, id);
+
+    private static UIWindowApp Script(int w, int h)
+    {
+        GameData.Reset();
+        GameData.MaxHunger = 40f;
+        GameData.MaxFrenzy = 60f;
+        GameData.CooldownFrenzy = 5f;
+        GameData.PlayerData.ActiveSkin = "Archer_Type_3/LagoonArcher";
+        GameData.PlayerData.ActivePet = "Pets/CoinBee";
+        GameData.PlayerInventory =
+        [
+            Item("Skins", "Archer_Type_2/CoralArcher"), Item("Skins", "Archer_Type_3/LagoonArcher"), Item("Skins", "Archer_Type_4/SunsetArcher"),
+            Item("Skins", "Archer_Type_5/NeonArcher"), Item("Skins", "Archer_Type_6/GoldArcher"), Item("Skins", "Archer_Type_8/FrostArcher"),
+            Item("Pets", "Pets/CoinBee"), Item("Pets", "Pets/Dragonfly"), Item("Pets", "Pets/Gourami"), Item("Pets", "Pets/KingArcher"),
+            Item("Pets", "Pets/MonoTwins"), Item("Pets", "Pets/GlowBeetle"), Item("Pets", "Pets/PoisonFirefly"), Item("Pets", "Pets/RegularBee"),
+        ];
+        var app = new UIWindowApp();
+        app.Then(14, Nothing, Shot("menu", w, h))
+            .Then(1, () => Button("Customise").Click())
+            .Then(14, Nothing, Shot("customise", w, h))
+            .Then(1, () => Button("Save").Click())
+            .Then(8, () => Button("Play").Click())
+            .Then(30, () =>
+            {
+                GameData.Hunger = 30f;
+                var fish = GameObject.FindWithTag("Archer")!;
+                fish.Transform.Position = fish.Transform.Position with { X = 2.5f };
+            })
+            .Then(12, Nothing, Shot("run", w, h))
+            .Then(1, LeaveThePond)
+            .Then(2, Nothing);
+        return app;
+    }
+
+    private static void Nothing() { }
+
+    // The window's scenes go before the window closes, so that their singletons (the event bus among them) let go.
+    private static void LeaveThePond()
+    {
+        const string empty = "PetShotsEnd";
+        if (!SceneManager.IsRegistered(empty)) SceneManager.Register(empty, _ => { });
+        SceneManager.LoadScene(empty);
+    }
+
+    private static Button Button(string name) => GameObject.Find(name)!.GetComponent<Button>()!;
+}
