@@ -46,6 +46,8 @@ public sealed class BugDexScreenshotTests(ITestOutputHelper output)
         }
     }
 
+    private const string EndScene = "BugDexShotsEnd";
+
     private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
 
     private static UIWindowApp Script(int w, int h)
@@ -73,7 +75,14 @@ public sealed class BugDexScreenshotTests(ITestOutputHelper output)
                 Button("BugDexBack").Click();
             })
             .Then(6, () => Button("BugDex").Click())
-            .Then(8, Nothing, Shot("dex-empty", w, h));
+            .Then(8, Nothing, Shot("dex-empty", w, h))
+            // The scenes go before the window closes, so no scene singleton outlives the pictures.
+            .Then(1, () =>
+            {
+                if (!SceneManager.IsRegistered(EndScene)) SceneManager.Register(EndScene, _ => { });
+                SceneManager.LoadScene(EndScene);
+            })
+            .Then(2, Nothing);
         return app;
     }
 

@@ -8,8 +8,8 @@ namespace ArcherFish.Game.Content.Collection;
 /// <summary>
 /// The collection book's pictures, under the names the species and reward data use: each flyer's portrait is its
 /// in-world picture (the dragonfly with its wings on), the crawlers are painted here, and so are the pond's map
-/// thumbnail, the pets and the neon skin offered as rewards, the coin and card reward icons (the interface's own), the
-/// card's paper and the flip arrows.
+/// thumbnail, the pets offered as rewards, the coin and card reward icons (the interface's own), the
+/// card's paper and the flip arrows. The neon skin's reward picture is the skin's own idle picture.
 /// </summary>
 public static class BookArt
 {
@@ -42,7 +42,7 @@ public static class BookArt
         art.Add("Maps/Pond", 240, 150, PaintPondThumbnail);
         art.Add("Pets/Frog", 160, 140, PaintFrog);
         art.Add("Pets/Turtle", 180, 130, PaintTurtle);
-        art.Add("Skins/NeonArcher", 200, 150, p => PaintNeonFish(art, p));
+        Alias(art, "Skins/NeonArcher", Pets.SkinArt.Idle(Pets.SkinArt.Neon) + "_0");
         art.Add(new ArtPiece(Paper, 96, 96, PaintPaper) { Border = new SliceBorder(40, 40, 40, 40) });
         art.Add(new ArtPiece(Frame, 96, 96, PaintFrame) { Border = new SliceBorder(40, 40, 40, 40) });
         art.Add(Arrow, 96, 96, PaintArrow);
@@ -175,21 +175,6 @@ public static class BookArt
         foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(60f, 60f), (100f, 56f), (84f, 86f), (40f, 90f), (128f, 88f)])
             p.Stroke(new ArtPath().AddCircle(x, y, 16), 4, ArtStyle.Darken(ArtStyle.Bark, 0.35f));
         p.Restore();
-    }
-
-    private static void PaintNeonFish(ArtCatalog art, IPainter p)
-    {
-        p.Glow(100, 75, 90, ArtStyle.Violet with { A = 0.7f });
-        p.Glow(100, 75, 50, ArtStyle.Hex(0x8FF7FF, 0.6f));
-        if (Find(art, "Run/Fish/Idle_0") is { } fish)
-        {
-            p.Save();
-            p.Translate(100 - fish.Width * 0.5f, 75 - fish.Height * 0.5f);
-            fish.Paint(p);
-            p.Restore();
-        }
-        p.Sparkle(40, 36, 6);
-        p.Sparkle(164, 112, 5);
     }
 
     /// <summary>The card's paper: a warm sheet with a soft edge, tinted by the species' colour where it shows.</summary>
