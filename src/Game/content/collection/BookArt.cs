@@ -66,11 +66,12 @@ public static class BookArt
 
     private static void PaintDragonfly(ArtCatalog art, IPainter p)
     {
-        Find(art, "World/Dragonfly/Wings_0")?.Paint(p);
+        // The body low in the picture and the clear wings over its back.
         p.Save();
-        p.Translate(0, 20);
+        p.Translate(0, 34);
         Find(art, "World/Dragonfly/Body")?.Paint(p);
         p.Restore();
+        Find(art, "World/Dragonfly/Wings_0")?.Paint(p);
     }
 
     private static void Legs(IPainter p, ReadOnlySpan<(float X, float Y, float Dx, float Dy)> legs, float width)
