@@ -21,7 +21,10 @@ public sealed class BackendJobs(BackendService service, string holder)
 
     public static string PeriodOf(string job, DateTimeOffset now) => job == WeeklyTaskReset ? JobPeriods.Week(now) : JobPeriods.Day(now);
 
-    /// <summary>Runs every job whose current period has not been run yet; answers the jobs this call ran.</summary>
+    /// <summary>
+    /// Runs every job whose current period has not been run yet; answers the jobs this call ran. On a new database the
+    /// current periods are marked without running anything.
+    /// </summary>
     public async Task<IReadOnlyList<string>> RunDueAsync()
     {
         var ran = new List<string>();
@@ -29,10 +32,13 @@ public sealed class BackendJobs(BackendService service, string holder)
         {
             var now = service.Clock.GetUtcNow();
             var period = PeriodOf(job, now);
+            // A new database has no earlier period to close: its first period is only marked as done, so the rank
+            // upkeep does not close the day the backend started in and take back the scores posted so far.
+            bool first = !await service.Storage.HasJobHistoryAsync(job).ConfigureAwait(false);
             if (!await service.Storage.TryAcquireJobLeaseAsync(job, period, holder, now, now + LeaseLength).ConfigureAwait(false)) continue;
-            await RunNowAsync(job).ConfigureAwait(false);
+            if (!first) await RunNowAsync(job).ConfigureAwait(false);
             await service.Storage.CompleteJobAsync(job, period, holder).ConfigureAwait(false);
-            ran.Add(job);
+            if (!first) ran.Add(job);
         }
         return ran;
     }

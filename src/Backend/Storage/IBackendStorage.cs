@@ -132,6 +132,9 @@ public interface IBackendStorage : IAsyncDisposable
 
     Task<bool> TryAcquireJobLeaseAsync(string job, string period, string holder, DateTimeOffset now, DateTimeOffset leaseUntil);
 
+    /// <summary>Whether any server has ever claimed a period of the job (false on a new database).</summary>
+    Task<bool> HasJobHistoryAsync(string job);
+
     /// <summary>Marks the holder's claim of the period as finished, so it is never run again for that period.</summary>
     Task CompleteJobAsync(string job, string period, string holder);
 

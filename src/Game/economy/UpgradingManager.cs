@@ -17,7 +17,7 @@ namespace ArcherFish.Game.Economy;
 /// level and the local wallet at once, tells the backend without waiting, gives the fish its new statistics, saves the
 /// profile and shows the result as a short reveal inside the dialog.
 /// </summary>
-public sealed class UpgradingManager : Behaviour
+public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
 {
     public const string ClickSound = "Click";
     public const string UpgradeSound = "Upgrade";
@@ -79,6 +79,22 @@ public sealed class UpgradingManager : Behaviour
         UpgradeCardBuyButton?.OnClick.AddListener(OnClick_UpgradeViaCard);
         SetShop();
     }
+
+    // The buy buttons follow the wallet while the screen lives (an inventory answer may land while it is open).
+    protected override void OnEnable()
+    {
+        GameData.CoinDisplays.Add(this);
+        GameData.CardDisplays.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        GameData.CoinDisplays.Remove(this);
+        GameData.CardDisplays.Remove(this);
+    }
+
+    /// <summary>A wallet amount changed: the buy buttons are weighed again.</summary>
+    public void SetCoins(int value) => UpdatePurchaseable();
 
     private static UpgradesData Counters => GameData.PlayerData.UpgradesData;
 

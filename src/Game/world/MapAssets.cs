@@ -12,14 +12,6 @@ public static class MapAssets
     /// <summary>The map stored under its file name ("Data/MapData/" + name), or null.</summary>
     public static MapDataAsset? Load(string name) => Resources.Load<MapDataAsset>(MapDataAsset.Folder + name);
 
-    /// <summary>The first authored map with that id, or null.</summary>
-    public static MapDataAsset? ById(string mapID)
-    {
-        foreach (var asset in All)
-            if (string.Equals(asset.mapData.mapID, mapID, StringComparison.Ordinal)) return asset;
-        return null;
-    }
-
     /// <summary>Forgets what was loaded, so that the next question reads the folder again (a new content root).</summary>
     public static void Forget() => all = null;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Profile;
+using ArcherFish.Game.SeasonPass;
 
 namespace ArcherFish.Game.World;
 
@@ -11,7 +12,7 @@ public sealed class MapLockedPanel : Behaviour
     public UICanvas? canvas;
     public RectTransform? Panel;
     public Label? Header;
-    public MapRequirementItem[] ProgressionItems = [];
+    public ProgressionItem[] ProgressionItems = [];
 
     public bool IsShown => canvas is { Enabled: true };
 

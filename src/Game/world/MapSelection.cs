@@ -45,9 +45,6 @@ public sealed class MapSelection : Behaviour
     /// <summary>Saves the profile after the player chose this map; the profile loader's save when none is set.</summary>
     public Action? saveData;
 
-    /// <summary>Whether the player has found this map.</summary>
-    public bool Found => playerMapData is not null;
-
     protected override void Start()
     {
         if (mapData is null) return;

@@ -161,16 +161,16 @@ public abstract partial class BackendContractTests
             JsonSerializer.SerializeToElement(new GrantItemsArguments([.. items], catalog), BackendJsonContext.Default.GrantItemsArguments);
 
         Assert.Equal(BackendErrorCode.ItemNotFound,
-            await Refusals.CodeOf(() => Api.CallFunctionAsync(player.Ticket, "GrantItems", Grant("Pets", "Pets/Turtle", "Pets/Unicorn"))));
+            await Refusals.CodeOf(() => Api.CallFunctionAsync(player.Ticket, "GrantItems", Grant("Pets", "Pets/RegularBee", "Pets/Unicorn"))));
         Assert.Equal(BackendErrorCode.CatalogNotFound,
-            await Refusals.CodeOf(() => Api.CallFunctionAsync(player.Ticket, "GrantItems", Grant("Hats", "Pets/Turtle"))));
+            await Refusals.CodeOf(() => Api.CallFunctionAsync(player.Ticket, "GrantItems", Grant("Hats", "Pets/RegularBee"))));
         Assert.Empty((await Api.GetInventoryAsync(player.Ticket)).Items);
 
-        var granted = await Api.CallFunctionAsync(player.Ticket, "GrantItems", Json.Element("""{"ItemIds":["Pets/Turtle","Pets/Frog"],"CatalogVersion":"Pets"}"""));
+        var granted = await Api.CallFunctionAsync(player.Ticket, "GrantItems", Json.Element("""{"ItemIds":["Pets/RegularBee","Pets/GlowBeetle"],"CatalogVersion":"Pets"}"""));
         var inventory = await Api.GetInventoryAsync(player.Ticket);
 
-        Assert.Equal(["Pets/Turtle", "Pets/Frog"], inventory.Items.Select(i => i.ItemId));
-        Assert.Equal(["Turtle", "Frog"], inventory.Items.Select(i => i.DisplayName));
+        Assert.Equal(["Pets/RegularBee", "Pets/GlowBeetle"], inventory.Items.Select(i => i.ItemId));
+        Assert.Equal(["Bumble Bee", "Glow Beetle"], inventory.Items.Select(i => i.DisplayName));
         Assert.Equal(2, granted.Result.GetProperty("items").GetArrayLength());
         Assert.Equal(2, inventory.Items.Select(i => i.ItemInstanceId).Distinct().Count());
     }

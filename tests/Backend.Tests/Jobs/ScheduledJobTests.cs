@@ -41,9 +41,11 @@ public sealed class ScheduledJobTests : IAsyncLifetime
         var jobs = new BackendJobs(service, "server");
         var daily = new[] { BackendJobs.DailyTaskReset, BackendJobs.RankUpkeepJob, BackendJobs.SessionCleanup };
 
-        Assert.Equal(BackendJobs.All, await jobs.RunDueAsync());
+        // A new database: the day it starts in is only marked, so nothing posted today is taken back.
+        Assert.Empty(await jobs.RunDueAsync());
         await WriteProgressAsync(login.PlayerId);
         Assert.Empty(await jobs.RunDueAsync());
+        Assert.Contains("BUG_PASS_PROGRESS_1", await ProgressKeysAsync(login.PlayerId));
 
         clock.Advance(TimeSpan.FromSeconds(1)); // Sunday 00:00:00
         Assert.Equal(BackendJobs.All.Order(), (await jobs.RunDueAsync()).Order());

@@ -43,7 +43,7 @@ public sealed class HttpServerTests(SqliteHttpFixture fixture) : IClassFixture<S
     [InlineData("POST", "v1/players/me/statistics", "{\"statistics\":[{\"name\":\"A\",\"value\":\"x\"}]}")]
     [InlineData("POST", "v1/players/me/statistics", "{\"statistics\":[null]}")]
     [InlineData("POST", "v1/players/me/data", "{\"data\":{\"K\":7}}")]
-    [InlineData("POST", "v1/functions/GrantItems", "[\"Pets/Turtle\"]")]
+    [InlineData("POST", "v1/functions/GrantItems", "[\"Pets/RegularBee\"]")]
     [InlineData("POST", "v1/functions/AddCurrency", "{\"Currency\":\"CN\",\"Amount\":{\"deep\":[[[]]]}}")]
     [InlineData("GET", "v1/leaderboards/Overall_Score?count=lots", null)]
     [InlineData("POST", "v1/catalogs/Skins/stores/Common_Skins/purchase", "{\"itemId\":\"x\",\"currency\":\"CN\",\"price\":1e99}")]

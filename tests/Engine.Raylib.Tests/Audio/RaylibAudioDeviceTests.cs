@@ -52,18 +52,24 @@ public class RaylibAudioDeviceTests(PulseNullSink sink, ITestOutputHelper output
         var voice = device.CreateVoice();
         voice.Clip = Tone;
         bool playingAtStart = false, playingMidway = false, playingAfter = true;
+        double lasted = 0;
         var recorded = sink.Record(() =>
         {
+            var clock = Stopwatch.StartNew();
             voice.Play();
             playingAtStart = voice.IsPlaying;
-            Pump(device, 0.15);
+            Pump(device, 0.05);
             playingMidway = voice.IsPlaying;
-            Pump(device, 0.45);
+            // Wait for the end rather than for a fixed time, so a busy machine cannot make the check early or late.
+            while (voice.IsPlaying && clock.Elapsed.TotalSeconds < 3) Pump(device, 0.02);
+            lasted = clock.Elapsed.TotalSeconds;
             playingAfter = voice.IsPlaying;
+            Pump(device, 0.1);
         });
-        output.WriteLine($"recorded {recorded.Length} peak {Peak(recorded)} time {voice.Time}");
+        output.WriteLine($"recorded {recorded.Length} peak {Peak(recorded)} time {voice.Time}, played {lasted:0.000} s");
         Assert.True(playingAtStart && playingMidway, "the voice must be playing during its 0.3 s");
         Assert.False(playingAfter, "the voice must stop after its clip ends");
+        Assert.True(lasted >= 0.25, $"the voice stopped after {lasted:0.000} s, before its clip's 0.3 s");
         var loud = Loudest(recorded, 44100 / 5);
         Assert.True(Peak(loud) > 3000, $"nothing was heard on the sink (peak {Peak(loud)})");
         Assert.InRange(Frequency(loud, 44100), 430, 450);

@@ -18,8 +18,8 @@ public sealed class UpgradeScreenTests
         Assert.False(shop.CoinBuy.Interactable);
         Assert.Equal("150" + TextIconList.coin, screen.CoinPriceText!.Text);
         Assert.Equal("1" + TextIconList.card, screen.UpgradeCardPriceText!.Text);
+        // The wallet read from the backend lands while the screen is open.
         GameData.OverallCoins = 150;
-        screen.UpdatePurchaseable();
         Assert.True(shop.CoinBuy.Interactable);
     }
 

@@ -89,6 +89,38 @@ public sealed class MapFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_result_screen_shows_the_runs_reach_towards_the_hidden_maps_and_the_map_keeps_its_farthest_distance()
+    {
+        PlayOn(Record(DefaultMap.MapID));
+        GameData.MaxHunger = 40f;
+        GameData.MaxFrenzy = 60f;
+        host.LoadScene(PondScene.Name);
+        host.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
+        host.Step(3);
+        MainMenu.instance!.play!.Click();
+        Assert.True(host.StepUntil(() => GameData.GameStart, 300), "the run did not start");
+        var fish = GameObject.FindWithTag("Archer")!;
+        float start = Distance.instance!.startPos;
+        fish.Transform.Position = new Vector3(start - 12.7f, fish.Transform.Position.Y, 0f);
+        host.Step(2);
+        Assert.Equal(12, Distance.instance.distance);
+        Assert.Equal("12", Distance.instance.text!.Text);
+
+        GameOver.instance!.GameFinish();
+        Assert.True(host.StepUntil(() => GameOver.instance.replay!.ActiveSelf, 30 * 60), "no result screen");
+        host.StepSeconds(1f);
+        var screen = GameOver.instance;
+        float cave = MapAssets.Load(CaveScene.AssetName)!.mapData.distanceToUnlock;
+        float bay = MapAssets.Load(MangroveScene.AssetName)!.mapData.distanceToUnlock;
+        Assert.Equal((cave, bay), (screen.mapSlider!.MinValue, screen.mapSlider.MaxValue));
+        Assert.Equal(cave, screen.mapSlider.Value);
+        Assert.Equal(-12f, screen.fishSlider!.Value, 2);
+        Assert.Equal("12", screen.distancePinText!.Text);
+        Assert.False(screen.noMoreMaps!.ActiveSelf);
+        Assert.Equal(12, GameData.PlayerData.ActiveMap!.mapHighestDistance);
+    }
+
+    [Fact]
     public void The_menus_map_button_covers_the_screen_then_opens_the_map_screen_alone()
     {
         PlayOn(Record(DefaultMap.MapID));

@@ -20,6 +20,13 @@ public sealed partial class PostgresBackendStorage
             return await command.ExecuteScalarAsync(cancel).ConfigureAwait(false) is not null;
         });
 
+    public Task<bool> HasJobHistoryAsync(string job) =>
+        RunAsync(async (connection, cancel) =>
+        {
+            await using var command = Command(connection, "SELECT 1 FROM job_leases WHERE job = $1", Text(job));
+            return await command.ExecuteScalarAsync(cancel).ConfigureAwait(false) is not null;
+        });
+
     public Task CompleteJobAsync(string job, string period, string holder) =>
         RunAsync(async (connection, cancel) =>
         {

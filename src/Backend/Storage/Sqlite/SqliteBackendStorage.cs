@@ -517,6 +517,9 @@ public sealed class SqliteBackendStorage : IBackendStorage
             .With("$j", job).With("$period", period).With("$h", holder).With("$e", Ticks(leaseUntil)).With("$now", Ticks(now))
             .ExecuteNonQuery() == 1);
 
+    public Task<bool> HasJobHistoryAsync(string job) => Task.FromResult(Read(s =>
+        s.Command("SELECT 1 FROM job_leases WHERE job = $j").With("$j", job).ExecuteScalar() is not null));
+
     public Task CompleteJobAsync(string job, string period, string holder) => writer.WriteAsync((s, _) =>
         s.Command("UPDATE job_leases SET completed = 1 WHERE job = $j AND period = $period AND holder = $h")
             .With("$j", job).With("$period", period).With("$h", holder).ExecuteNonQuery());

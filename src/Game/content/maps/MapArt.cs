@@ -5,19 +5,17 @@ using ArcherFish.Engine.Rendering.Art;
 namespace ArcherFish.Game.Content.Maps;
 
 /// <summary>
-/// The maps' pictures in the house style: a landscape card per map (the map screen's picture and the icon a hidden
-/// map shows on the water), the card's tint overlay and its dark not-found face, the raft an icon floats on with its
+/// The maps' pictures in the house style: a landscape card per map for the map screen, the card's tint overlay and its dark not-found face, the raft an icon floats on with its
 /// glow, the distance arrows, and the dusk cave's own sky and moon.
 /// </summary>
 public static class MapArt
 {
-    /// <summary>Where a map's picture lies: this folder followed by its id ("Any" for tasks on every map).</summary>
-    public const string IconFolder = "ProgressionIcons/Map/";
+    /// <summary>Where a map's card for the map screen lies: this folder followed by its id.</summary>
+    public const string CardFolder = "Maps/Card/";
 
-    public const string PondIcon = IconFolder + "Pond_Map";
-    public const string CaveIcon = IconFolder + "Cave_Map";
-    public const string MangroveIcon = IconFolder + "Mangrove_Map";
-    public const string AnyIcon = IconFolder + "Any";
+    public const string PondCard = CardFolder + "Pond_Map";
+    public const string CaveCard = CardFolder + "Cave_Map";
+    public const string MangroveCard = CardFolder + "Mangrove_Map";
     public const string Tint = "Maps/Tint";
     public const string Hidden = "Maps/Hidden";
     public const string Raft = "Maps/Raft";
@@ -26,6 +24,8 @@ public static class MapArt
     public const string DuskSky = "Maps/DuskSky";
     public const string Moon = "Maps/Moon";
     public const string SunsetSky = "Maps/SunsetSky";
+    public const string MangroveTree = "Maps/MangroveTree";
+    public const string HangingRocks = "Maps/HangingRocks";
 
     public const int CardWidth = 440, CardHeight = 300;
     private const float Corner = 56f;
@@ -46,10 +46,9 @@ public static class MapArt
 
     public static void AddTo(ArtCatalog art)
     {
-        art.Add(PondIcon, CardWidth, CardHeight, PaintPond);
-        art.Add(CaveIcon, CardWidth, CardHeight, PaintCave);
-        art.Add(MangroveIcon, CardWidth, CardHeight, PaintMangrove);
-        art.Add(AnyIcon, CardWidth, CardHeight, PaintAny);
+        art.Add(PondCard, CardWidth, CardHeight, PaintPond);
+        art.Add(CaveCard, CardWidth, CardHeight, PaintCave);
+        art.Add(MangroveCard, CardWidth, CardHeight, PaintMangrove);
         art.Add(Tint, CardWidth, CardHeight, p => p.Fill(Card(), Color.White));
         art.Add(Hidden, CardWidth, CardHeight, PaintHidden);
         art.Add(new ArtPiece(Raft, 240, 90, PaintRaft) { Pivot = new Vector2(0.5f, 0.35f) });
@@ -57,6 +56,8 @@ public static class MapArt
         art.Add(Arrow, 96, 96, PaintArrow);
         art.Add(DuskSky, 16, 256, p => p.Fill(new ArtPath().AddRect(0, 0, 16, 256), ArtPaint.Vertical(0, 256, DuskTop, DuskHorizon, ArtStyle.Violet)));
         art.Add(Moon, 300, 300, PaintMoon);
+        art.Add(new ArtPiece(MangroveTree, 420, 560, PaintMangroveTree) { Pivot = new Vector2(0.5f, 0.12f) });
+        art.Add(new ArtPiece(HangingRocks, 900, 300, PaintHangingRocks) { Pivot = new Vector2(0f, 1f) });
         art.Add(SunsetSky, 16, 256, p => p.Fill(new ArtPath().AddRect(0, 0, 16, 256), ArtPaint.Vertical(0, 256, SunsetTop, SunsetHorizon, ArtStyle.Lighten(ArtStyle.SunWarm, 0.2f))));
     }
 
@@ -172,15 +173,47 @@ public static class MapArt
         }
     });
 
-    private static void PaintAny(IPainter p) => Landscape(p, q =>
+    /// <summary>A mangrove standing in the water on its arching roots, its crown in two greens.</summary>
+    private static void PaintMangroveTree(IPainter p)
     {
-        q.Fill(new ArtPath().AddRect(0, 0, CardWidth, CardHeight), ArtPaint.Vertical(0, CardHeight, ArtStyle.Sand, ArtStyle.Darken(ArtStyle.Sand, 0.12f)));
-        var trail = new ArtPath().MoveTo(70, 230).QuadTo(140, 120, 220, 170).QuadTo(300, 220, 360, 90);
-        q.Stroke(trail, 10f, ArtStyle.Reed with { A = 0.8f });
-        var cross = new ArtPath().MoveTo(340, 70).LineTo(380, 110).MoveTo(380, 70).LineTo(340, 110);
-        q.Stroke(cross, 14f, ArtStyle.BugRed);
-        q.Fill(new ArtPath().AddCircle(70, 230, 14), ArtStyle.FishOrange);
-    });
+        const float trunkX = 210, rootTop = 300, water = 490;
+        for (int r = -3; r <= 3; r++)
+        {
+            var root = new ArtPath().MoveTo(trunkX + r * 6, rootTop).QuadTo(trunkX + r * 40, rootTop + 40, trunkX + r * 52, water + 30);
+            p.Stroke(root, 20f, ArtStyle.Outline);
+            p.Stroke(root, 12f, ArtStyle.Shaded(ArtStyle.Bark, 0.25f, 0.2f));
+        }
+        var trunk = new ArtPath().MoveTo(trunkX - 22, rootTop + 10).QuadTo(trunkX - 30, 220, trunkX - 12, 150).LineTo(trunkX + 14, 150).QuadTo(trunkX + 30, 220, trunkX + 22, rootTop + 10).Close();
+        p.StyledShape(trunk, ArtStyle.Bark, 8f, shadow: false);
+        // Each crown is a cluster of round leaf masses: outlined as one body (the outline drawn under the fill).
+        var back = new ArtPath().AddCircle(110, 140, 82).AddCircle(300, 130, 88).AddCircle(210, 90, 90);
+        Crown(p, back, ArtStyle.Darken(MangroveLeaf, 0.15f));
+        var front = new ArtPath().AddCircle(150, 190, 70).AddCircle(270, 196, 74).AddCircle(210, 150, 80).AddRoundedRect(90, 170, 240, 80, 40);
+        Crown(p, front, MangroveLeaf);
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(130f, 150f), (250f, 120f), (300f, 190f), (180f, 210f)])
+            p.Fill(new ArtPath().AddEllipse(x, y, 16, 9), ArtStyle.Lighten(MangroveLeaf, 0.35f));
+    }
+
+    private static void Crown(IPainter p, ArtPath crown, Color leaf)
+    {
+        p.SoftShadow(crown, 180f);
+        p.Stroke(crown, 16f, ArtStyle.Outline);
+        p.Fill(crown, ArtStyle.Shaded(leaf, 0.18f, 0.25f));
+        p.Gloss(crown);
+    }
+
+    /// <summary>The cave's ceiling at one top corner: hanging rocks, the longest at the outer edge.</summary>
+    private static void PaintHangingRocks(IPainter p)
+    {
+        var rock = new ArtPath().MoveTo(0, 0).LineTo(900, 0).QuadTo(860, 40, 760, 52)
+            .QuadTo(720, 120, 690, 60).QuadTo(600, 80, 540, 70)
+            .QuadTo(500, 170, 460, 80).QuadTo(380, 96, 320, 100)
+            .QuadTo(270, 240, 230, 110).QuadTo(160, 130, 120, 150)
+            .QuadTo(70, 290, 30, 170).QuadTo(10, 200, 0, 230).Close();
+        p.StyledShape(rock, ArtStyle.Hex(0x5B4E8C), 8f);
+        foreach (var (x, y, r) in (ReadOnlySpan<(float, float, float)>)[(120f, 60f, 22f), (380f, 40f, 16f), (640f, 30f, 14f), (250f, 70f, 12f)])
+            p.Fill(new ArtPath().AddEllipse(x, y, r * 1.6f, r), ArtStyle.Darken(ArtStyle.Hex(0x5B4E8C), 0.2f));
+    }
 
     private static void PaintHidden(IPainter p)
     {

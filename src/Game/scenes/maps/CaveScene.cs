@@ -1,3 +1,4 @@
+using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Game.Content.Maps;
 
@@ -19,5 +20,13 @@ public static class CaveScene
         FrontLight: new Color(0.8f, 0.78f, 0.95f),
         MapArt.DuskWaterTop, MapArt.DuskWaterDeep);
 
-    public static void Build(Scene scene) => MapScenes.BuildPondLike(scene, AssetName, Name, Look);
+    public static void Build(Scene scene) => MapScenes.BuildPondLike(scene, AssetName, Name, Look, MapMusic.Cave(), Ceiling);
+
+    /// <summary>The cave's ceiling hanging into both top corners of the view.</summary>
+    private static void Ceiling(Transform rig)
+    {
+        var top = MapScenes.SceneCamera() is { } camera ? camera.Transform.LocalPosition.Y + camera.OrthographicSize : 8f;
+        MapScenes.Prop(rig, "Ceiling Left", MapArt.HangingRocks, new Vector3(-9.8f, top + 0.05f, 0f), new Vector3(0.6f, 0.6f, 1f), "Background", 4);
+        MapScenes.Prop(rig, "Ceiling Right", MapArt.HangingRocks, new Vector3(9.8f, top + 0.05f, 0f), new Vector3(-0.6f, 0.6f, 1f), "Background", 4);
+    }
 }

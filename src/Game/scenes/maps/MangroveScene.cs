@@ -1,3 +1,4 @@
+using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Game.Content.Maps;
 using ArcherFish.Game.Content;
@@ -20,5 +21,12 @@ public static class MangroveScene
         FrontLight: new Color(1f, 0.94f, 0.88f),
         MapArt.BayWaterTop, MapArt.BayWaterDeep);
 
-    public static void Build(Scene scene) => MapScenes.BuildPondLike(scene, AssetName, Name, Look);
+    public static void Build(Scene scene) => MapScenes.BuildPondLike(scene, AssetName, Name, Look, MapMusic.Mangrove(), Trees);
+
+    /// <summary>Mangroves at both sides of the view, standing in the water behind the reeds.</summary>
+    private static void Trees(Transform rig)
+    {
+        MapScenes.Prop(rig, "Mangrove Left", MapArt.MangroveTree, new Vector3(-7.4f, -0.15f, 0f), new Vector3(1f, 1f, 1f), "Scenery", 20);
+        MapScenes.Prop(rig, "Mangrove Right", MapArt.MangroveTree, new Vector3(7.8f, -0.25f, 0f), new Vector3(-0.9f, 0.9f, 1f), "Scenery", 20);
+    }
 }

@@ -15,7 +15,7 @@ public sealed record MapLook(string Sky, string Sun, Color Background, Color Far
     public void ApplyTo(Scene scene)
     {
         var sprites = Graphics.Sprites;
-        if (Camera.Main is { } camera) camera.BackgroundColor = Background;
+        if (MapScenes.SceneCamera() is { } camera) camera.BackgroundColor = Background;
         var pictures = new List<SpriteRenderer>();
         var shapes = new List<SpriteShapeRenderer>();
         foreach (var root in scene.RootObjects)

@@ -1,12 +1,12 @@
 using System.Numerics;
 using ArcherFish.Engine;
+using ArcherFish.Engine.Audio;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Rendering.Particles;
 using ArcherFish.Engine.Text;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.Maps;
-using ArcherFish.Game.Content.Sound;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Content.World;
 using ArcherFish.Game.Core;
@@ -26,9 +26,7 @@ public static class MapRun
     /// <summary>Drawn over the in-run display, under the menus.</summary>
     public const int Order = 12;
 
-    public sealed record Built(Distance Distance, UnlockableMapsManager Maps, MapDistanceIndicator Left, MapDistanceIndicator Right);
-
-    public static Built AddTo(MapDataAsset current)
+    public static void AddTo(MapDataAsset current, AudioClip? music)
     {
         var fish = GameObject.FindWithTag("Archer");
         var kit = new UIKit();
@@ -46,7 +44,7 @@ public static class MapRun
         maps.unlockableMap = IconTemplate();
         maps.LeftMapIndicator = left;
         maps.RightMapIndicator = right;
-        maps.mapBGM = GameSounds.Clip(GameSounds.MenuMusic);
+        maps.mapBGM = music;
 
         if (SceneManager.FindObjectOfType<PlayGame>() is { } play)
         {
@@ -56,7 +54,6 @@ public static class MapRun
                 maps.Restart();
             };
         }
-        return new Built(distance, maps, left, right);
     }
 
     private static Distance BuildDistance(UIKit kit, RectTransform root, GameObject? fish)
@@ -109,7 +106,7 @@ public static class MapRun
         return indicator;
     }
 
-    /// <summary>A hidden map on the water: its picture standing on a little raft in a golden glow.</summary>
+    /// <summary>A hidden map on the water: its badge standing on a little raft in a golden glow.</summary>
     private static GameObject IconTemplate()
     {
         var icon = GameObject.CreateTemplate("Unlockable Map");
@@ -133,8 +130,8 @@ public static class MapRun
         unlockable.sprite = raftPicture;
 
         var card = new GameObject("Map", icon.Transform);
-        card.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
-        card.Transform.LocalScale = new Vector3(0.36f, 0.36f, 1f);
+        card.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
+        card.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
         var cardPicture = card.AddComponent<SpriteRenderer>();
         cardPicture.SortingLayerName = "Creatures";
         cardPicture.SortingOrder = 1;

@@ -9,6 +9,7 @@ using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Scenes.Startup;
 using ArcherFish.Game.Scenes.UI;
+using ArcherFish.Game.SeasonPass;
 using ArcherFish.Game.World;
 
 namespace ArcherFish.Game.Scenes.Maps;
@@ -100,7 +101,7 @@ public static class MapSelectionScene
         UIKit.Icon(card, "Hidden", MapArt.Hidden, new Vector2(0.5f, 1f), picturePlace, pictureSize);
         var question = kit.Number(card, "Unknown", "?", new Vector2(160f, 160f), 130f, ArtStyle.Lighten(ArtStyle.OutlineSoft, 0.35f));
         question.RectTransform.Place(new Vector2(0.5f, 1f), picturePlace, new Vector2(160f, 160f), Centre);
-        var icon = Filled(card, "Icon", MapArt.IconFolder + asset.mapData.mapID, picturePlace, pictureSize);
+        var icon = Filled(card, "Icon", MapArt.CardFolder + asset.mapData.mapID, picturePlace, pictureSize);
         var tint = Filled(card, "Tint", MapArt.Tint, picturePlace, pictureSize);
 
         var name = kit.Number(card, "Name", asset.mapData.mapName, new Vector2(460f, 80f), 58f, ArtStyle.Lighten(ArtStyle.Gold, 0.1f));
@@ -168,7 +169,7 @@ public static class MapSelectionScene
         ask.ShadowOffset = 0f;
         ask.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(900f, 60f));
 
-        var items = new MapRequirementItem[RequirementSlots];
+        var items = new ProgressionItem[RequirementSlots];
         for (int i = 0; i < items.Length; i++) items[i] = Requirement(kit, p, i);
 
         var close = UIFactory.Button(p, "Close", "", new Vector2(110f, 110f), ArtStyle.ButtonRed, kit.Style);
@@ -186,7 +187,7 @@ public static class MapSelectionScene
         return panel;
     }
 
-    private static MapRequirementItem Requirement(UIKit kit, RectTransform panel, int index)
+    private static ProgressionItem Requirement(UIKit kit, RectTransform panel, int index)
     {
         var line = UIObjects.Create<Image>("Requirement " + index, panel);
         line.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f - index * 150f), new Vector2(1000f, 132f));
@@ -202,9 +203,9 @@ public static class MapSelectionScene
         badge.OutlineColor = ArtStyle.Outline;
         var check = UIKit.Icon(badge.RectTransform, "Done", StartupArt.Check, Centre, Vector2.Zero, new Vector2(60f, 60f));
 
-        var info = UIFactory.Label(r, "Info", "", new Vector2(800f, 50f), 36f, ArtStyle.Text, kit.Style);
+        var info = UIFactory.Label(r, "Info", "", new Vector2(740f, 50f), 36f, ArtStyle.Text, kit.Style);
         info.Horizontal = HorizontalAlignment.Left;
-        info.RectTransform.Place(new Vector2(0f, 1f), new Vector2(136f, -38f), new Vector2(800f, 50f), new Vector2(0f, 0.5f));
+        info.RectTransform.Place(new Vector2(0f, 1f), new Vector2(136f, -38f), new Vector2(740f, 50f), new Vector2(0f, 0.5f));
         var bar = kit.Bar(r, "Bar", new Vector2(520f, 40f), HudArt.FillGreen);
         bar.RectTransform.Place(new Vector2(0f, 0f), new Vector2(136f, 38f), new Vector2(520f, 40f), new Vector2(0f, 0.5f));
         var progress = UIFactory.Label(r, "Progress", "0", new Vector2(150f, 56f), 40f, ArtStyle.GoldDeep, kit.Style);
@@ -219,7 +220,13 @@ public static class MapSelectionScene
         goal.Horizontal = HorizontalAlignment.Left;
         goal.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-144f, 38f), new Vector2(130f, 56f), new Vector2(0f, 0.5f));
 
-        var item = line.GameObject.AddComponent<MapRequirementItem>();
+                var condition = UIObjects.Create<Image>("Icon", r);
+        condition.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-52f, -36f), new Vector2(64f, 64f), Centre);
+        condition.PreserveAspect = true;
+        condition.RaycastTarget = false;
+
+        var item = line.GameObject.AddComponent<ProgressionItem>();
+        item.Icon = condition;
         item.Info = info;
         item.Progress = progress;
         item.Goal = goal;

@@ -2,19 +2,17 @@ using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
-using ArcherFish.Game.Content.Maps;
 
 namespace ArcherFish.Game.Scenes.SeasonPass;
 
 /// <summary>
 /// The pictures of task lines, painted in the house style: the three task types, a badge per species and per group,
-/// the season pass's experience gem and the completed tick; the maps' pictures come from the map screen's art.
+/// a little landscape per map (and one for any map), the season pass's experience gem and the completed tick.
 /// </summary>
 public static class ProgressionArt
 {
     public const string ExpIcon = "ProgressionIcons/BugPass/expIcon";
-    /// <summary>The "any map" picture of score tasks; the maps' pictures are the map screen's own.</summary>
-    public const string AnyMap = MapArt.AnyIcon;
+    public const string AnyMap = "ProgressionIcons/Map/Any";
     public const string Tick = "ProgressionIcons/Status/Tick";
     public const string Line = "ProgressionIcons/Status/Line";
 
@@ -36,6 +34,14 @@ public static class ProgressionArt
     /// <summary>The groups and their glyphs.</summary>
     public static readonly string[] Groups = ["Flying", "Crawling", "Glowing", "Hanging"];
 
+    /// <summary>The maps with a landscape of their own: id, sky and ground colours.</summary>
+    public static readonly (string MapId, Color Sky, Color Ground)[] Maps =
+    [
+        ("Pond_Map", ArtStyle.SkyTop, ArtStyle.WaterTop),
+        ("Cave_Map", ArtStyle.Hex(0x2F3E6B), ArtStyle.Stone),
+        ("Mangrove_Map", ArtStyle.Hex(0xF0876A), ArtStyle.Hex(0x3FC2A6)),
+    ];
+
     public static void AddTo(ArtCatalog art)
     {
         art.Add("ProgressionTypes/Bug", Side, Side, p => PaintBug(p, ArtStyle.BugRed, 1f));
@@ -43,7 +49,8 @@ public static class ProgressionArt
         art.Add("ProgressionTypes/Score", Side, Side, PaintStar);
         foreach (var (id, colour) in Species) art.Add("ProgressionIcons/Bug/" + id, Side, Side, p => PaintBadge(p, colour, q => PaintBug(q, colour, 0.8f)));
         foreach (string group in Groups) art.Add("ProgressionIcons/Group/" + group, Side, Side, p => PaintGroup(p, group));
-        if (!art.Contains(MapArt.Tint)) MapArt.AddTo(art);
+        art.Add(AnyMap, Side, Side, p => PaintMap(p, ArtStyle.SkyTop, ArtStyle.Leaf, any: true));
+        foreach (var (id, sky, ground) in Maps) art.Add("ProgressionIcons/Map/" + id, Side, Side, p => PaintMap(p, sky, ground, any: false));
         art.Add(ExpIcon, Side, Side, PaintExp);
         art.Add(Tick, 64, 64, PaintTick);
         art.Add(new ArtPiece(Line, 96, 96, PaintLine) { Border = new SliceBorder(40, 40, 40, 40) });
@@ -142,6 +149,24 @@ public static class ProgressionArt
     {
         p.StyledShape(StarPath(48, 51, 40, 19), ArtStyle.Gold, 5f);
         p.Sparkle(38, 36, 4);
+    }
+
+    // A rounded landscape tile: sky, a sun, the ground band; "any map" carries a compass star over it.
+    private static void PaintMap(IPainter p, Color sky, Color ground, bool any)
+    {
+        var tile = new ArtPath().AddRoundedRect(8, 10, 80, 76, 18);
+        p.SoftShadow(tile, 80);
+        p.Save();
+        p.ClipPath(tile);
+        p.Fill(tile, ArtPaint.Vertical(10, 86, ArtStyle.Lighten(sky, 0.2f), ArtStyle.Lighten(sky, 0.6f)));
+        p.Fill(new ArtPath().AddCircle(66, 32, 11), ArtStyle.Sun);
+        var land = new ArtPath().MoveTo(0, 62).QuadTo(30, 48, 56, 60).QuadTo(76, 68, 96, 56).LineTo(96, 96).LineTo(0, 96).Close();
+        p.Fill(land, ArtPaint.Vertical(50, 90, ArtStyle.Lighten(ground, 0.15f), ArtStyle.Darken(ground, 0.2f)));
+        p.Restore();
+        p.Gloss(tile);
+        p.Stroke(tile, 5, ArtStyle.Outline);
+        if (!any) return;
+        p.StyledShape(StarPath(36, 44, 22, 9), ArtStyle.Foam, 4f, shadow: false, highlight: false);
     }
 
     // The season pass's experience: a violet cut gem with sparkles.

@@ -42,6 +42,7 @@ public static class GameUIScene
         if (!art.Contains(Content.Upgrades.UpgradeArt.Card)) Content.Upgrades.UpgradeArt.AddTo(art);
         if (!art.Contains(Content.Collection.BookArt.Paper)) Content.Collection.BookArt.AddTo(art);
         if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
+        if (!art.Contains(Content.Ranking.RankingArt.PodiumGlyph)) Content.Ranking.RankingArt.AddTo(art);
     }
 
     private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
@@ -61,12 +62,13 @@ public static class GameUIScene
         var menu = MenuScreen.Build(kit);
         var result = ResultScreen.Build(kit);
         var pause = PauseScreen.Build(kit);
+        Ranking.RankingScreens.Build(kit, menu);
         var frenzy = FrenzyTargets.Build();
+        Selection.SelectionScreen.Build(kit);
         var upgrades = Upgrades.UpgradesScreen.Build(kit);
         Upgrades.UpgradesScreen.Link(upgrades, menu, SwitchTime);
         var bugDex = CollectionBook.CollectionScreen.Build(kit);
         CollectionBook.CollectionScreen.Link(bugDex, menu, SwitchTime);
-        Selection.SelectionScreen.Build(kit);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();
@@ -79,7 +81,6 @@ public static class GameUIScene
         result.GameOver.addCurrency = GrantCurrency;
         result.GameOver.sounds = HudSounds.Bank;
         result.GameOver.distanceReport = Game.World.MapDistanceReport.Current;
-        result.GameOver.checkTasksProgression += Game.World.MapRequirements.AdvanceAfterRun;
         result.GameOver.ads = AdsManager.instance is { IsLive: true } ads ? ads : null;
         pause.Panel.sounds = HudSounds.Bank;
 

@@ -146,4 +146,24 @@ internal static class MenuScreen
         motion.to = distance;
         motion.time = 0.35f;
     }
+
+    /// <summary>The ways to the leaderboard and to the rank screen, under the menu's right-hand side.</summary>
+    public static (Button Leaderboard, Button Rank) RankingButtons(UIKit kit, Parts parts)
+    {
+        var root = parts.Menu.canvas!.RectTransform;
+        var holder = UIKit.Group(root, "RankingButtons", new Vector2(1f, 0.5f), new Vector2(-270f, -270f), new Vector2(360f, 260f));
+        var board = kit.GlyphButton(holder, "LeaderboardButton", "BOARD", Content.Ranking.RankingArt.PodiumGlyph, new Vector2(360f, 120f), ArtStyle.ButtonBlue);
+        board.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(360f, 120f), new Vector2(0.5f, 1f));
+        var rank = kit.GlyphButton(holder, "RankButton", "RANK", Content.Ranking.RankingArt.Badge(3), new Vector2(360f, 120f), ArtStyle.ButtonOrange);
+        rank.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(360f, 120f), new Vector2(0.5f, 0f));
+        // The captions start clear of the glyphs.
+        foreach (var button in (ReadOnlySpan<Button>)[board, rank])
+        {
+            var label = button.GetComponentInChildren<Label>()!;
+            label.RectTransform.Stretch(112f, 8f, 16f, 12f);
+            label.MaxSize = 50f;
+        }
+        Motion(holder.GameObject, TweenType.HorizontalRight, 0.1f, 800f);
+        return (board, rank);
+    }
 }

@@ -13,6 +13,7 @@ public static class WorldArt
         if (!art.Contains(RunArt.Sky)) RunArt.AddTo(art);
         if (art.Contains(SceneryArt.Wall)) return;
         InsectArt.AddTo(art);
+        Content.Ground.GroundArt.AddTo(art);
         SceneryArt.AddTo(art);
     }
 

@@ -80,7 +80,10 @@ public static class WorldScenery
         var trigger = GameObject.FindWithTag("Water") ?? WaterTrigger();
         var built = Layers(rig, viewY, trigger);
         if (SceneManager.FindObjectOfType<ObjectPool>() is { } pool)
+        {
             FlyingSpecies.AddTo(pool, rig, SkyHeight(camera, rig));
+            Ground.GroundSpecies.AddTo(pool, rig, SkyHeight(camera, rig));
+        }
         return built;
     }
 

@@ -1,0 +1,40 @@
+using ArcherFish.Engine.Audio;
+using ArcherFish.Game.Creatures.Flying;
+using ArcherFish.Game.Presentation;
+
+namespace ArcherFish.Game.Content.Ground;
+
+/// <summary>
+/// The sounds of the creatures that do not fly, synthesized once: the silky zip of a spider letting itself down,
+/// the dry rustle of a leaf or petal setting off, and the scratchy patter of beetles and ants arriving on the ledge.
+/// </summary>
+public static class GroundSounds
+{
+    public static readonly SfxParameters Zip = new()
+    {
+        Wave = Waveform.Sine, Frequency = 1400f, Slide = -0.5f, VibratoDepth = 0.06f, VibratoSpeed = 24f,
+        Attack = 0.01f, Sustain = 0.22f, Decay = 0.12f, LowPassCutoff = 3000f, Volume = 0.14f,
+    };
+
+    public static readonly SfxParameters Rustle = new()
+    {
+        Wave = Waveform.Noise, Frequency = 900f, VibratoDepth = 0.5f, VibratoSpeed = 11f, Attack = 0.05f,
+        Sustain = 0.2f, Decay = 0.2f, LowPassCutoff = 2400f, HighPassCutoff = 500f, Volume = 0.12f, Seed = 53,
+    };
+
+    public static readonly SfxParameters Patter = new()
+    {
+        Wave = Waveform.Noise, Frequency = 1800f, VibratoDepth = 0.9f, VibratoSpeed = 28f, Attack = 0.005f,
+        Sustain = 0.16f, Decay = 0.08f, HighPassCutoff = 1200f, Volume = 0.1f, Seed = 61,
+    };
+
+    private static SpeciesSounds? spider, drifter, walker;
+
+    public static SpeciesSounds Spider => spider ??= new SpeciesSounds(new SoundBank().Add("Spawn", SfxSynthesizer.Render("Zip", Zip), 0.6f));
+
+    /// <summary>The leaves' and the petals' sounds.</summary>
+    public static SpeciesSounds Drifter => drifter ??= new SpeciesSounds(new SoundBank().Add("Spawn", SfxSynthesizer.Render("Rustle", Rustle), 0.6f));
+
+    /// <summary>The dung beetles' and the ants' sounds.</summary>
+    public static SpeciesSounds Walker => walker ??= new SpeciesSounds(new SoundBank().Add("Spawn", SfxSynthesizer.Render("Patter", Patter), 0.5f));
+}

@@ -1,0 +1,124 @@
+using ArcherFish.Backend.Client;
+using ArcherFish.Backend.Contracts;
+using ArcherFish.Engine;
+using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Engine.UI;
+using ArcherFish.Game.Core;
+using ArcherFish.Game.Profile;
+using ArcherFish.Game.Tests.UI;
+using Xunit.Abstractions;
+
+namespace ArcherFish.Game.Tests.Ranking;
+
+/// <summary>
+/// Pictures of the leaderboard and the rank screen in a real window over the pond, filled from the embedded backend
+/// with a dozen players, at 1920 × 1080 and 1280 × 720, saved in "ranking-shots" beside the tests.
+/// </summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class RankingScreenshotTests(ITestOutputHelper output)
+{
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "ranking-shots");
+    private const string PlayerCustomId = "shot-perch";
+    private const string EmptyScene = "RankingShotsEnd";
+
+    [XvfbTheory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void The_leaderboard_and_the_rank_screen_are_drawn(int w, int h)
+    {
+        using var display = new XvfbDisplay(w, h);
+        Directory.CreateDirectory(Folder);
+        var data = Path.Combine(Path.GetTempPath(), "archerfish-ranking-shots-" + Guid.NewGuid().ToString("N")[..10]);
+        Directory.CreateDirectory(data);
+        var backend = EmbeddedBackend.OpenAsync(Path.Combine(data, "backend.db"), _ => { }, (_, _) => { }).GetAwaiter().GetResult();
+        try
+        {
+            Seed(backend.Service);
+            BackendManager.Use(new BackendClient(backend.Transport, MainThreadCallbacks.Instance));
+            var app = Script(w, h);
+            foreach (var shot in app.Saved) File.Delete(shot);
+            var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
+            Assert.Equal(0, window.Run(app));
+            Assert.Equal(2, app.Saved.Count);
+            foreach (var shot in app.Saved)
+            {
+                output.WriteLine(shot);
+                Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
+            }
+        }
+        finally
+        {
+            GameData.Reset();
+            backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static readonly (string Name, long Board, long Race, string? Skin)[] Players =
+    [
+        ("Pike", 48210, 16400, "Archer_Type_6/GoldArcher"), ("Carp", 41950, 15300, "Archer_Type_2/CoralArcher"),
+        ("Bream", 38400, 0, null), ("Roach", 30120, 0, "Archer_Type_3/LagoonArcher"), ("Tench", 27760, 0, null),
+        ("Gudgeon", 25010, 0, "Archer_Type_8/FrostArcher"), ("Dace", 21890, 0, null), ("Chub", 19400, 0, "Archer_Type_4/SunsetArcher"),
+        ("Rudd", 17350, 12100, "Archer_Type_5/NeonArcher"), ("Barbel", 15020, 0, null), ("Ide", 14480, 0, null),
+        ("Minnow", 13900, 9100, "Archer_Type_7/ShadowArcher"), ("Bleak", 13120, 0, null),
+    ];
+
+    private static void Seed(Backend.Service.BackendService service)
+    {
+        // A fresh backend closes the day's rank race once when it starts, taking back what was posted before: let
+        // that happen first, so the race keeps the scores posted below.
+        new Backend.Jobs.BackendJobs(service, "ranking-shots").RunDueAsync().GetAwaiter().GetResult();
+        Thread.Sleep(200);
+        foreach (var (name, board, race, skin) in Players) Player(service, "shot-" + name, name, board, race, skin);
+        Player(service, PlayerCustomId, "Perch", 12345, 9800, "Archer_Type_3/LagoonArcher");
+    }
+
+    private static void Player(Backend.Service.BackendService service, string customId, string name, long board, long race, string? skin)
+    {
+        var login = service.LoginWithCustomIdAsync(new CustomIdLoginRequest(customId, true, "archerfish")).GetAwaiter().GetResult();
+        service.ChangeDisplayNameAsync(login.SessionTicket, new DisplayNameRequest(name)).GetAwaiter().GetResult();
+        var scores = new List<StatisticUpdate> { new("Pond_Map_Score", board) };
+        if (race > 0) scores.Add(new StatisticUpdate("Rank_Score_3", race));
+        service.UpdateStatisticsAsync(login.SessionTicket, new StatisticsUpdateRequest(scores)).GetAwaiter().GetResult();
+        if (skin is not null)
+            service.WritePlayerDataAsync(login.SessionTicket, new PlayerDataWriteRequest(new() { ["ACTIVE_SKIN"] = skin }, "public")).GetAwaiter().GetResult();
+    }
+
+    private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
+
+    private static UIWindowApp Script(int w, int h)
+    {
+        GameData.Reset();
+        GameData.MaxHunger = 40f;
+        GameData.MaxFrenzy = 60f;
+        GameData.PlayerData.ActiveMap = new MapData { mapID = "Pond_Map", mapName = "Sunny Pond" };
+        GameData.PlayerName = "Perch";
+        GameData.PlayerCurrentRank = 3;
+        GameData.PlayerCurrentTier = 2;
+        bool loggedIn = false;
+        var app = new UIWindowApp();
+        app.Then(2, () => BackendManager.LoginAnonymously(PlayerCustomId, _ => loggedIn = true, e => throw new InvalidOperationException(e.ErrorMessage)))
+            .Then(12, () => Assert.True(loggedIn, "the player is logged in"))
+            .Then(1, () => Button("LeaderboardButton").Click())
+            .Then(14, Nothing, Shot("leaderboard", w, h))
+            .Then(1, () => CloseOf("Leaderboard").Click())
+            .Then(8, () => Button("RankButton").Click())
+            .Then(20, Nothing, Shot("rank", w, h))
+            // The scenes are put away, so no scene singleton of this window outlives it into the next test.
+            .Then(1, () =>
+            {
+                SceneManager.Register(EmptyScene, _ => { });
+                SceneManager.LoadScene(EmptyScene);
+            })
+            .Then(3, Nothing);
+        return app;
+    }
+
+    private static void Nothing() { }
+
+    private static Button Button(string name) => GameObject.Find(name)!.GetComponent<Button>()!;
+
+    // Each ranking screen's one button is its close button.
+    private static Button CloseOf(string screen) => GameObject.Find(screen)!.GetComponentInChildren<Button>()!;
+}
