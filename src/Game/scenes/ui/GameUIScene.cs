@@ -39,8 +39,9 @@ public static class GameUIScene
     {
         if (!art.Contains(UISkin.PanelName)) UISkin.AddTo(art);
         if (!art.Contains(HudArt.Coin)) HudArt.AddTo(art);
-        if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
         if (!art.Contains(Content.Upgrades.UpgradeArt.Card)) Content.Upgrades.UpgradeArt.AddTo(art);
+        if (!art.Contains(Content.Collection.BookArt.Paper)) Content.Collection.BookArt.AddTo(art);
+        if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
         if (!art.Contains(Content.Ranking.RankingArt.PodiumGlyph)) Content.Ranking.RankingArt.AddTo(art);
     }
 
@@ -66,6 +67,8 @@ public static class GameUIScene
         Selection.SelectionScreen.Build(kit);
         var upgrades = Upgrades.UpgradesScreen.Build(kit);
         Upgrades.UpgradesScreen.Link(upgrades, menu, SwitchTime);
+        var bugDex = CollectionBook.CollectionScreen.Build(kit);
+        CollectionBook.CollectionScreen.Link(bugDex, menu, SwitchTime);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();

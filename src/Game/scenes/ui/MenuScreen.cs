@@ -16,7 +16,7 @@ internal static class MenuScreen
 {
     public const int Order = 20;
 
-    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play, Button Maps, Button Upgrades);
+    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play, Button Maps, Button Upgrades, Button Collection);
 
     public static Parts Build(UIKit kit)
     {
@@ -76,10 +76,38 @@ internal static class MenuScreen
         upgradesLabel.MaxSize = 48f;
         Motion(upgradesHolder.GameObject, TweenType.HorizontalLeft, 0.12f, 800f);
 
+        var collection = CollectionButton(kit, root);
+
         var hint = kit.Caption(root, "Hint", "Tap to shoot  •  Hold to slow time  •  P to pause", new Vector2(1600f, 70f), 42f);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1600f, 70f), new Vector2(0.5f, 0f));
         Motion(hint.GameObject, TweenType.VerticalDown, 0.15f, 300f);
-        return new Parts(menu, motion, play, maps, upgrades);
+        return new Parts(menu, motion, play, maps, upgrades, collection);
+    }
+
+    /// <summary>The way to the collection book, with the dot that tells of a new species or a reward to claim.</summary>
+    private static Button CollectionButton(UIKit kit, RectTransform root)
+    {
+        var holder = UIKit.Group(root, "BugDexHolder", new Vector2(0f, 0.5f), new Vector2(330f, -390f), new Vector2(380f, 120f));
+        var button = kit.GlyphButton(holder, "BugDex", "BUG BOOK", Content.Collection.BookArt.Book, new Vector2(380f, 120f), ArtStyle.ButtonBlue);
+        button.RectTransform.Stretch();
+        var caption = button.GetComponentInChildren<Label>()!;
+        // Two words: the caption starts clear of the book picture.
+        caption.RectTransform.Stretch(112f, 8f, 14f, 8f);
+        caption.Wrap = false;
+        caption.AutoSize = true;
+        Motion(holder.GameObject, TweenType.HorizontalLeft, 0.1f, 800f);
+        var marker = UIObjects.Create<Image>("Notification", button.RectTransform);
+        marker.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(54f, 54f), new Vector2(0.5f, 0.5f));
+        marker.Color = ArtStyle.ButtonRed;
+        marker.GradientBottom = ArtStyle.Darken(ArtStyle.ButtonRed, 0.2f);
+        marker.CornerRadius = 27f;
+        marker.OutlineWidth = 5f;
+        marker.OutlineColor = ArtStyle.Outline;
+        marker.RaycastTarget = false;
+        var dot = marker.GameObject.AddComponent<Profile.NotificationDot>();
+        dot.Dot = marker;
+        dot.NotificationTypes = [Profile.NotificationType.HasNewBugDexEntry, Profile.NotificationType.HasUnlockableBugDexReward];
+        return button;
     }
 
     private static void BuildCards(UIKit kit, RectTransform root, MainMenu menu, UICanvas canvas)
