@@ -40,8 +40,9 @@ public static class BookArt
         art.Add("Bugs/Spider", 150, 150, PaintSpider);
         art.Add("Bugs/WalkingAnt", 170, 120, PaintAnt);
         art.Add("Maps/Pond", 240, 150, PaintPondThumbnail);
-        art.Add("Pets/Frog", 160, 140, PaintFrog);
-        art.Add("Pets/Turtle", 180, 130, PaintTurtle);
+        // The pets the book rewards are shown as the pets themselves.
+        Alias(art, "Pets/RegularBee", Pets.PetArt.RegularBee + "_0");
+        Alias(art, "Pets/GlowBeetle", Pets.PetArt.GlowBeetle + "_0");
         Alias(art, "Skins/NeonArcher", Pets.SkinArt.Idle(Pets.SkinArt.Neon) + "_0");
         art.Add(new ArtPiece(Paper, 96, 96, PaintPaper) { Border = new SliceBorder(40, 40, 40, 40) });
         art.Add(new ArtPiece(Frame, 96, 96, PaintFrame) { Border = new SliceBorder(40, 40, 40, 40) });
@@ -144,38 +145,6 @@ public static class BookArt
         p.Fill(new ArtPath().AddEllipse(30, 60, 5, 12), ArtStyle.Reed);
         p.Restore();
         p.Stroke(frame, 6, ArtStyle.Outline);
-    }
-
-    private static void PaintFrog(IPainter p)
-    {
-        var body = new ArtPath().AddEllipse(80, 90, 60, 40);
-        p.StyledShape(body, ArtStyle.Leaf, 6);
-        p.Fill(new ArtPath().AddEllipse(80, 104, 36, 20), ArtStyle.Lighten(ArtStyle.LeafLight, 0.3f));
-        foreach (float x in (ReadOnlySpan<float>)[52f, 108f])
-        {
-            var bump = new ArtPath().AddCircle(x, 48, 22);
-            p.StyledShape(bump, ArtStyle.Leaf, 5, shadow: false);
-            p.Eye(x, 48, 13, 0f, 0.2f);
-        }
-        p.Stroke(new ArtPath().MoveTo(56, 88).QuadTo(80, 104, 104, 88), 4, ArtStyle.Outline);
-        p.Fill(new ArtPath().AddCircle(40, 90, 7), ArtStyle.Petal with { A = 0.8f });
-        p.Fill(new ArtPath().AddCircle(120, 90, 7), ArtStyle.Petal with { A = 0.8f });
-    }
-
-    private static void PaintTurtle(IPainter p)
-    {
-        foreach (float x in (ReadOnlySpan<float>)[54f, 120f])
-            p.StyledShape(new ArtPath().AddEllipse(x, 104, 16, 12), ArtStyle.LeafLight, 4, shadow: false);
-        var head = new ArtPath().AddCircle(150, 74, 22);
-        p.StyledShape(head, ArtStyle.LeafLight, 5);
-        p.Eye(156, 68, 8, 0.5f, 0f);
-        var shell = new ArtPath().MoveTo(20, 96).QuadTo(30, 22, 88, 22).QuadTo(146, 22, 152, 96).Close();
-        p.StyledShape(shell, ArtStyle.Bark, 6);
-        p.Save();
-        p.ClipPath(shell);
-        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(60f, 60f), (100f, 56f), (84f, 86f), (40f, 90f), (128f, 88f)])
-            p.Stroke(new ArtPath().AddCircle(x, y, 16), 4, ArtStyle.Darken(ArtStyle.Bark, 0.35f));
-        p.Restore();
     }
 
     /// <summary>The card's paper: a warm sheet with a soft edge, tinted by the species' colour where it shows.</summary>

@@ -87,15 +87,15 @@ internal static class MenuScreen
     /// <summary>The way to the collection book, with the dot that tells of a new species or a reward to claim.</summary>
     private static Button CollectionButton(UIKit kit, RectTransform root)
     {
-        var holder = UIKit.Group(root, "BugDexHolder", new Vector2(0f, 0.5f), new Vector2(330f, -390f), new Vector2(380f, 120f));
-        var button = kit.GlyphButton(holder, "BugDex", "BUG BOOK", Content.Collection.BookArt.Book, new Vector2(380f, 120f), ArtStyle.ButtonBlue);
+        var holder = UIKit.Group(root, "BugDexHolder", new Vector2(1f, 0.5f), new Vector2(-270f, -270f), new Vector2(360f, 120f));
+        var button = kit.GlyphButton(holder, "BugDex", "BUG BOOK", Content.Collection.BookArt.Book, new Vector2(360f, 120f), ArtStyle.ButtonGreen);
         button.RectTransform.Stretch();
         var caption = button.GetComponentInChildren<Label>()!;
         // Two words: the caption starts clear of the book picture.
         caption.RectTransform.Stretch(112f, 8f, 14f, 8f);
         caption.Wrap = false;
         caption.AutoSize = true;
-        Motion(holder.GameObject, TweenType.HorizontalLeft, 0.1f, 800f);
+        Motion(holder.GameObject, TweenType.HorizontalRight, 0.14f, 800f);
         var marker = UIObjects.Create<Image>("Notification", button.RectTransform);
         marker.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(54f, 54f), new Vector2(0.5f, 0.5f));
         marker.Color = ArtStyle.ButtonRed;
