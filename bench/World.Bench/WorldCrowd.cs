@@ -29,7 +29,7 @@ internal static class WorldCrowd
         new GameObject("Counter").AddComponent<ObjectCounter>();
         new GameObject("Collection").AddComponent<BugColletionSystem>();
         var pool = new GameObject("Pool").AddComponent<ObjectPool>();
-        var rows = FlyingSpecies.PoolRows();
+        var rows = FlyingCreatures.PoolRows();
         int perKind = creatures / rows.Length + 2;
         foreach (var row in rows) row.amount = perKind;
         pool.poolData = rows;

@@ -24,7 +24,7 @@ public sealed class CrawlerTests
         Vector3 at;
         do
         {
-            beetle = scene.Waiting<DungBeetle>(GroundSpecies.DungBeetleName);
+            beetle = scene.Waiting<DungBeetle>(GroundCreatures.DungBeetleName);
             at = beetle.SpawnPosRule(new Vector3(3f, 7f, 10f));
         }
         while (beetle.negate != wanted);
@@ -41,7 +41,7 @@ public sealed class CrawlerTests
     public void A_dung_beetle_shot_once_drops_its_ball_and_hurries_back_still_counted_then_shot_again_becomes_food()
     {
         using var scene = new GroundScene();
-        var beetle = scene.Waiting<DungBeetle>(GroundSpecies.DungBeetleName);
+        var beetle = scene.Waiting<DungBeetle>(GroundCreatures.DungBeetleName);
         beetle.SpawnPosRule(Vector3.Zero);
         beetle.negate = 1f;
         ObjectPool.SpawnObject(beetle.GameObject, new Vector3(-2f, 2.4f, 0f));
@@ -61,7 +61,7 @@ public sealed class CrawlerTests
         Assert.Equal(1, Score.combo);
         Assert.Equal(0, ObjectCounter.GetFoodCount());
         Assert.Equal(1, GroundScene.Visible);
-        var dung = Assert.Single(GroundScene.Out(GroundSpecies.DungDropName));
+        var dung = Assert.Single(GroundScene.Out(GroundCreatures.DungDropName));
         Assert.InRange(dung.Transform.Position.X, ballAt.X - 0.5f, ballAt.X + 0.5f);
 
         float x1 = beetle.Transform.Position.X;
@@ -72,7 +72,7 @@ public sealed class CrawlerTests
         Assert.False(beetle.GameObject.ActiveSelf);
         Assert.Equal(0, GroundScene.Visible);
         Assert.Equal(2, Score.combo);
-        var drop = Assert.Single(GroundScene.Out(GroundSpecies.BeetleDropName));
+        var drop = Assert.Single(GroundScene.Out(GroundCreatures.BeetleDropName));
         Assert.Same(drop, ObjectCounter.GetFood(0));
         Assert.Equal("DungBeetle", drop.GetComponent<BugIdentity>()!.BugDataAsset!.BugData.BugId);
     }
@@ -81,7 +81,7 @@ public sealed class CrawlerTests
     public void A_beetle_that_lost_its_ball_stops_holding_its_spawner_back_once_it_walks_out_of_view()
     {
         using var scene = new GroundScene();
-        var beetle = scene.Waiting<DungBeetle>(GroundSpecies.DungBeetleName);
+        var beetle = scene.Waiting<DungBeetle>(GroundCreatures.DungBeetleName);
         beetle.SpawnPosRule(Vector3.Zero);
         beetle.negate = 1f;
         ObjectPool.SpawnObject(beetle.GameObject, new Vector3(-7f, 2.4f, 0f));
@@ -97,7 +97,7 @@ public sealed class CrawlerTests
     public void Dung_falls_to_the_water_sinks_and_goes_back_to_the_pool_after_its_time()
     {
         using var scene = new GroundScene();
-        var dungObject = ObjectPool.GetInactiveObject(GroundSpecies.DungDropName)!;
+        var dungObject = ObjectPool.GetInactiveObject(GroundCreatures.DungDropName)!;
         var dung = dungObject.GetComponent<Dung>()!;
         ObjectPool.SpawnObject(dungObject, new Vector3(0f, 2f, 0f));
         scene.Run(0.25f);
@@ -123,7 +123,7 @@ public sealed class CrawlerTests
         Vector3 at;
         do
         {
-            ant = scene.Waiting<WalkingAnt>(GroundSpecies.WalkingAntName);
+            ant = scene.Waiting<WalkingAnt>(GroundCreatures.WalkingAntName);
             at = ant.SpawnPosRule(new Vector3(1f, 7f, 0f));
         }
         while (ant.negate != wanted);
@@ -140,7 +140,7 @@ public sealed class CrawlerTests
     public void A_shot_ant_falls_off_as_food_and_its_walker_goes_back_at_once()
     {
         using var scene = new GroundScene();
-        var ant = scene.Spawn<WalkingAnt>(GroundSpecies.WalkingAntName, Vector3.Zero);
+        var ant = scene.Spawn<WalkingAnt>(GroundCreatures.WalkingAntName, Vector3.Zero);
         ant.Transform.Position = new Vector3(0f, 2.3f, 0f);
         scene.Step();
         Assert.Equal(1, GroundScene.Visible);
@@ -148,7 +148,7 @@ public sealed class CrawlerTests
         Assert.False(ant.GameObject.ActiveSelf);
         Assert.Equal(0, GroundScene.Visible);
         Assert.Equal(1, Score.combo);
-        var drop = Assert.Single(GroundScene.Out(GroundSpecies.AntDropName));
+        var drop = Assert.Single(GroundScene.Out(GroundCreatures.AntDropName));
         Assert.Same(drop, ObjectCounter.GetFood(0));
         Assert.True(drop.GetComponent<Fall>()!.fall);
         Assert.Equal("WalkingAnt", drop.GetComponent<BugIdentity>()!.BugDataAsset!.BugData.BugId);

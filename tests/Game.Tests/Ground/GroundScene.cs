@@ -51,7 +51,7 @@ internal sealed class GroundScene : IDisposable
         cameraObject.AddComponent<Camera>().OrthographicSize = 5f;
         new GameObject("Counter").AddComponent<ObjectCounter>();
         var pool = new GameObject("Pool").AddComponent<ObjectPool>();
-        pool.poolData = [.. GroundSpecies.PoolRows().Where(keepRow ?? (_ => true))];
+        pool.poolData = [.. GroundCreatures.PoolRows().Where(keepRow ?? (_ => true))];
         var water = new GameObject("Water") { Tag = "Water" };
         water.Transform.Position = new Vector3(0f, -0.5f, 0f);
         water.AddComponent<BoxCollider>().Size = new Vector2(60f, 1f);

@@ -73,18 +73,18 @@ public sealed class GroundScreenshotTests(ITestOutputHelper output)
                 ObjectPool.DespawnAllObjects();
                 ObjectCounter.ResetCounter();
                 float x = FishX();
-                var beetle = Place<DungBeetle>(GroundSpecies.DungBeetleName, Vector3.Zero);
+                var beetle = Place<DungBeetle>(GroundCreatures.DungBeetleName, Vector3.Zero);
                 beetle.Transform.Position = new Vector3(x - 4.5f, beetle.yPos - 0.26f, 0f);
-                var ant = Place<WalkingAnt>(GroundSpecies.WalkingAntName, Vector3.Zero);
+                var ant = Place<WalkingAnt>(GroundCreatures.WalkingAntName, Vector3.Zero);
                 ant.Transform.Position = new Vector3(x + 1.5f, ant.yPos + 0.26f, 0f);
-                Hang(GroundSpecies.SpiderName, new Vector3(x + 3.2f, 5.2f, 0f));
-                Hang(GroundSpecies.PoisonSpiderName, new Vector3(x - 1.8f, 6.1f, 0f));
-                Hang(GroundSpecies.CoinSpiderName, new Vector3(x + 6.6f, 4.4f, 0f));
-                var leaf = Place<Leaf>(GroundSpecies.AntLeafName, Vector3.Zero);
+                Hang(GroundCreatures.SpiderName, new Vector3(x + 3.2f, 5.2f, 0f));
+                Hang(GroundCreatures.PoisonSpiderName, new Vector3(x - 1.8f, 6.1f, 0f));
+                Hang(GroundCreatures.CoinSpiderName, new Vector3(x + 6.6f, 4.4f, 0f));
+                var leaf = Place<Leaf>(GroundCreatures.AntLeafName, Vector3.Zero);
                 leaf.Transform.Position = new Vector3(x - 6.8f, 5.4f, 0f);
-                var petal = Place<Petal>(GroundSpecies.PetalName, Vector3.Zero);
+                var petal = Place<Petal>(GroundCreatures.PetalName, Vector3.Zero);
                 petal.Transform.Position = new Vector3(x + 5f, 6.6f, 0f);
-                var drop = ObjectPool.GetInactiveObject(GroundSpecies.SpiderName + Spider.DropSuffix);
+                var drop = ObjectPool.GetInactiveObject(GroundCreatures.SpiderName + Spider.DropSuffix);
                 ObjectPool.SpawnObject(drop, new Vector3(x - 3f, 0.4f, 0f));
             })
             .Then(14, () => { }, shot)

@@ -13,9 +13,9 @@ namespace ArcherFish.Game.Tests.Ground;
 public sealed class HangerAndDrifterTests
 {
     [Theory]
-    [InlineData(GroundSpecies.SpiderName, typeof(Regular))]
-    [InlineData(GroundSpecies.CoinSpiderName, typeof(Coin))]
-    [InlineData(GroundSpecies.PoisonSpiderName, typeof(Poison))]
+    [InlineData(GroundCreatures.SpiderName, typeof(Regular))]
+    [InlineData(GroundCreatures.CoinSpiderName, typeof(Coin))]
+    [InlineData(GroundCreatures.PoisonSpiderName, typeof(Poison))]
     public void A_spider_lets_itself_down_from_ten_above_and_shot_drops_its_body_as_its_own_food(string kind, Type food)
     {
         using var scene = new GroundScene();
@@ -47,7 +47,7 @@ public sealed class HangerAndDrifterTests
     public void An_empty_thread_climbs_back_after_three_seconds_and_is_gone_after_five()
     {
         using var scene = new GroundScene();
-        var spider = scene.Waiting<Spider>(GroundSpecies.SpiderName);
+        var spider = scene.Waiting<Spider>(GroundCreatures.SpiderName);
         ObjectPool.SpawnObject(spider.GameObject, new Vector3(0f, 3f, 0f));
         scene.Run(2f);
         scene.ShootAt(spider.Transform.Position);
@@ -66,8 +66,8 @@ public sealed class HangerAndDrifterTests
     [Fact]
     public void A_spider_whose_drop_has_no_copy_waiting_still_turns_into_an_empty_thread_and_counts_its_combo()
     {
-        using var scene = new GroundScene(row => row.name != GroundSpecies.SpiderName + Spider.DropSuffix);
-        var spider = scene.Waiting<Spider>(GroundSpecies.SpiderName);
+        using var scene = new GroundScene(row => row.name != GroundCreatures.SpiderName + Spider.DropSuffix);
+        var spider = scene.Waiting<Spider>(GroundCreatures.SpiderName);
         ObjectPool.SpawnObject(spider.GameObject, new Vector3(0f, 3f, 0f));
         scene.Run(2f);
         scene.ShootAt(spider.Transform.Position);
@@ -81,7 +81,7 @@ public sealed class HangerAndDrifterTests
     public void A_leaf_starts_at_height_ten_and_flutters_down_swinging_to_the_water_where_it_rests_until_its_clock_runs_out()
     {
         using var scene = new GroundScene();
-        var leaf = scene.Spawn<Leaf>(GroundSpecies.LeafName, new Vector3(0f, 7f, 0f));
+        var leaf = scene.Spawn<Leaf>(GroundCreatures.LeafName, new Vector3(0f, 7f, 0f));
         Assert.Equal(Drifter.StartHeight, leaf.Transform.Position.Y);
         Assert.InRange(leaf.Transform.Position.X, -8f, 8f);
         Assert.Contains("Spawn", scene.Sounds);
@@ -113,7 +113,7 @@ public sealed class HangerAndDrifterTests
     public void A_leaf_with_an_ant_shot_twice_releases_one_ant_and_is_uncounted_once_when_it_lands()
     {
         using var scene = new GroundScene();
-        var leaf = scene.Spawn<Leaf>(GroundSpecies.AntLeafName, new Vector3(0f, 7f, 0f));
+        var leaf = scene.Spawn<Leaf>(GroundCreatures.AntLeafName, new Vector3(0f, 7f, 0f));
         Assert.True(leaf.antSprite!.ActiveSelf);
         leaf.Transform.Position = new Vector3(0f, 5f, 0f);
         scene.Step();
@@ -124,7 +124,7 @@ public sealed class HangerAndDrifterTests
         Assert.True(leaf.antFallen);
         Assert.False(leaf.antSprite.ActiveSelf);
         Assert.Equal(0, GroundScene.Visible);
-        Assert.Single(GroundScene.Out(GroundSpecies.AntDropName));
+        Assert.Single(GroundScene.Out(GroundCreatures.AntDropName));
         Assert.Equal(1, Score.combo);
         var before = leaf.Transform.Position;
         scene.Run(0.25f);
@@ -135,11 +135,11 @@ public sealed class HangerAndDrifterTests
 
         scene.ShootAt(leaf.Transform.Position);
         Assert.True(leaf.hitAnimating);
-        Assert.Single(GroundScene.Out(GroundSpecies.AntDropName));
+        Assert.Single(GroundScene.Out(GroundCreatures.AntDropName));
         Assert.Equal(1, Score.combo);
 
         // Another leaf in view keeps the group's count at one while the first lands.
-        var other = scene.Spawn<Leaf>(GroundSpecies.LeafName, new Vector3(0f, 7f, 0f));
+        var other = scene.Spawn<Leaf>(GroundCreatures.LeafName, new Vector3(0f, 7f, 0f));
         other.Transform.Position = new Vector3(-5f, 6f, 0f);
         other.isFalling = false;
         scene.Step();
@@ -153,7 +153,7 @@ public sealed class HangerAndDrifterTests
     public void A_petal_takes_one_of_its_colours_drifts_with_the_wind_and_on_the_water_drifts_at_twice_the_speed()
     {
         using var scene = new GroundScene();
-        var petal = scene.Spawn<Petal>(GroundSpecies.PetalName, new Vector3(0f, 7f, 0f));
+        var petal = scene.Spawn<Petal>(GroundCreatures.PetalName, new Vector3(0f, 7f, 0f));
         Assert.Contains(petal.petalSprite!.Color, petal.petalColors);
         petal.Transform.Position = new Vector3(0f, 1f, 0f);
         scene.Step();

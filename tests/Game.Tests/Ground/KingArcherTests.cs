@@ -54,13 +54,13 @@ public sealed class KingArcherTests
         Assert.False(e.Mode.kingArcherActive);
         e.Score(500);
         Assert.True(e.Mode.kingArcherActive);
-        Assert.Single(GroundScene.Out(GroundSpecies.DungBeetleName));
+        Assert.Single(GroundScene.Out(GroundCreatures.DungBeetleName));
         e.Scene.Run(1.5f);
         Assert.True(e.Mode.KingArcherObject!.ActiveSelf);
         Assert.False(e.Mode.SmallKingArcher.ActiveSelf);
-        var beetles = GroundScene.Out(GroundSpecies.DungBeetleName);
+        var beetles = GroundScene.Out(GroundCreatures.DungBeetleName);
         Assert.Equal(2, beetles.Count);
-        Assert.All(beetles, b => Assert.Equal(GroundSpecies.DungBeetleName, b.GetComponent<DungBeetle>()!.groupName));
+        Assert.All(beetles, b => Assert.Equal(GroundCreatures.DungBeetleName, b.GetComponent<DungBeetle>()!.groupName));
         Assert.Equal(5f * e.Mode.KingArcherSprite!.LocalScale.X, e.Mode.KingArcherObject.Transform.LocalPosition.X, 0.1);
 
         GameData.Score = 900;
@@ -99,7 +99,7 @@ public sealed class KingArcherTests
         Assert.Equal(e.King.InitHealth - e.King.BulletDamage, e.King.Health);
         Assert.Equal(e.King.Health, e.King.lifeBar!.Value);
 
-        var dung = ObjectPool.GetInactiveObject(GroundSpecies.DungDropName)!;
+        var dung = ObjectPool.GetInactiveObject(GroundCreatures.DungDropName)!;
         ObjectPool.SpawnObject(dung, at + new Vector3(0f, 0.3f, 0f));
         e.Scene.Step(3);
         Assert.Equal(e.King.InitHealth - e.King.BulletDamage - dung.GetComponent<Dung>()!.Damage, e.King.Health);

@@ -26,7 +26,7 @@ public sealed class BeeTests
     public void Each_stage_shows_its_own_picture_and_effect_and_feeds_as_its_kind(int stage, Type food, string? effect)
     {
         using var scene = new WorldScene();
-        var bee = scene.Place<Bee>(FlyingSpecies.BeeName, new Vector3(0f, 4f, 0f));
+        var bee = scene.Place<Bee>(FlyingCreatures.BeeName, new Vector3(0f, 4f, 0f));
         bee.Stage = stage;
         bee.SetUpStage();
 
@@ -56,7 +56,7 @@ public sealed class BeeTests
         var sides = new HashSet<float>();
         for (int i = 0; i < 40; i++)
         {
-            var bee = scene.Waiting<Bee>(FlyingSpecies.PoisonBeeName);
+            var bee = scene.Waiting<Bee>(FlyingCreatures.PoisonBeeName);
             var at = bee.SpawnPosRule(new Vector3(3f, 7f, 0f));
             sides.Add(bee.Direction);
             Assert.Equal(3f + 12f * bee.Direction, at.X);
@@ -73,7 +73,7 @@ public sealed class BeeTests
     public void A_cruising_bee_crosses_against_its_right_axis_and_settles_at_its_height()
     {
         using var scene = new WorldScene();
-        var bee = scene.Place<Bee>(FlyingSpecies.BeeName, new Vector3(6f, 5f, 0f));
+        var bee = scene.Place<Bee>(FlyingCreatures.BeeName, new Vector3(6f, 5f, 0f));
         bee.Direction = 1f;
         bee.DefaultY = 4f;
         bee.TimerToDetect = 100f;
@@ -87,7 +87,7 @@ public sealed class BeeTests
     {
         using var scene = new WorldScene();
         var flowers = new[] { scene.Flower(new Vector3(4f, 3f, 0f)), scene.Flower(new Vector3(-2f, 3f, 0f)), scene.Flower(new Vector3(-8f, 3f, 0f)) };
-        var bee = scene.Place<Bee>(FlyingSpecies.PoisonBeeName, new Vector3(3.5f, 3f, 0f));
+        var bee = scene.Place<Bee>(FlyingCreatures.PoisonBeeName, new Vector3(3.5f, 3f, 0f));
         bee.DefaultY = 3f;
         bee.Direction = 1f;
         bee.ChanceToDetect = 1f;
@@ -127,7 +127,7 @@ public sealed class BeeTests
     {
         using var scene = new WorldScene();
         var flower = scene.Flower(new Vector3(0f, 3f, 0f));
-        var bee = scene.Place<Bee>(FlyingSpecies.BeeName, new Vector3(0.5f, 3f, 0f));
+        var bee = scene.Place<Bee>(FlyingCreatures.BeeName, new Vector3(0.5f, 3f, 0f));
         bee.DefaultY = 3f;
         bee.Speed = 0.2f;
         bee.ChanceToDetect = 1f;
@@ -144,7 +144,7 @@ public sealed class BeeTests
     {
         using var scene = new WorldScene();
         scene.Flower(new Vector3(0f, 3f, 0f));
-        var bee = scene.Place<Bee>(FlyingSpecies.BeeName, new Vector3(0.5f, 3f, 0f));
+        var bee = scene.Place<Bee>(FlyingCreatures.BeeName, new Vector3(0.5f, 3f, 0f));
         bee.ChanceToDetect = 0f;
         bee.MinTimeToDetect = bee.MaxTimeToDetect = 2f;
         bee.TimerToDetect = 0f;
@@ -160,7 +160,7 @@ public sealed class BeeTests
     public void A_shot_bee_turns_over_into_food_and_cannot_be_hit_twice()
     {
         using var scene = new WorldScene();
-        var bee = scene.Place<Bee>(FlyingSpecies.BeeName, new Vector3(0f, 4f, 0f), "Flyers");
+        var bee = scene.Place<Bee>(FlyingCreatures.BeeName, new Vector3(0f, 4f, 0f), "Flyers");
         bee.TimerToDetect = 100f;
         scene.Step();
         Assert.Equal(1, ObjectCounter.GetVisibleFood("Flyers"));
@@ -183,7 +183,7 @@ public sealed class BeeTests
     public void A_bee_handed_out_again_after_its_coin_stage_starts_over_at_its_starting_stage()
     {
         using var scene = new WorldScene();
-        var bee = scene.Place<Bee>(FlyingSpecies.PoisonBeeName, new Vector3(0f, 4f, 0f));
+        var bee = scene.Place<Bee>(FlyingCreatures.PoisonBeeName, new Vector3(0f, 4f, 0f));
         bee.Stage = Bee.CoinStage;
         bee.SetUpStage();
         bee.IsPollinating = true;

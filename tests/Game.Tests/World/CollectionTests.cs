@@ -60,7 +60,7 @@ public sealed class CollectionTests : IDisposable
         var mouth = new GameObject("Mouth") { Tag = "Mouth" };
         mouth.Transform.Position = new Vector3(20f, 0f, 0f);
         mouth.AddComponent<CircleCollider>().Radius = 0.5f;
-        foreach (string kind in (string[])[FlyingSpecies.BeeName, FlyingSpecies.BeeName, FlyingSpecies.PoisonBeeName, FlyingSpecies.ButterflyName, FlyingSpecies.FireflyName])
+        foreach (string kind in (string[])[FlyingCreatures.BeeName, FlyingCreatures.BeeName, FlyingCreatures.PoisonBeeName, FlyingCreatures.ButterflyName, FlyingCreatures.FireflyName])
         {
             var bug = scene.Place<BugScript>(kind, new Vector3(20f, 0f, 0f));
             bug.GetComponent<Fall>()!.fall = false;

@@ -20,7 +20,7 @@ public sealed class FlyerTests
         Vector3 at;
         do
         {
-            dragonfly = scene.Waiting<Dragonfly>(FlyingSpecies.DragonflyName);
+            dragonfly = scene.Waiting<Dragonfly>(FlyingCreatures.DragonflyName);
             at = dragonfly.SpawnPosRule(new Vector3(0f, 7f, 0f));
         }
         while (dragonfly.negate > 0f);
@@ -46,7 +46,7 @@ public sealed class FlyerTests
     public void A_shot_dragonfly_stops_beating_its_wings_and_its_trail_goes_out_until_it_is_handed_out_again()
     {
         using var scene = new WorldScene();
-        var dragonfly = scene.Place<Dragonfly>(FlyingSpecies.DragonflyName, new Vector3(2f, 4f, 0f));
+        var dragonfly = scene.Place<Dragonfly>(FlyingCreatures.DragonflyName, new Vector3(2f, 4f, 0f));
         scene.Step();
         scene.ShootAt(dragonfly.Transform.Position);
         Assert.True(dragonfly.hit);
@@ -64,7 +64,7 @@ public sealed class FlyerTests
     public void A_firefly_picks_a_fresh_point_on_its_first_frame_and_glides_there_slowing_down()
     {
         using var scene = new WorldScene();
-        var firefly = scene.Place<Firefly>(FlyingSpecies.FireflyName, new Vector3(0f, 6f, 0f));
+        var firefly = scene.Place<Firefly>(FlyingCreatures.FireflyName, new Vector3(0f, 6f, 0f));
         Assert.Equal(Vector3.Zero, firefly.randomPos);
         scene.Step();
         var target = firefly.randomPos;
@@ -86,7 +86,7 @@ public sealed class FlyerTests
     public void A_shot_firefly_hisses_out_with_a_sound_that_outlives_it_and_counts_one_combo_step()
     {
         using var scene = new WorldScene();
-        var firefly = scene.Place<Firefly>(FlyingSpecies.FireflyName, new Vector3(0f, 3f, 0f), "Glowers");
+        var firefly = scene.Place<Firefly>(FlyingCreatures.FireflyName, new Vector3(0f, 3f, 0f), "Glowers");
         scene.Step();
         Assert.Equal(1, ObjectCounter.GetVisibleFood("Glowers"));
         scene.ShootAt(firefly.Transform.Position);
@@ -102,7 +102,7 @@ public sealed class FlyerTests
     public void A_glowing_beetle_rests_on_the_wall_at_half_size_out_of_reach()
     {
         using var scene = new WorldScene();
-        var beetle = scene.Waiting<GlowingBeetle>(FlyingSpecies.GlowingBeetleName);
+        var beetle = scene.Waiting<GlowingBeetle>(FlyingCreatures.GlowingBeetleName);
         var at = beetle.SpawnPosRule(new Vector3(0f, 7f, 0f));
         Assert.Contains("Spawn", scene.Sounds.Played);
         Assert.InRange(at.Y, 2f, 5f);
@@ -124,7 +124,7 @@ public sealed class FlyerTests
     public void A_glowing_beetle_whose_targets_are_all_near_keeps_resting_and_picking()
     {
         using var scene = new WorldScene();
-        var beetle = scene.Place<GlowingBeetle>(FlyingSpecies.GlowingBeetleName, new Vector3(0f, 3f, 0f));
+        var beetle = scene.Place<GlowingBeetle>(FlyingCreatures.GlowingBeetleName, new Vector3(0f, 3f, 0f));
         beetle.flyRange = 0f;
         beetle.flyTime = 0.5f;
         scene.Run(3f);
@@ -137,7 +137,7 @@ public sealed class FlyerTests
     public void A_glowing_beetle_takes_off_at_full_size_can_be_shot_in_flight_and_lands_again()
     {
         using var scene = new WorldScene();
-        var beetle = scene.Place<GlowingBeetle>(FlyingSpecies.GlowingBeetleName, new Vector3(0f, 3f, 0f));
+        var beetle = scene.Place<GlowingBeetle>(FlyingCreatures.GlowingBeetleName, new Vector3(0f, 3f, 0f));
         beetle.Transform.LocalScale = new Vector3(0.5f);
         beetle.flyTime = 0.2f;
         beetle.flyRange = 8f;
@@ -166,7 +166,7 @@ public sealed class FlyerTests
     public void A_beetle_shot_in_flight_leaves_the_wall_layer_and_falls()
     {
         using var scene = new WorldScene();
-        var beetle = scene.Place<GlowingBeetle>(FlyingSpecies.GlowingBeetleName, new Vector3(0f, 3f, 0f));
+        var beetle = scene.Place<GlowingBeetle>(FlyingCreatures.GlowingBeetleName, new Vector3(0f, 3f, 0f));
         beetle.flyTime = 0.1f;
         beetle.flySpeed = 0.5f;
         Assert.True(scene.Host.StepUntil(() => beetle.isFlying, 600));
@@ -181,7 +181,7 @@ public sealed class FlyerTests
     public void A_butterfly_zigzags_aside_until_it_is_shot_then_drops_straight_down()
     {
         using var scene = new WorldScene();
-        var butterfly = scene.Place<Butterfly>(FlyingSpecies.ButterflyName, new Vector3(0f, 4f, 0f));
+        var butterfly = scene.Place<Butterfly>(FlyingCreatures.ButterflyName, new Vector3(0f, 4f, 0f));
         var flutter = butterfly.GetComponent<Flutter>()!;
         scene.Run(1f);
         Assert.InRange(MathF.Abs(butterfly.Transform.Position.X), flutter.speed - 0.05f, flutter.speed + 0.05f);

@@ -24,8 +24,8 @@ public sealed class PondWorldTests
         }
         Assert.True(seen.Count >= 3, "flying kinds seen: " + string.Join(", ", seen));
         var spawners = Engine.SceneManager.FindObjectsOfType<Spawner>();
-        Assert.Contains(spawners, s => s.groupName == FlyingSpecies.FlyingGroup);
-        Assert.Contains(spawners, s => s.groupName == FlyingSpecies.GlowingGroup);
+        Assert.Contains(spawners, s => s.groupName == FlyingCreatures.FlyingGroup);
+        Assert.Contains(spawners, s => s.groupName == FlyingCreatures.GlowingGroup);
         Assert.NotEmpty(Engine.SceneManager.FindObjectsOfType<Parallax>());
         Assert.NotEmpty(Engine.SceneManager.FindObjectsOfType<Scrolling>());
         Assert.Single(Engine.SceneManager.FindObjectsOfType<WaveSpawner>());

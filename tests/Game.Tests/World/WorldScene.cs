@@ -51,7 +51,7 @@ internal sealed class WorldScene : IDisposable
         Camera.OrthographicSize = 5f;
         new GameObject("Counter").AddComponent<ObjectCounter>();
         Pool = new GameObject("Pool").AddComponent<ObjectPool>();
-        Pool.poolData = FlyingSpecies.PoolRows();
+        Pool.poolData = FlyingCreatures.PoolRows();
         Shot = new GameObject("Shot") { Tag = "Bullet" };
         Shot.AddComponent<CircleCollider>().Radius = 0.2f;
         Shot.SetActive(false);

@@ -28,13 +28,13 @@ public static class GroundSounds
         Sustain = 0.16f, Decay = 0.08f, HighPassCutoff = 1200f, Volume = 0.1f, Seed = 61,
     };
 
-    private static SpeciesSounds? spider, drifter, walker;
+    private static CreatureVoices? spider, drifter, walker;
 
-    public static SpeciesSounds Spider => spider ??= new SpeciesSounds(new SoundBank().Add("Spawn", SfxSynthesizer.Render("Zip", Zip), 0.6f));
+    public static CreatureVoices Spider => spider ??= new CreatureVoices(new SoundBank().Add("Spawn", SfxSynthesizer.Render("Zip", Zip), 0.6f));
 
     /// <summary>The leaves' and the petals' sounds.</summary>
-    public static SpeciesSounds Drifter => drifter ??= new SpeciesSounds(new SoundBank().Add("Spawn", SfxSynthesizer.Render("Rustle", Rustle), 0.6f));
+    public static CreatureVoices Drifter => drifter ??= new CreatureVoices(new SoundBank().Add("Spawn", SfxSynthesizer.Render("Rustle", Rustle), 0.6f));
 
     /// <summary>The dung beetles' and the ants' sounds.</summary>
-    public static SpeciesSounds Walker => walker ??= new SpeciesSounds(new SoundBank().Add("Spawn", SfxSynthesizer.Render("Patter", Patter), 0.5f));
+    public static CreatureVoices Walker => walker ??= new CreatureVoices(new SoundBank().Add("Spawn", SfxSynthesizer.Render("Patter", Patter), 0.5f));
 }

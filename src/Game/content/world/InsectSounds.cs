@@ -47,18 +47,18 @@ public static class InsectSounds
         Attack = 0.01f, Sustain = 0.14f, Decay = 0.12f, LowPassCutoff = 2000f, Volume = 0.18f,
     };
 
-    private static SpeciesSounds? bee, butterfly, dragonfly, glowing;
+    private static CreatureVoices? bee, butterfly, dragonfly, glowing;
 
-    public static SpeciesSounds Bee => bee ??= new SpeciesSounds(new SoundBank().Add("Buzz", Render("Buzz", Buzz), 0.7f));
+    public static CreatureVoices Bee => bee ??= new CreatureVoices(new SoundBank().Add("Buzz", Render("Buzz", Buzz), 0.7f));
 
-    public static SpeciesSounds Butterfly => butterfly ??= new SpeciesSounds(new SoundBank().Add("Spawn", Render("Flutter", Flutter), 0.6f));
+    public static CreatureVoices Butterfly => butterfly ??= new CreatureVoices(new SoundBank().Add("Spawn", Render("Flutter", Flutter), 0.6f));
 
-    public static SpeciesSounds Dragonfly => dragonfly ??= new SpeciesSounds(new SoundBank()
+    public static CreatureVoices Dragonfly => dragonfly ??= new CreatureVoices(new SoundBank()
         .Add("Spawn", Render("Whirr", Whirr), 0.7f)
         .Add("Idle", Render("Hum", Hum), 0.5f, replayWhenCalled: false));
 
     /// <summary>The firefly's and the glowing beetle's sounds.</summary>
-    public static SpeciesSounds Glowing => glowing ??= new SpeciesSounds(new SoundBank()
+    public static CreatureVoices Glowing => glowing ??= new CreatureVoices(new SoundBank()
         .Add("Spawn", Render("Flutter", Flutter), 0.5f)
         .Add("Steam", Render("Steam", Steam), 0.8f)
         .Add("Move", Render("TakeOff", TakeOff), 0.7f));

@@ -39,7 +39,7 @@ public static class KingArcherEvent
         var mode = new GameObject("King Archer Mode").AddComponent<KingArcherMode>();
         mode.Phase1ScoreNeeded = Phase1Score;
         mode.Phase2ScoreNeeded = Phase2Score;
-        mode.dungBeetle = GroundSpecies.DungBeetleName;
+        mode.dungBeetle = GroundCreatures.DungBeetleName;
 
         var large = new GameObject("King Archer");
         large.Transform.Position = new Vector3(0f, FigureHeight, 0f);
@@ -77,7 +77,7 @@ public static class KingArcherEvent
         spawner.delay = 3f;
         spawner.foodOnScreen = 2;
         spawner.chance = 0.8f;
-        spawner.spawnData = [new SpawnData { name = GroundSpecies.PoisonSpiderName, chance = 1f, outOf = 100f, perScore = 1 }];
+        spawner.spawnData = [new SpawnData { name = GroundCreatures.PoisonSpiderName, chance = 1f, outOf = 100f, perScore = 1 }];
         poison.SetActive(false);
         king.PoisonSpawner = poison;
         return mode;

@@ -64,7 +64,7 @@ public static class LivingWorldScene
         new GameObject("Counter").AddComponent<ObjectCounter>();
         new GameObject("Collection").AddComponent<BugColletionSystem>();
         var pool = new GameObject("Pool").AddComponent<ObjectPool>();
-        FlyingSpecies.AddTo(pool, world.Rig, WorldScenery.SkyHeight(camera, world.Rig));
+        FlyingCreatures.AddTo(pool, world.Rig, WorldScenery.SkyHeight(camera, world.Rig));
 
         var shot = new GameObject("Shot") { Tag = "Bullet" };
         shot.AddComponent<CircleCollider>().Radius = 0.3f;

@@ -81,8 +81,8 @@ public static class WorldScenery
         var built = Layers(rig, viewY, trigger);
         if (SceneManager.FindObjectOfType<ObjectPool>() is { } pool)
         {
-            FlyingSpecies.AddTo(pool, rig, SkyHeight(camera, rig));
-            Ground.GroundSpecies.AddTo(pool, rig, SkyHeight(camera, rig));
+            FlyingCreatures.AddTo(pool, rig, SkyHeight(camera, rig));
+            Ground.GroundCreatures.AddTo(pool, rig, SkyHeight(camera, rig));
         }
         return built;
     }

@@ -16,7 +16,7 @@ namespace ArcherFish.Game.Scenes.World;
 /// more of them and rarer kinds as the score grows. A map scene calls <see cref="AddTo"/> with its pool and the
 /// object the spawners ride on (the camera rig, so that they always spawn around the view).
 /// </summary>
-public static class FlyingSpecies
+public static class FlyingCreatures
 {
     public const string BeeName = "Bee";
     public const string PoisonBeeName = "PoisonBee";

@@ -18,7 +18,7 @@ namespace ArcherFish.Game.Scenes.Ground;
 /// let themselves down from the branches above, leaves and petals on the breeze, and the food and refuse they
 /// drop. A map scene calls <see cref="AddTo"/> with its pool and the object the spawners ride on (the camera rig).
 /// </summary>
-public static class GroundSpecies
+public static class GroundCreatures
 {
     public const string DungBeetleName = "DungBeetle";
     public const string WalkingAntName = "WalkingAnt";
