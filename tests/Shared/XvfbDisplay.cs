@@ -1,4 +1,4 @@
-namespace ArcherFish.EndToEnd.Tests;
+namespace ArcherFish.Testing;
 
 using System.Diagnostics;
 
@@ -63,6 +63,15 @@ public sealed class XvfbDisplay : IDisposable
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
+    {
+        if (!XvfbDisplay.Available) Skip = $"needs {XvfbDisplay.XvfbPath} (apt-get install xvfb) to open a window";
+    }
+}
+
+/// <summary>A test with cases that needs a display: skipped, with the reason shown, where Xvfb is not installed.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
     {
         if (!XvfbDisplay.Available) Skip = $"needs {XvfbDisplay.XvfbPath} (apt-get install xvfb) to open a window";
     }
