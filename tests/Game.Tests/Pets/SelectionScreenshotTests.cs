@@ -26,16 +26,7 @@ public sealed class SelectionScreenshotTests(ITestOutputHelper output)
         Directory.CreateDirectory(Folder);
         try
         {
-            var app = Script(w, h);
-            foreach (var shot in app.Saved) File.Delete(shot);
-            var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
-            Assert.Equal(0, window.Run(app));
-            Assert.Equal(3, app.Saved.Count);
-            foreach (var shot in app.Saved)
-            {
-                output.WriteLine(shot);
-                Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
-            }
+            Script(w, h).PlayAndCheck(w, h, 3, output);
         }
         finally
         {

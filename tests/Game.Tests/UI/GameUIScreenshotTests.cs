@@ -25,18 +25,7 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
         Directory.CreateDirectory(Folder);
         try
         {
-            var app = Script(w, h);
-            foreach (var shot in app.Saved) File.Delete(shot);
-            var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
-            int code = window.Run(app);
-            Assert.Equal(0, code);
-            Assert.Equal(5, app.Saved.Count);
-            foreach (var shot in app.Saved)
-            {
-                output.WriteLine(shot);
-                Assert.True(File.Exists(shot), $"no picture at {shot}");
-                Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
-            }
+            Script(w, h).PlayAndCheck(w, h, 5, output);
         }
         finally
         {

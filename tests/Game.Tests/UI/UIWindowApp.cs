@@ -5,6 +5,7 @@ using ArcherFish.Engine.RaylibPlatform.Window;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.UI;
+using Xunit.Abstractions;
 
 namespace ArcherFish.Game.Tests.UI;
 
@@ -83,4 +84,22 @@ internal sealed class UIWindowApp : IWindowApp
     }
 
     public void Stop() => engine.Stop();
+
+    /// <summary>
+    /// Plays the script in a window of <paramref name="width"/> × <paramref name="height"/> and checks that it closed
+    /// cleanly and saved <paramref name="pictures"/> pictures that are not blank (each named in the test's output).
+    /// </summary>
+    public void PlayAndCheck(int width, int height, int pictures, ITestOutputHelper output)
+    {
+        foreach (var shot in Saved) File.Delete(shot);
+        var window = new WindowHost(new WindowOptions { Width = width, Height = height, TargetFrameRate = 0 });
+        Assert.Equal(0, window.Run(this));
+        Assert.Equal(pictures, Saved.Count);
+        foreach (var shot in Saved)
+        {
+            output.WriteLine(shot);
+            Assert.True(File.Exists(shot), $"no picture at {shot}");
+            Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
+        }
+    }
 }
