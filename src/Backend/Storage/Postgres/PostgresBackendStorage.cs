@@ -15,7 +15,11 @@ public sealed partial class PostgresBackendStorage : IBackendStorage
     public PostgresBackendStorage(string connectionString)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(connectionString);
-        _source = NpgsqlDataSource.Create(connectionString);
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        // Every request runs one of a few dozen statements: prepared once per connection, each later run skips
+        // the parse and plan (unless the connection string asks otherwise).
+        if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 64;
+        _source = NpgsqlDataSource.Create(settings.ConnectionString);
     }
 
     public async Task InitializeAsync(CancellationToken cancellationToken = default)
