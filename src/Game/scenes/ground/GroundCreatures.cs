@@ -52,22 +52,22 @@ public static class GroundCreatures
     public static void AddTo(ObjectPool pool, Transform spawnerParent, float skyHeight)
     {
         pool.poolData = [.. pool.poolData, .. PoolRows()];
-        AddSpawner(spawnerParent, CrawlingGroup, 0f, delay: 4f, foodOnScreen: 2, chance: 0.6f,
+        SpawnerRows.AddSpawner(spawnerParent, CrawlingGroup, 0f, delay: 4f, foodOnScreen: 2, chance: 0.6f,
         [
-            Row(WalkingAntName, 0.7f, perScore: 1),
-            Row(DungBeetleName, 0.45f, perScore: 15),
+            SpawnerRows.Row(WalkingAntName, 0.7f, perScore: 1),
+            SpawnerRows.Row(DungBeetleName, 0.45f, perScore: 15),
         ]);
-        AddSpawner(spawnerParent, HangingGroup, skyHeight, delay: 5f, foodOnScreen: 2, chance: 0.6f,
+        SpawnerRows.AddSpawner(spawnerParent, HangingGroup, skyHeight, delay: 5f, foodOnScreen: 2, chance: 0.6f,
         [
-            Row(SpiderName, 0.7f, perScore: 1),
-            Row(PoisonSpiderName, 0.35f, perScore: 20),
-            Row(CoinSpiderName, 0.3f, perScore: 40),
+            SpawnerRows.Row(SpiderName, 0.7f, perScore: 1),
+            SpawnerRows.Row(PoisonSpiderName, 0.35f, perScore: 20),
+            SpawnerRows.Row(CoinSpiderName, 0.3f, perScore: 40),
         ]);
-        AddSpawner(spawnerParent, DriftingGroup, skyHeight, delay: 4f, foodOnScreen: 2, chance: 0.55f,
+        SpawnerRows.AddSpawner(spawnerParent, DriftingGroup, skyHeight, delay: 4f, foodOnScreen: 2, chance: 0.55f,
         [
-            Row(LeafName, 0.6f, perScore: 1),
-            Row(AntLeafName, 0.5f, perScore: 1),
-            Row(PetalName, 0.45f, perScore: 10),
+            SpawnerRows.Row(LeafName, 0.6f, perScore: 1),
+            SpawnerRows.Row(AntLeafName, 0.5f, perScore: 1),
+            SpawnerRows.Row(PetalName, 0.45f, perScore: 10),
         ]);
         KingArcherEvent.AddTo(spawnerParent, skyHeight);
     }
@@ -91,20 +91,6 @@ public static class GroundCreatures
         new PoolData { name = CoinSpiderName + Spider.DropSuffix, objectToPool = DropTemplate(CoinSpiderName + Spider.DropSuffix, GroundArt.SpiderDazed(1), "Spider", 0.6f, FoodKind.Coin, value: 6f, score: 100), amount = 2 },
         new PoolData { name = PoisonSpiderName + Spider.DropSuffix, objectToPool = DropTemplate(PoisonSpiderName + Spider.DropSuffix, GroundArt.SpiderDazed(2), "Spider", 0.6f, FoodKind.Poison, value: 12f, score: 100), amount = 2 },
     ];
-
-    private static SpawnData Row(string name, float chance, int perScore) => new() { name = name, chance = chance, outOf = 100f, perScore = perScore };
-
-    private static void AddSpawner(Transform parent, string group, float height, float delay, int foodOnScreen, float chance, SpawnData[] rows)
-    {
-        var go = new GameObject(group + " Spawner", parent);
-        go.Transform.LocalPosition = new Vector3(0f, height, 10f);
-        var spawner = go.AddComponent<Spawner>();
-        spawner.groupName = group;
-        spawner.delay = delay;
-        spawner.foodOnScreen = foodOnScreen;
-        spawner.chance = chance;
-        spawner.spawnData = rows;
-    }
 
     private static GameObject Body(string name, string tag, Vector2 size, float radius)
     {

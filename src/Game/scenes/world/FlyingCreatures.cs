@@ -41,17 +41,17 @@ public static class FlyingCreatures
     public static void AddTo(ObjectPool pool, Transform spawnerParent, float skyHeight)
     {
         pool.poolData = [.. pool.poolData, .. PoolRows()];
-        AddSpawner(spawnerParent, FlyingGroup, skyHeight, delay: 1.5f, foodOnScreen: 5, chance: 0.85f,
+        SpawnerRows.AddSpawner(spawnerParent, FlyingGroup, skyHeight, delay: 1.5f, foodOnScreen: 5, chance: 0.85f,
         [
-            Row(ButterflyName, 0.7f, perScore: 1),
-            Row(BeeName, 0.45f, perScore: 1),
-            Row(PoisonBeeName, 0.5f, perScore: 20),
-            Row(DragonflyName, 0.6f, perScore: 30),
+            SpawnerRows.Row(ButterflyName, 0.7f, perScore: 1),
+            SpawnerRows.Row(BeeName, 0.45f, perScore: 1),
+            SpawnerRows.Row(PoisonBeeName, 0.5f, perScore: 20),
+            SpawnerRows.Row(DragonflyName, 0.6f, perScore: 30),
         ]);
-        AddSpawner(spawnerParent, GlowingGroup, skyHeight - GlowerDrop, delay: 3f, foodOnScreen: 3, chance: 0.7f,
+        SpawnerRows.AddSpawner(spawnerParent, GlowingGroup, skyHeight - GlowerDrop, delay: 3f, foodOnScreen: 3, chance: 0.7f,
         [
-            Row(FireflyName, 0.8f, perScore: 10),
-            Row(GlowingBeetleName, 0.6f, perScore: 40),
+            SpawnerRows.Row(FireflyName, 0.8f, perScore: 10),
+            SpawnerRows.Row(GlowingBeetleName, 0.6f, perScore: 40),
         ]);
     }
 
@@ -65,20 +65,6 @@ public static class FlyingCreatures
         new PoolData { name = FireflyName, objectToPool = FireflyTemplate(), amount = 6 },
         new PoolData { name = GlowingBeetleName, objectToPool = GlowingBeetleTemplate(), amount = 4 },
     ];
-
-    private static SpawnData Row(string name, float chance, int perScore) => new() { name = name, chance = chance, outOf = 100f, perScore = perScore };
-
-    private static void AddSpawner(Transform parent, string group, float height, float delay, int foodOnScreen, float chance, SpawnData[] rows)
-    {
-        var go = new GameObject(group + " Spawner", parent);
-        go.Transform.LocalPosition = new Vector3(0f, height, 10f);
-        var spawner = go.AddComponent<Spawner>();
-        spawner.groupName = group;
-        spawner.delay = delay;
-        spawner.foodOnScreen = foodOnScreen;
-        spawner.chance = chance;
-        spawner.spawnData = rows;
-    }
 
     /// <summary>The parts every creature shares: tag, view box, shot body, fall, float, and its species asset.</summary>
     private static GameObject Creature(string name, Vector2 size, float radius, string bugId)
