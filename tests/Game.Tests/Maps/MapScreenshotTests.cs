@@ -1,6 +1,5 @@
 using System.Numerics;
 using ArcherFish.Engine;
-using ArcherFish.Engine.RaylibPlatform.Window;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Profile;
@@ -31,17 +30,7 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
         Directory.CreateDirectory(Folder);
         try
         {
-            var app = Script(w, h);
-            foreach (var shot in app.Saved) File.Delete(shot);
-            var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
-            Assert.Equal(0, window.Run(app));
-            Assert.Equal(6, app.Saved.Count);
-            foreach (var shot in app.Saved)
-            {
-                output.WriteLine(shot);
-                Assert.True(File.Exists(shot), $"no picture at {shot}");
-                Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
-            }
+            Script(w, h).PlayAndCheck(w, h, 6, output);
         }
         finally
         {
@@ -52,7 +41,7 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
 
     private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
 
-    private static MapWindowApp Script(int w, int h)
+    private static UIWindowApp Script(int w, int h)
     {
         GameData.Reset();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
@@ -70,7 +59,7 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
         GameData.PlayerData.MapData.Add(cave);
         GameData.PlayerData.ActiveMap = pond;
 
-        var app = new MapWindowApp(MapSelectionScene.Name);
+        var app = new UIWindowApp(MapSelectionScene.Name);
         app.Then(27, Nothing, Shot("maps", w, h))
             .Then(1, () => Entry(CaveScene.AssetName).PressLoadMap())
             .Then(6, Nothing, Shot("maps-locked", w, h))

@@ -4,6 +4,7 @@ using ArcherFish.Engine.RaylibPlatform.Rendering;
 using ArcherFish.Engine.RaylibPlatform.Window;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Scenes;
+using ArcherFish.Game.Scenes.Startup;
 using ArcherFish.Game.Scenes.UI;
 using Xunit.Abstractions;
 
@@ -25,13 +26,20 @@ internal sealed class UIWindowApp : IWindowApp
     /// <summary>An empty scene loaded after the script, so no scene singleton (the event bus among them) outlives the window.</summary>
     private const string EndScene = "UIWindowEnd";
 
-    public UIWindowApp()
+    /// <summary>A window on the pond with the interface over it, or on <paramref name="firstScene"/> alone.</summary>
+    public UIWindowApp(string? firstScene = null)
     {
         var art = new ArtCatalog();
+        StartupScenes.AddArt(art);
         GameScenes.Register(art);
         GameUIScene.Register(art);
         engine = new EngineWindowApp(loop, art, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () =>
         {
+            if (firstScene is not null)
+            {
+                SceneManager.LoadScene(firstScene);
+                return;
+            }
             SceneManager.LoadScene(PondScene.Name);
             SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
         });
