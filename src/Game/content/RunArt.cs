@@ -79,15 +79,32 @@ public static class RunArt
         }
     }
 
-    /// <summary>The archer fish facing right, snout up front; <paramref name="tail"/> swings the tail in degrees.</summary>
-    private static void PaintFish(IPainter p, float tail, float finLift, bool dead)
+    /// <summary>
+    /// The colours of one look of the archer fish: body, belly, fins and the bands on its back, a glow for the
+    /// shining looks, and the bands of the dead fish when they differ from the living one's.
+    /// </summary>
+    public sealed record FishLook(string Name, Color Body, Color Belly, Color Fin, Color Band, bool Glow = false, Color? DeadBand = null);
+
+    /// <summary>The run's own orange fish.</summary>
+    public static readonly FishLook Orange = new(
+        "Orange", ArtStyle.FishOrange, ArtStyle.FishBelly, ArtStyle.Darken(ArtStyle.FishOrange, 0.18f), ArtStyle.Darken(ArtStyle.FishOrange, 0.55f),
+        DeadBand: ArtStyle.Darken(Color.Lerp(ArtStyle.FishOrange, ArtStyle.Stone, 0.45f), 0.55f));
+
+    private static void PaintFish(IPainter p, float tail, float finLift, bool dead) => PaintFish(p, Orange, tail, finLift, dead);
+
+    /// <summary>The archer fish in <paramref name="look"/>, facing right, snout up front; <paramref name="tail"/> swings the tail in degrees.</summary>
+    public static void PaintFish(IPainter p, FishLook look, float tail, float finLift, bool dead)
     {
-        var body = ArtStyle.FishOrange;
-        var fin = ArtStyle.Darken(body, 0.18f);
+        var body = look.Body;
+        var fin = look.Fin;
         if (dead)
         {
             body = Color.Lerp(body, ArtStyle.Stone, 0.45f);
             fin = Color.Lerp(fin, ArtStyle.Stone, 0.45f);
+        }
+        else if (look.Glow)
+        {
+            p.Glow(118, 70, 90, ArtStyle.Lighten(body, 0.4f) with { A = 0.35f });
         }
 
         // Tail, behind the body, hinged where the body narrows.
@@ -113,8 +130,8 @@ public static class RunArt
         p.Fill(shape, ArtStyle.Shaded(body, 30, 106));
         p.Save();
         p.ClipPath(shape);
-        p.Fill(new ArtPath().AddEllipse(118, 104, 76, 26), ArtStyle.Shaded(ArtStyle.FishBelly, 80, 120));
-        var band = ArtStyle.Darken(body, 0.55f) with { A = dead ? 0.35f : 0.8f };
+        p.Fill(new ArtPath().AddEllipse(118, 104, 76, 26), ArtStyle.Shaded(look.Belly, 80, 120));
+        var band = (dead ? look.DeadBand ?? look.Band : look.Band) with { A = dead ? 0.35f : 0.8f };
         foreach (float x in (ReadOnlySpan<float>)[76f, 104f, 132f])
             p.Fill(new ArtPath().AddRoundedRect(x - 7, 20, 14, 44, 7), band);
         p.Restore();

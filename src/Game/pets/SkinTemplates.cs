@@ -29,7 +29,7 @@ public sealed class SkinTemplates : IResourceProvider
         Of("Archer_Type_8/FrostArcher", SkinArt.Frost),
     ];
 
-    private static Skin Of(string itemId, SkinArt.Look look) => new(itemId, SkinArt.Idle(look), SkinArt.Swim(look), SkinArt.Dead(look));
+    private static Skin Of(string itemId, RunArt.FishLook look) => new(itemId, SkinArt.Idle(look), SkinArt.Swim(look), SkinArt.Dead(look));
 
     /// <summary>Every skin's item id, the default look first.</summary>
     public static IEnumerable<string> ItemIds => Skins.Select(s => s.ItemId);
