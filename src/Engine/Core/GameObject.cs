@@ -85,7 +85,13 @@ public sealed class GameObject
     /// <summary>Activates or deactivates the object. Behaviours below it are enabled or disabled; deactivating stops their routines.</summary>
     public void SetActive(bool active)
     {
-        if (_activeSelf == active || IsDestroyed) return;
+        if (IsDestroyed)
+        {
+            // A destroyed object stays gone; whoever still holds it has lost track of it, so say so.
+            if (active) Log.Error($"'{Name}' was destroyed and cannot be activated.");
+            return;
+        }
+        if (_activeSelf == active) return;
         _activeSelf = active;
         Lifecycle.SyncTree(this);
     }
@@ -208,6 +214,25 @@ public sealed class GameObject
 
     /// <summary>A copy of <paramref name="original"/> and everything below it, at the top of the scene being built or the active scene. The copy keeps the original's name.</summary>
     public static GameObject Instantiate(GameObject original) => ObjectCopier.Copy(original, null, null);
+
+    /// <summary>
+    /// A copy at the top of <paramref name="scene"/>, whichever scene is active: what a scene's own behaviours make
+    /// for it stays with it, and goes when it unloads.
+    /// </summary>
+    public static GameObject Instantiate(GameObject original, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!scene.IsLoaded && !scene.IsBuilding) throw new InvalidOperationException($"Scene '{scene.Name}' is not loaded; '{original.Name}' cannot be copied into it.");
+        return ObjectCopier.Copy(original, null, scene, null, out _);
+    }
+
+    /// <summary>A copy at a world position and rotation at the top of <paramref name="scene"/>, whichever scene is active.</summary>
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!scene.IsLoaded && !scene.IsBuilding) throw new InvalidOperationException($"Scene '{scene.Name}' is not loaded; '{original.Name}' cannot be copied into it.");
+        return ObjectCopier.Copy(original, null, scene, (position, rotation), out _);
+    }
 
     /// <summary>A copy placed as the last child of <paramref name="parent"/>, keeping the original's local position, rotation and scale.</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent) => ObjectCopier.Copy(original, parent, null);

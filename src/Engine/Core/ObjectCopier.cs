@@ -20,7 +20,14 @@ internal static class ObjectCopier
     public static GameObject Copy(GameObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose) =>
         Copy(original, parent, pose, out _);
 
-    public static GameObject Copy(GameObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose, out Dictionary<object, object> map)
+    public static GameObject Copy(GameObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose, out Dictionary<object, object> map) =>
+        Copy(original, parent, null, pose, out map);
+
+    /// <summary>
+    /// Copies <paramref name="original"/> under <paramref name="parent"/>, else at the top of <paramref name="scene"/>,
+    /// else at the top of the scene being built or the active scene.
+    /// </summary>
+    public static GameObject Copy(GameObject original, Transform? parent, Scene? scene, (Vector3 Position, Quaternion Rotation)? pose, out Dictionary<object, object> map)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new InvalidOperationException($"'{original.Name}' has been destroyed and cannot be copied.");
@@ -38,7 +45,7 @@ internal static class ObjectCopier
         }
         else
         {
-            root.SetSceneAsRoot(loop?.Scenes.SceneForNewObjects);
+            root.SetSceneAsRoot(scene ?? loop?.Scenes.SceneForNewObjects);
         }
         if (pose is { } p)
         {

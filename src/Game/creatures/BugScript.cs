@@ -29,7 +29,13 @@ public class BugScript : Behaviour
     /// <summary>The spawner group that placed it: the key of its visible count.</summary>
     public string groupName = "";
 
-    protected override void OnEnable() => ResetFood();
+    private bool inViewSinceSpawn;
+
+    protected override void OnEnable()
+    {
+        inViewSinceSpawn = false;
+        ResetFood();
+    }
 
     public virtual void ResetFood()
     {
@@ -39,7 +45,15 @@ public class BugScript : Behaviour
         despawnTimer = 0f;
     }
 
-    protected override void OnBecameVisible() => OnVisible();
+    protected override void OnBecameVisible()
+    {
+        if (!inViewSinceSpawn)
+        {
+            inViewSinceSpawn = true;
+            CreatureReport.InView(GameObject.Name);
+        }
+        OnVisible();
+    }
 
     protected override void OnBecameInvisible() => OnInvisible();
 
@@ -85,7 +99,14 @@ public class BugScript : Behaviour
         hit = true;
         ObjectCounter.DeductVisibleFood(groupName);
         ObjectCounter.AddFood(GameObject);
+        CountHit(Transform.Position);
+    }
+
+    /// <summary>A shot has hit the creature: one more in the combo, its label at <paramref name="at"/>, and the report line.</summary>
+    public void CountHit(Vector3 at)
+    {
         Score.AddCombo();
-        Score.instance?.ShowComboText(Transform.Position);
+        Score.instance?.ShowComboText(at);
+        CreatureReport.Hit(GameObject.Name);
     }
 }

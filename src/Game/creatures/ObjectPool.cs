@@ -5,7 +5,8 @@ namespace ArcherFish.Game.Creatures;
 
 /// <summary>
 /// Every creature, drop and text popup of the run scene, made once when the scene starts and reused by name.
-/// The pool never grows: a name whose copies are all handed out gets nothing.
+/// The pool never grows: a name whose copies are all handed out gets nothing. The copies belong to the pool's own
+/// scene, whichever scene is active while it starts, so they live and go with the run's map.
 /// </summary>
 public sealed class ObjectPool : Behaviour
 {
@@ -31,7 +32,7 @@ public sealed class ObjectPool : Behaviour
             if (data.objectToPool is null) continue;
             for (int i = 0; i < data.amount; i++)
             {
-                var copy = GameObject.Instantiate(data.objectToPool);
+                var copy = GameObject.Instantiate(data.objectToPool, GameObject.Scene!);
                 copy.Name = data.name;
                 inactiveObjects.Add(copy);
                 copy.SetActive(false);
@@ -73,6 +74,7 @@ public sealed class ObjectPool : Behaviour
     {
         if (obj is null || inactiveObjects.Count == 0) return;
         if (!inactiveObjects.Remove(obj)) return;
+        if (IsLost(obj)) return;
         obj.Transform.Position = position;
         activeObjects.Add(obj);
         obj.SetActive(true);
@@ -111,7 +113,19 @@ public sealed class ObjectPool : Behaviour
         var obj = GetInactiveObject(objectName);
         if (obj is null) return null;
         inactiveObjects.Remove(obj);
+        if (IsLost(obj)) return null;
         activeObjects.Add(obj);
         return obj;
+    }
+
+    /// <summary>
+    /// A copy destroyed behind the pool's back (its scene unloaded, or someone destroyed it) is dropped with an
+    /// error: handing it out would spawn nothing and hide the fault.
+    /// </summary>
+    private static bool IsLost(GameObject obj)
+    {
+        if (!obj.IsDestroyed) return false;
+        Log.Error($"The pool's copy of '{obj.Name}' was destroyed outside the pool; it is dropped, not spawned.");
+        return true;
     }
 }

@@ -50,7 +50,7 @@ public sealed class SetUpPet : Behaviour
         if (template is null) return;
         var at = spawnPoint ?? Transform;
         if (preview) instantiatedPet = Picture(template.GetComponent<PetData>()?.Icon, at);
-        else instantiatedPet = GameObject.Instantiate(template, at.Position, Quaternion.Identity);
+        else instantiatedPet = GameObject.Instantiate(template, at.Position, Quaternion.Identity, GameObject.Scene!);
     }
 
     private GameObject? Picture(Sprite? icon, Transform at)

@@ -28,17 +28,8 @@ public sealed class GameLoader : Behaviour
         yield return new WaitUntil(() => updateChecker is null || updateChecker.CheckUpdateDone);
         yield return new WaitUntil(() => GameData.DataLoadedOnline);
         LoadingPanel.instance?.ShowLoading();
-        string mapScene = GameData.PlayerData.ActiveMap?.sceneName ?? string.Empty;
-        if (SceneManager.IsRegistered(mapScene))
-        {
-            var map = SceneManager.LoadSceneAsync(mapScene, LoadSceneMode.Additive);
-            yield return map;
-            if (map.Scene is not null) SceneManager.SetActiveScene(map.Scene);
-        }
-        else
-        {
-            Log.Error($"The active map's scene '{mapScene}' is not part of this build; only the interface is loaded.");
-        }
+        var map = ActiveMapLoad.Begin();
+        if (map is not null) yield return map;
         if (!SceneManager.IsRegistered(InterfaceSceneName)) Log.Error($"The interface scene '{InterfaceSceneName}' is not part of this build.");
         var ui = SceneManager.LoadSceneAsync(InterfaceSceneName, LoadSceneMode.Additive);
         loaderScreen?.SetActive(false);

@@ -27,17 +27,8 @@ public sealed class MapSelectionBackButton : Behaviour
     {
         LoadingPanel.instance?.ShowLoading();
         yield return new WaitForSeconds(CurtainWait);
-        string mapScene = GameData.PlayerData.ActiveMap?.sceneName ?? string.Empty;
-        if (SceneManager.IsRegistered(mapScene))
-        {
-            var map = SceneManager.LoadSceneAsync(mapScene, LoadSceneMode.Additive);
-            yield return map;
-            if (map.Scene is not null) SceneManager.SetActiveScene(map.Scene);
-        }
-        else
-        {
-            Log.Error($"The chosen map's scene '{mapScene}' is not part of this build; only the interface is loaded.");
-        }
+        var map = ActiveMapLoad.Begin();
+        if (map is not null) yield return map;
         yield return SceneManager.LoadSceneAsync(GameLoader.InterfaceSceneName, LoadSceneMode.Additive);
         LoadingPanel.instance?.HideLoading();
         SceneManager.UnloadSceneAsync(SceneName);

@@ -238,7 +238,6 @@ public sealed class Bee : BugScript
         ObjectCounter.AddFood(GameObject);
         if (currentSprite is not null) currentSprite.FlipY = !currentSprite.FlipY;
         PlayOnCurrent("Dead");
-        Score.AddCombo();
-        Score.instance?.ShowComboText(Transform.Position);
+        CountHit(Transform.Position);
     }
 }

@@ -47,9 +47,8 @@ public sealed class Firefly : BugScript
         bug.hit = true;
         ObjectCounter.DeductVisibleFood(bug.groupName);
         ObjectCounter.AddFood(bug.GameObject);
-        Score.AddCombo();
         var at = bug.Transform.Position;
-        Score.instance?.ShowComboText(at);
+        bug.CountHit(at);
         (bug.soundController as IDetachableSound)?.PlayFromDestroyed("Steam", at);
     }
 }

@@ -114,8 +114,7 @@ public abstract class Drifter : BugScript
         var drop = DungBeetle.Release(antDrop, Transform.Position);
         ObjectCounter.DeductVisibleFood(groupName);
         if (drop is not null) ObjectCounter.AddFood(drop);
-        Score.AddCombo();
-        Score.instance?.ShowComboText(Transform.Position);
+        CountHit(Transform.Position);
     }
 
     /// <summary>

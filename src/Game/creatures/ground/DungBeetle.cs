@@ -71,8 +71,7 @@ public sealed class DungBeetle : BugScript
             dungSprite?.SetActive(false);
             spriteAnimation?.Play("Walking");
             Release(dungDrop, dungSprite is not null ? dungSprite.Transform.Position : Transform.Position);
-            Score.AddCombo();
-            Score.instance?.ShowComboText(Transform.Position);
+            CountHit(Transform.Position);
             negate = -negate;
             if (sprite is not null) sprite.FlipX = negate < 0f;
             return;
@@ -81,8 +80,7 @@ public sealed class DungBeetle : BugScript
         var drop = Release(beetleDrop, Transform.Position);
         ObjectCounter.DeductVisibleFood(groupName);
         if (drop is not null) ObjectCounter.AddFood(drop);
-        Score.AddCombo();
-        Score.instance?.ShowComboText(Transform.Position);
+        CountHit(Transform.Position);
         ObjectPool.DespawnObject(GameObject);
     }
 

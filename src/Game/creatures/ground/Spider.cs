@@ -99,7 +99,6 @@ public sealed class Spider : BugScript
         var drop = DungBeetle.Release(dropName, at);
         ObjectCounter.DeductVisibleFood(groupName);
         if (drop is not null) ObjectCounter.AddFood(drop);
-        Score.AddCombo();
-        Score.instance?.ShowComboText(Transform.Position);
+        CountHit(Transform.Position);
     }
 }

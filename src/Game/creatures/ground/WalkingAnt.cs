@@ -44,7 +44,6 @@ public sealed class WalkingAnt : BugScript
         var drop = DungBeetle.Release(antDrop, Transform.Position);
         ObjectCounter.DeductVisibleFood(groupName);
         if (drop is not null) ObjectCounter.AddFood(drop);
-        Score.AddCombo();
-        Score.instance?.ShowComboText(Transform.Position);
+        CountHit(Transform.Position);
     }
 }

@@ -79,6 +79,7 @@ public sealed class KingArcher : Behaviour
         }
         else if (other.CompareTag("Bullet"))
         {
+            CreatureReport.Hit(GameObject.Name);
             Damage(BulletDamage);
         }
     }

@@ -1,0 +1,30 @@
+using ArcherFish.Engine;
+
+namespace ArcherFish.Game.Creatures;
+
+/// <summary>
+/// Info lines for whoever follows a run from outside the window (the play test, a player reading the log): "In view:"
+/// when a creature comes on screen for the first time since it was spawned, "Hit:" when a shot hits one. The lines
+/// are made once per creature name, so reporting allocates nothing after the first of each.
+/// </summary>
+public static class CreatureReport
+{
+    public const string InViewPrefix = "In view: ";
+    public const string HitPrefix = "Hit: ";
+
+    private static readonly Dictionary<string, string> InViewLines = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> HitLines = new(StringComparer.Ordinal);
+
+    public static void InView(string creature) => Log.Info(Line(InViewLines, InViewPrefix, creature));
+
+    public static void Hit(string creature) => Log.Info(Line(HitLines, HitPrefix, creature));
+
+    private static string Line(Dictionary<string, string> lines, string prefix, string creature)
+    {
+        lock (lines)
+        {
+            if (!lines.TryGetValue(creature, out var line)) lines[creature] = line = prefix + creature;
+            return line;
+        }
+    }
+}
