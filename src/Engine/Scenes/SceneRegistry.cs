@@ -125,6 +125,7 @@ internal sealed class SceneRegistry
         for (var i = 0; i < _keptDuringBuild.Count; i++) Lifecycle.SyncTree(_keptDuringBuild[i]);
         _keptDuringBuild.Clear();
         op.Scene = scene;
+        Log.Info($"Scene '{name}' loaded");
         try { SceneLoaded?.Invoke(scene, mode); }
         catch (Exception e) { Log.Exception(e, null, "scene loaded callback"); }
         op.Finish();

@@ -90,6 +90,7 @@ public sealed class GameOver : Behaviour
     /// <summary>Ends the run and plays the result.</summary>
     public void GameFinish()
     {
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run over: score {GameData.Score}, coins {GameData.CurrentCoins}"));
         GameData.GameStart = false;
         StopRoutine(sequence);
         StopRoutine(adCount);
