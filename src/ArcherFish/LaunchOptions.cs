@@ -32,7 +32,8 @@ public sealed record LaunchOptions
           --backend URL             play on the backend server at URL (http://host:port) instead of the embedded one
           --screenshot FILE         save the picture of frame N as PNG and quit
           --after-frames N          the frame --screenshot saves (default 60)
-          --headless --autoplay     play runs with the bot and no window, one JSON line per run
+          --headless --autoplay     play runs with the bot and no window, on a temporary backend of their own
+                                    (--backend and --data-dir are not used), one JSON line per run
           --runs N                  how many bot runs (default 1)
           --seed S                  the bot's seed; the same seed plays the same runs (default 1)
           --help                    show this text

@@ -2,7 +2,6 @@ namespace ArcherFish;
 
 using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Window;
-using ArcherFish.Game.Autoplay;
 
 /// <summary>Entry point of the desktop game: reads the command line, connects the backend, opens the window and plays.</summary>
 public static class Program
@@ -22,11 +21,7 @@ public static class Program
             return 0;
         }
 
-        if (options.Headless)
-        {
-            Resources.ContentRoot = GameSession.ContentFolder;
-            return HeadlessRuns.Run(options.Runs, options.Seed, Console.Out);
-        }
+        if (options.Headless) return HeadlessMode.Run(options, Console.Out);
 
         var (session, problem) = GameSession.Open(options);
         if (session is null)

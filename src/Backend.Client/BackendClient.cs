@@ -12,8 +12,15 @@ namespace ArcherFish.Backend.Client;
 public sealed class BackendClient(IBackendTransport transport, ICallbackQueue queue, string titleId = "archerfish")
 {
     private volatile Session? session;
+    private int inFlight;
 
     public string? PlayerId => session?.PlayerId;
+
+    /// <summary>
+    /// Calls made whose answer has not reached the queue yet. Once it reads 0, every callback of the calls made so far
+    /// is already posted (a call without a callback for its outcome posts nothing).
+    /// </summary>
+    public int InFlight => Volatile.Read(ref inFlight);
 
     public bool IsLoggedIn => session is not null;
 
@@ -27,23 +34,31 @@ public sealed class BackendClient(IBackendTransport transport, ICallbackQueue qu
     private void Run<T>(Func<string?, Task<T>> call, Action<T>? onSuccess, Action<BackendError>? onFailure, Action<T>? onAnswer = null)
     {
         var ticket = Ticket;
+        Interlocked.Increment(ref inFlight);
         _ = RunAsync();
 
         async Task RunAsync()
         {
-            T result;
             try
             {
-                result = await call(ticket).ConfigureAwait(false);
-                onAnswer?.Invoke(result);
+                T result;
+                try
+                {
+                    result = await call(ticket).ConfigureAwait(false);
+                    onAnswer?.Invoke(result);
+                }
+                catch (Exception e)
+                {
+                    var error = BackendError.From(e);
+                    if (onFailure is not null) queue.Post(() => onFailure(error));
+                    return;
+                }
+                if (onSuccess is not null) queue.Post(() => onSuccess(result));
             }
-            catch (Exception e)
+            finally
             {
-                var error = BackendError.From(e);
-                if (onFailure is not null) queue.Post(() => onFailure(error));
-                return;
+                Interlocked.Decrement(ref inFlight);
             }
-            if (onSuccess is not null) queue.Post(() => onSuccess(result));
         }
     }
 

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using ArcherFish.Backend.Client;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
@@ -8,16 +10,23 @@ using ArcherFish.Engine.UI;
 using ArcherFish.Game.Archer;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Profile;
 using ArcherFish.Game.Scenes;
+using ArcherFish.Game.Scenes.Startup;
 using ArcherFish.Game.Scenes.UI;
+using ArcherFish.Game.SeasonPass;
+using ArcherFish.Game.World;
 
 namespace ArcherFish.Game.Autoplay;
 
 /// <summary>
-/// Whole runs without a window, played by <see cref="RunBot"/>: each run loads the pond and the interface fresh on
-/// the headless host, presses Play on the main menu and lets the bot play until the fish starves, then prints one
-/// JSON line: score, coins (collected and bonus), seconds survived, shots, hits, best combo and the midges eaten by
-/// kind. The same seed gives the same lines.
+/// Whole runs without a window, played by <see cref="RunBot"/> and reached the way a player reaches them: each run
+/// is a new player on a fresh headless host, who makes an account on the backend, goes through "Loader" (the profile
+/// from the backend, then the active map and the interface beside it), presses PLAY on the main menu and lets the bot
+/// play until the fish starves; the result screen then books the run in the backend. One JSON line per run: score,
+/// coins (collected and bonus), seconds survived, shots, hits, best combo and what the fish ate, by kind. Every backend
+/// answer is waited for before the next frame, so it lands in the frame after its call whatever the backend's
+/// threads do, and the same seed gives the same lines.
 /// </summary>
 public static class HeadlessRuns
 {
@@ -27,10 +36,24 @@ public static class HeadlessRuns
     /// <summary>A run still going after this many seconds is stopped and reported as it stands.</summary>
     public const float LongestRun = 1200f;
 
-    private static ArtCatalog? art;
+    /// <summary>Longest stretch, in seconds of game frames, of the way to the menu or of the result screen.</summary>
+    private const float LongestWait = 60f;
 
-    /// <summary>Plays <paramref name="runs"/> runs from <paramref name="seed"/> and writes one line per run; returns 0, or 2 for bad arguments.</summary>
-    public static int Run(int runs, int seed, TextWriter output)
+    /// <summary>Longest wall time the bot waits for one backend answer before it lets the frames go on without it.</summary>
+    private static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>The display name of the bot's players, followed by their number in this process (names are unique).</summary>
+    private const string PlayerName = "Bot";
+
+    private static ArtCatalog? art;
+    private static int players;
+
+    /// <summary>
+    /// Plays <paramref name="runs"/> runs from <paramref name="seed"/> on <paramref name="backend"/> and writes one line
+    /// per run; returns 0, or 2 for bad arguments. The players' credentials and save files go to the data folder of
+    /// the moment, which should be one of the bot's own.
+    /// </summary>
+    public static int Run(int runs, int seed, TextWriter output, BackendClient backend)
     {
         if (runs < 1)
         {
@@ -42,7 +65,7 @@ public static class HeadlessRuns
         try
         {
             PrepareScenes();
-            for (int i = 0; i < runs; i++) output.WriteLine(PlayOne(seed, i).ToJson());
+            for (int i = 0; i < runs; i++) output.WriteLine(PlayOne(backend, seed, i).ToJson());
         }
         finally
         {
@@ -57,58 +80,70 @@ public static class HeadlessRuns
         if (art is not null) return;
         new HeadlessHost(Frame);
         art = new ArtCatalog();
+        StartupScenes.AddArt(art);
         RegisterScenes(art);
         Graphics.UseRecording(art);
     }
 
-    /// <summary>Registers the pond and the interface with the current frame loop.</summary>
+    /// <summary>Registers the start-up scenes, the maps and the interface with the current frame loop, as the game does.</summary>
     private static void RegisterScenes(ArtCatalog catalog)
     {
+        StartupScenes.Register();
         GameScenes.Register(catalog);
         GameUIScene.Register(catalog);
     }
 
-    /// <summary>Plays run number <paramref name="index"/> of <paramref name="seed"/> to the end.</summary>
-    public static RunResult PlayOne(int seed, int index)
+    /// <summary>Plays run number <paramref name="index"/> of <paramref name="seed"/> to the end and its result screen.</summary>
+    public static RunResult PlayOne(BackendClient backend, int seed, int index)
     {
-        using var session = new Session(seed, index);
+        using var session = new Session(backend, seed, index);
         if (!session.Started) return session.Result();
         while (session.StepFrame())
         {
         }
-        return session.Result();
+        var result = session.Result();
+        session.PlayResult();
+        return result;
     }
 
     /// <summary>
-    /// One bot-played run on its own headless host: the scenes are loaded and Play pressed when it is made; each
-    /// <see cref="StepFrame"/> lets the bot touch and runs one frame; disposing unloads the scenes.
+    /// One bot-played run on its own headless host: making it signs up a new player, goes through "Loader" to the
+    /// main menu and presses PLAY; each <see cref="StepFrame"/> lets the bot touch and runs one frame;
+    /// <see cref="PlayResult"/> lets the result screen book the run; disposing unloads the scenes.
     /// </summary>
     public sealed class Session : IDisposable
     {
+        private readonly BackendClient backend;
+        private readonly IResultBackend? resultsBefore;
         private readonly RunBot bot;
         private readonly RunTally tally;
         private readonly ArcherFish.Game.Archer.ArcherFish? fish;
+        private bool answersLate;
         private int frames;
 
-        public Session(int seed, int index)
+        public Session(BackendClient backend, int seed, int index)
         {
+            this.backend = backend;
             PrepareScenes();
             int runSeed = unchecked(seed * 7919 + index * 104729 + 17);
             Rng.Seed(runSeed);
+            // What a new process starts with: no profile, no news, no season read yet.
             GameData.Reset();
-            FishStatistics.ApplyBase();
+            NotificationData.Reset();
+            BugPassSeason.Reset();
             Host = new HeadlessHost(Frame);
             RegisterScenes(art!);
-            Host.LoadScene(PondScene.Name);
-            Host.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
-            Host.Step(2);
+            resultsBefore = GameUIScene.Backend;
+            GameUIScene.Backend = ResultBackend.Instance;
+            BackendManager.Use(backend);
 
             bot = new RunBot(Host.Input, new RunBot.Skill(), runSeed ^ 0x5EED);
             tally = new RunTally(bot);
+            if (!SignUp() || !ReachMenu()) return;
             tally.Begin();
-            if (MainMenu.instance?.play is { } play) play.Click();
-            else PlayGame.instance?.Play();
-            Started = Host.StepUntil(() => GameData.GameStart, 600);
+            MainMenu.instance!.play!.Click();
+            Started = StepUntil(() => GameData.GameStart, (int)(LongestWait / Frame));
+            if (!Started) Log.Error("The bot pressed PLAY but no run started.");
             // The shooter wakes with the fish at the run start.
             bot.Attach();
             fish = SceneManager.FindObjectOfType<ArcherFish.Game.Archer.ArcherFish>();
@@ -122,10 +157,37 @@ public static class HeadlessRuns
         /// <summary>Seconds of the run so far, in real time of the frames stepped.</summary>
         public float Seconds => frames * Frame;
 
+        /// <summary>Makes the account as the welcome screen does for a player who types a name.</summary>
+        private bool SignUp()
+        {
+            bool named = false;
+            string name = PlayerName + Interlocked.Increment(ref players).ToString(CultureInfo.InvariantCulture);
+            BackendManager.RegisterAnonymously(name, _ => named = true, e => Log.Error($"The bot's player {name} could not be made: {e.ErrorName} {e.ErrorMessage}"));
+            if (StepUntil(() => named, (int)(LongestWait / Frame))) return true;
+            Log.Error($"The bot's player {name} has no account; no run is played.");
+            return false;
+        }
+
+        /// <summary>Goes through the loading scene until the main menu shows over the map, the curtain gone.</summary>
+        private bool ReachMenu()
+        {
+            Host.LoadScene(StartupScenes.Loader);
+            if (StepUntil(MenuShows, (int)(LongestWait / Frame))) return true;
+            Log.Error("The loading scene never brought up the main menu; no run is played.");
+            return false;
+        }
+
+        private static bool MenuShows() =>
+            SceneManager.GetSceneByName(StartupScenes.Loader) is null
+            && SceneManager.GetSceneByName(GameUIScene.Name) is { IsLoaded: true }
+            && MainMenu.instance?.play is { Interactable: true }
+            && LoadingPanel.instance is not { IsShown: true };
+
         /// <summary>Lets the bot touch and runs one frame; false once the run is over (or too long).</summary>
         public bool StepFrame()
         {
             if (!GameData.GameStart || fish is not { isDead: false } || Seconds >= LongestRun) return false;
+            AwaitAnswers();
             bot.BeforeFrame();
             Host.Step();
             tally.AfterFrame();
@@ -133,13 +195,68 @@ public static class HeadlessRuns
             return true;
         }
 
+        /// <summary>
+        /// After the fish starved: the result screen plays as a player watches it, pays the run, books it in the
+        /// backend and shows its way out; it waits until the backend has answered everything and the profile is
+        /// saved, so nothing of this run reaches the next. False, with an error in the log, when that did not happen.
+        /// </summary>
+        public bool PlayResult()
+        {
+            if (fish is not { isDead: true }) return false;
+            if (StepUntil(Booked, (int)(LongestWait / Frame))) return true;
+            Log.Error("The result screen did not finish booking the run.");
+            return false;
+        }
+
+        private bool Booked() =>
+            GameOver.instance?.replay is { ActiveSelf: true }
+            && backend.InFlight == 0
+            && MainThread.Pending == 0
+            && SetData.instance is not { Saves.IsIdle: false };
+
         public RunResult Result() => tally.Result(Seconds);
 
         public void Dispose()
         {
             tally.End();
             SceneManager.Register(EmptyScene, _ => { });
+            AwaitAnswers();
             Host.LoadScene(EmptyScene);
+            // An answer still on its way would land in the next run's frame loop; once queued, that loop drops it as it starts.
+            AwaitAnswers();
+            GameUIScene.Backend = resultsBefore;
+        }
+
+        /// <summary>
+        /// Waits until every backend call made so far has its answer in the game's queue, so each answer lands in the
+        /// frame after its call and the frames of a run never depend on the backend's threads.
+        /// </summary>
+        private void AwaitAnswers()
+        {
+            if (backend.InFlight == 0 || answersLate) return;
+            long start = Stopwatch.GetTimestamp();
+            var spin = new SpinWait();
+            while (backend.InFlight > 0)
+            {
+                if (Stopwatch.GetElapsedTime(start) > AnswerTimeout)
+                {
+                    answersLate = true;
+                    Log.Error($"The backend has not answered for {AnswerTimeout.TotalSeconds} s; the frames go on without waiting, so this run may not repeat.");
+                    return;
+                }
+                spin.SpinOnce();
+            }
+        }
+
+        private bool StepUntil(Func<bool> condition, int maxFrames)
+        {
+            for (int i = 0; i < maxFrames; i++)
+            {
+                if (condition()) return true;
+                AwaitAnswers();
+                Host.Step();
+            }
+            return condition();
         }
     }
 

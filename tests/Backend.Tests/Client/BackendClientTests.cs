@@ -78,4 +78,31 @@ public sealed class BackendClientTests(SqliteInProcessFixture fixture) : IClassF
         Assert.True(error!.IsServiceUnavailable);
         Assert.Equal(1123, (int)error.Error);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void A_call_is_in_flight_until_its_answer_is_in_the_queue(bool succeeds, bool withCallback)
+    {
+        var queue = new CallbackQueue();
+        var client = new BackendClient(fixture.Transport, queue);
+        const int calls = 40;
+        var answered = 0;
+        Action<object> answer = _ => answered++;
+
+        for (var i = 0; i < calls; i++)
+        {
+            // Logins succeed without a session; an inventory read without one fails with NotAuthenticated.
+            if (succeeds) client.LoginWithCustomId("flight-" + Guid.NewGuid().ToString("N"), true, withCallback ? answer : null, null);
+            else client.GetInventory(null, withCallback ? answer : null);
+        }
+        Assert.True(SpinWait.SpinUntil(() => client.InFlight == 0, TimeSpan.FromSeconds(20)), "the calls never came back");
+
+        // Nothing more can arrive: what the calls answered is all in the queue already.
+        queue.RunPending();
+        Assert.Equal(withCallback ? calls : 0, answered);
+        Assert.Equal(0, queue.RunPending());
+    }
 }

@@ -7,7 +7,8 @@ namespace ArcherFish.Game.Tests.Profile;
 
 /// <summary>
 /// The embedded backend's transport with a switch for faults: <see cref="Fault"/> is asked before every call (by the
-/// call's name) and may fail it with a backend error instead. Counts the calls by name.
+/// call's name) and may fail it with a backend error instead; <see cref="Delay"/> may hold a call back first, as a
+/// slow network would. Counts the calls by name.
 /// </summary>
 internal sealed class FaultyTransport(IBackendTransport inner) : IBackendTransport
 {
@@ -15,6 +16,9 @@ internal sealed class FaultyTransport(IBackendTransport inner) : IBackendTranspo
 
     /// <summary>The error a call fails with, or null to let it through.</summary>
     public Func<string, object?, BackendException?> Fault { get; set; } = (_, _) => null;
+
+    /// <summary>How long a call (by its name) waits before it reaches the backend.</summary>
+    public Func<string, TimeSpan> Delay { get; set; } = _ => TimeSpan.Zero;
 
     public int Calls(string name)
     {
@@ -27,7 +31,15 @@ internal sealed class FaultyTransport(IBackendTransport inner) : IBackendTranspo
     {
         lock (calls) calls[name] = calls.GetValueOrDefault(name) + 1;
         var fault = Fault(name, request);
-        return fault is null ? call() : Task.FromException<T>(fault);
+        if (fault is not null) return Task.FromException<T>(fault);
+        var delay = Delay(name);
+        return delay > TimeSpan.Zero ? Later(delay, call) : call();
+    }
+
+    private static async Task<T> Later<T>(TimeSpan delay, Func<Task<T>> call)
+    {
+        await Task.Delay(delay).ConfigureAwait(false);
+        return await call().ConfigureAwait(false);
     }
 
     private string? firstPlainLoginAnswer;

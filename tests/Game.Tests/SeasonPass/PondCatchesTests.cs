@@ -2,6 +2,7 @@ using ArcherFish.Engine;
 using ArcherFish.Game.Autoplay;
 using ArcherFish.Game.Collection;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Tests.Run;
 
 namespace ArcherFish.Game.Tests.SeasonPass;
 
@@ -14,7 +15,8 @@ public sealed class PondCatchesTests
     {
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         BugAssets.Forget();
-        using var session = new HeadlessRuns.Session(seed: 3, index: 0);
+        using var backend = new BotBackend();
+        using var session = new HeadlessRuns.Session(backend.Client, seed: 3, index: 0);
         Assert.True(session.Started);
         var catches = BugColletionSystem.instance;
         Assert.NotNull(catches);

@@ -2,6 +2,7 @@ using ArcherFish.Game.Autoplay;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Creatures.Flying;
 using ArcherFish.Game.Scenes.World;
+using ArcherFish.Game.Tests.Run;
 using ArcherFish.Game.World;
 
 namespace ArcherFish.Game.Tests.World;
@@ -13,7 +14,8 @@ public sealed class PondWorldTests
     [Fact]
     public void A_run_on_the_pond_brings_flying_insects_from_their_spawners_over_the_moving_scenery()
     {
-        using var session = new HeadlessRuns.Session(seed: 3, index: 0);
+        using var backend = new BotBackend();
+        using var session = new HeadlessRuns.Session(backend.Client, seed: 3, index: 0);
         Assert.True(session.Started);
         var seen = new HashSet<string>();
         for (int i = 0; i < 60 * 90 && session.StepFrame(); i++)
