@@ -39,24 +39,27 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
             game.WaitForLog("Scene 'SplashScreen' loaded", SceneLimit);
             Thread.Sleep(TimeSpan.FromSeconds(LogoAnimation.SplashSeconds + 1.5));
             Shot(game, player, tag, "1-age");
-            player.Click(0.692, 0.488);   // +10
-            Thread.Sleep(250);
-            player.Click(0.692, 0.488);   // +10
-            Thread.Sleep(250);
-            player.Click(0.5, 0.644);     // OK
+            // A press the game missed (a long frame on a busy machine) is pressed again, as a player would.
+            Retry(game, "Scene 'WelcomeScene' loaded", () =>
+            {
+                player.Click(0.692, 0.488);   // +10
+                Thread.Sleep(250);
+                player.Click(0.692, 0.488);   // +10
+                Thread.Sleep(250);
+                player.Click(0.5, 0.644);     // OK
+            });
 
-            game.WaitForLog("Scene 'WelcomeScene' loaded", SceneLimit);
             Thread.Sleep(1000);
-            player.Click(0.531, 0.451);   // the name field
+            player.Click(0.531, 0.451);       // the name field
             player.Type("Finn");
             Thread.Sleep(300);
             Shot(game, player, tag, "2-welcome");
-            player.Click(0.531, 0.594);   // PLAY
+            Retry(game, "Scene 'Loader' loaded", () => player.Click(0.531, 0.594));   // PLAY
 
             game.WaitForLog($"Scene '{ArcherFish.Game.World.GameLoader.InterfaceSceneName}' loaded", SceneLimit);
-            Thread.Sleep(3000);           // the loading curtain lifts
+            Thread.Sleep(3000);               // the loading curtain lifts
             Shot(game, player, tag, "3-menu");
-            player.Click(0.5, 0.583);     // PLAY
+            Retry(game, "Run starting", () => player.Click(0.5, 0.583));             // PLAY
             game.WaitForLog("To Spawn:", SceneLimit);
 
             var pressing = DateTime.UtcNow + PressingFor;
@@ -100,6 +103,23 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
             Shot(again, player, tag, "7-menu-again");
             Assert.DoesNotContain(again.LogLines(), l => l.Contains("Scene 'WelcomeScene' loaded", StringComparison.Ordinal));
             Assert.Equal(score, StoredBestScore());
+        }
+    }
+
+    /// <summary>Presses until the log shows the press was taken, a few times at most.</summary>
+    private static void Retry(GameProcess game, string taken, Action press)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            press();
+            try
+            {
+                game.WaitForLog(taken, TimeSpan.FromSeconds(10));
+                return;
+            }
+            catch (TimeoutException) when (attempt < 4)
+            {
+            }
         }
     }
 

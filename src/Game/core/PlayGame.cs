@@ -44,6 +44,7 @@ public sealed class PlayGame : Behaviour
     /// <summary>Starts the run-start sequence; a sequence already under way is replaced.</summary>
     public void Play()
     {
+        Log.Info("Run starting");
         StopRoutine(running);
         running = StartRoutine(RunStart());
     }
