@@ -1,29 +1,19 @@
 using System.Numerics;
+using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Engine.UI;
 
-namespace ArcherFish.Engine.UI;
+namespace ArcherFish.Game.Look;
 
 using Sprite = ArcherFish.Engine.Rendering.Sprite;
 
 /// <summary>
-/// The painted pictures widgets wear: nine-slice panels, buttons in the house colours, fields, tracks, knobs and the
-/// check mark, painted with soft anti-aliased edges at start-up (<see cref="AddTo"/>) and found again in the sprite
-/// library (<see cref="From"/>) for <see cref="UIFactory"/>.
+/// The painted pictures the game's widgets wear: nine-slice panels, buttons in the house colours, fields, tracks, knobs
+/// and the check mark, painted with soft anti-aliased edges at start-up (<see cref="AddTo"/>) and found again in the
+/// sprite library as a <see cref="UISkin"/> (<see cref="From"/>).
 /// </summary>
-public sealed record UISkin(
-    Sprite Panel,
-    Sprite ButtonGreen,
-    Sprite ButtonBlue,
-    Sprite ButtonOrange,
-    Sprite ButtonRed,
-    Sprite Field,
-    Sprite Track,
-    Sprite Fill,
-    Sprite Knob,
-    Sprite Box,
-    Sprite Check,
-    Sprite ScrollHandle)
+public static class HouseSkin
 {
     public const string PanelName = "UI/Panel";
     public const string ButtonGreenName = "UI/ButtonGreen";
@@ -38,14 +28,10 @@ public sealed record UISkin(
     public const string CheckName = "UI/Check";
     public const string ScrollHandleName = "UI/ScrollHandle";
 
-    /// <summary>The button picture closest to a house colour (green unless it is one of the others).</summary>
-    public Sprite ButtonFor(Color color) =>
-        color == ArtStyle.ButtonBlue ? ButtonBlue
-        : color == ArtStyle.ButtonOrange ? ButtonOrange
-        : color == ArtStyle.ButtonRed ? ButtonRed
-        : ButtonGreen;
-
-    /// <summary>The skin from a sprite library the skin's art was painted into; null when any piece is missing.</summary>
+    /// <summary>
+    /// The skin from a sprite library the skin's art was painted into: buttons are green unless they ask for the blue,
+    /// orange or red of the house; null when any piece is missing.
+    /// </summary>
     public static UISkin? From(SpriteLibrary sprites)
     {
         Sprite? Get(string name) => sprites.TryGet(name, out var s) ? s : null;
@@ -56,7 +42,15 @@ public sealed record UISkin(
         };
         foreach (var piece in pieces)
             if (piece is null) return null;
-        return new UISkin(pieces[0]!, pieces[1]!, pieces[2]!, pieces[3]!, pieces[4]!, pieces[5]!, pieces[6]!, pieces[7]!, pieces[8]!, pieces[9]!, pieces[10]!, pieces[11]!);
+        return new UISkin(pieces[0]!, pieces[1]!, pieces[5]!, pieces[6]!, pieces[7]!, pieces[8]!, pieces[9]!, pieces[10]!, pieces[11]!)
+        {
+            ColoredButtons = new Dictionary<Color, Sprite>
+            {
+                [ArtStyle.ButtonBlue] = pieces[2]!,
+                [ArtStyle.ButtonOrange] = pieces[3]!,
+                [ArtStyle.ButtonRed] = pieces[4]!,
+            },
+        };
     }
 
     /// <summary>Adds the skin's pictures to the art painted at start-up.</summary>
