@@ -10,6 +10,7 @@ using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Gallery;
+using ArcherFish.Game.Look;
 
 /// <summary>
 /// Runs the gallery scene in the window exactly as the game does and measures, per frame after the warm-up: the wall
@@ -31,7 +32,11 @@ internal sealed class GalleryBench(int frames, int warmup) : IWindowApp
         var loop = new FrameLoop();
         var art = new ArtCatalog();
         SceneCatalog.RegisterAll(art);
-        _app = new EngineWindowApp(loop, art, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () => SceneManager.LoadScene(GalleryScene.Name));
+        _app = new EngineWindowApp(loop, art, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), HouseStyle.Fonts, () =>
+        {
+            HouseStyle.Use(Graphics.Sprites, Graphics.Fonts);
+            SceneManager.LoadScene(GalleryScene.Name);
+        });
         _app.Start(host);
         _last = Stopwatch.GetTimestamp();
     }
@@ -64,9 +69,8 @@ internal sealed class GalleryBench(int frames, int warmup) : IWindowApp
         var host = new HeadlessHost(1f / 60f, 1920, 1080);
         var art = new ArtCatalog();
         SceneCatalog.RegisterAll(art);
-        var recorder = Graphics.UseRecording(art);
-        Graphics.Fonts = FontLibrary.Load(recorder, Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
-        UIStyle.UseHouseStyle(Graphics.Sprites, Graphics.Fonts);
+        var recorder = HouseStyle.UseRecording(art);
+        HouseStyle.Use(Graphics.Sprites, Graphics.Fonts);
         var drawer = new SceneDrawer();
         var cameras = new List<Camera>();
         host.Loop.Render = () =>

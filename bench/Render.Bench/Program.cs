@@ -9,6 +9,7 @@ using ArcherFish.Engine.RaylibPlatform.Rendering;
 using ArcherFish.Engine.RaylibPlatform.Window;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Look;
 using static Raylib_cs.Raylib;
 using EngineColor = ArcherFish.Engine.Color;
 

@@ -5,6 +5,7 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Scenes.World;
 
 namespace ArcherFish.Bench.World;
@@ -38,7 +39,7 @@ public static class Program
         var host = new HeadlessHost(Frame);
         var art = new ArtCatalog();
         WorldArt.AddTo(art);
-        Graphics.UseRecording(art);
+        HouseStyle.UseRecording(art);
         WorldCrowd.Register(creatures);
         host.LoadScene(WorldCrowd.SceneName);
         GameData.GameStart = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Game.Collection;
 using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Scenes.World;
 
 namespace ArcherFish.Bench.World;
@@ -22,7 +23,7 @@ internal static class WorldCrowd
         cameraObject.Transform.Position = new Vector3(0f, 2.5f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 5f;
-        camera.BackgroundColor = Engine.Rendering.Art.ArtStyle.SkyTop;
+        camera.BackgroundColor = ArtStyle.SkyTop;
         var fish = new GameObject("Fish") { Tag = "Archer" };
         fish.Transform.Position = new Vector3(0f, -0.3f, 0f);
         WorldScenery.AddTo(camera, fish);

@@ -3,7 +3,9 @@ namespace ArcherFish;
 using ArcherFish.Backend.Client;
 using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Hosting;
+using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Profile;
 using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.UI;
@@ -80,9 +82,13 @@ public sealed class GameSession : IAsyncDisposable
         return (new GameSession(backend, loop, art, first), null);
     }
 
-    /// <summary>The window application that paints the art, then loads the first scene.</summary>
+    /// <summary>The window application that paints the art, puts on the house style, then loads the first scene.</summary>
     public EngineWindowApp CreateApp() =>
-        new(Loop, Art, Path.Combine(ContentFolder, "fonts"), () => SceneManager.LoadScene(FirstScene));
+        new(Loop, Art, Path.Combine(ContentFolder, "fonts"), HouseStyle.Fonts, () =>
+        {
+            HouseStyle.Use(Graphics.Sprites, Graphics.Fonts);
+            SceneManager.LoadScene(FirstScene);
+        });
 
     public ValueTask DisposeAsync() => backend.DisposeAsync();
 }

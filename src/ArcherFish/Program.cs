@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        GameNames.TellEngine();
         var options = LaunchOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -39,6 +40,8 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfterFrames = options.ScreenshotAfterFrames,
                 ScreenshotFolder = Path.Combine(Application.PersistentDataPath, "screenshots"),
+                Title = GameNames.WindowTitle,
+                ScreenshotPrefix = GameNames.ScreenshotPrefix,
             });
             return window.Run(session.CreateApp());
         }

@@ -1,8 +1,8 @@
 namespace ArcherFish;
 
 using ArcherFish.Engine.Rendering.Art;
-using ArcherFish.Engine.UI;
 using ArcherFish.Gallery;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Scenes.World;
 using ArcherFish.Showcase;
 
@@ -12,7 +12,7 @@ public static class SceneCatalog
     /// <summary>Registers the scenes with the engine and adds their art (and the widget skin) to <paramref name="art"/>.</summary>
     public static void RegisterAll(ArtCatalog art)
     {
-        UISkin.AddTo(art);
+        HouseSkin.AddTo(art);
         ShowcaseArt.AddTo(art);
         GalleryArt.AddTo(art);
         ShowcaseScene.Register();

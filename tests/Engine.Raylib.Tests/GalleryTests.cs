@@ -9,6 +9,7 @@ using ArcherFish.Engine.Rendering.Particles;
 using ArcherFish.Engine.Rendering.PostProcessing;
 using ArcherFish.Engine.UI;
 using ArcherFish.Gallery;
+using ArcherFish.Game.Look;
 using Xunit.Abstractions;
 
 [Collection("Window")]
@@ -21,9 +22,8 @@ public sealed class GalleryTests(ITestOutputHelper output)
         var host = new HeadlessHost(1f / 60f, 1920, 1080);
         var art = new ArtCatalog();
         SceneCatalog.RegisterAll(art);
-        var recorder = Graphics.UseRecording(art);
-        Graphics.Fonts = FontLibrary.Load(recorder, Fonts);
-        UIStyle.UseHouseStyle(Graphics.Sprites, Graphics.Fonts);
+        var recorder = HouseStyle.UseRecording(art);
+        HouseStyle.Use(Graphics.Sprites, Graphics.Fonts);
         var drawer = new SceneDrawer();
         var cameras = new List<Camera>();
         host.Loop.Render = () =>
@@ -101,7 +101,11 @@ public sealed class GalleryTests(ITestOutputHelper output)
             var art = new ArtCatalog();
             SceneCatalog.RegisterAll(art);
             var window = new WindowHost(new WindowOptions { Width = w, Height = h, ScreenshotPath = file, ScreenshotAfterFrames = 20, TargetFrameRate = 0 });
-            int code = window.Run(new EngineWindowApp(loop, art, Fonts, () => SceneManager.LoadScene(GalleryScene.Name)));
+            int code = window.Run(new EngineWindowApp(loop, art, Fonts, HouseStyle.Fonts, () =>
+            {
+                HouseStyle.Use(Graphics.Sprites, Graphics.Fonts);
+                SceneManager.LoadScene(GalleryScene.Name);
+            }));
             output.WriteLine($"{w}x{h}: exit {code}, {file}");
 
             Assert.Equal(0, code);

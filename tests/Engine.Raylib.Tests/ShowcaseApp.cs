@@ -22,7 +22,7 @@ public sealed class ShowcaseApp : IWindowApp
     private float _time;
     private int _worldW, _worldH;
 
-    public PostProcessSettings Look { get; set; } = new(0.15f, 0.35f, 0.6f, ArtStyle.Hex(0x0E3A4A, 0.8f), 0.3f, 0f);
+    public PostProcessSettings Look { get; set; } = new(0.15f, 0.35f, 0.6f, TestStyle.Hex(0x0E3A4A, 0.8f), 0.3f, 0f);
 
     public void Start(WindowHost host)
     {
@@ -45,7 +45,7 @@ public sealed class ShowcaseApp : IWindowApp
             _worldW = (int)w; _worldH = (int)h;
         }
 
-        canvas.BeginTarget(_world, ArtStyle.SkyTop);
+        canvas.BeginTarget(_world, TestStyle.SkyTop);
         float k = h / 1080f;
         canvas.PushTransform(Matrix3x2.CreateScale(k));
         DrawWorld(canvas);
@@ -60,10 +60,10 @@ public sealed class ShowcaseApp : IWindowApp
 
     private void DrawWorld(ICanvas c)
     {
-        c.FillRectGradient(new RectF(0, 0, 1920, 700), ArtStyle.SkyTop, ArtStyle.SkyHorizon);
-        c.FillEllipse(new Vector2(1600, 180), new Vector2(190, 190), ArtStyle.Sun with { A = 0.55f }, ArtStyle.Sun with { A = 0f });
-        c.FillCircle(new Vector2(1600, 180), 90, ArtStyle.Sun);
-        c.StrokeCircle(new Vector2(1600, 180), 90, 8, ArtStyle.SunWarm);
+        c.FillRectGradient(new RectF(0, 0, 1920, 700), TestStyle.SkyTop, TestStyle.SkyHorizon);
+        c.FillEllipse(new Vector2(1600, 180), new Vector2(190, 190), TestStyle.Sun with { A = 0.55f }, TestStyle.Sun with { A = 0f });
+        c.FillCircle(new Vector2(1600, 180), 90, TestStyle.Sun);
+        c.StrokeCircle(new Vector2(1600, 180), 90, 8, TestStyle.SunRim);
 
         // water surface as a wavy polygon
         Span<Vector2> water = stackalloc Vector2[34];
@@ -71,9 +71,9 @@ public sealed class ShowcaseApp : IWindowApp
             water[i] = new Vector2(i * 64f, 700f + MathF.Sin(i * 0.9f + _time * 2f) * 10f);
         water[32] = new Vector2(1984, 1080);
         water[33] = new Vector2(0, 1080);
-        c.FillPolygon(water, ArtStyle.WaterTop, _triangulator);
-        c.FillRectGradient(new RectF(0, 760, 1920, 320), ArtStyle.WaterTop with { A = 0f }, ArtStyle.WaterDeep);
-        c.DrawPolyline(water[..32], 8, ArtStyle.Foam);
+        c.FillPolygon(water, TestStyle.Water, _triangulator);
+        c.FillRectGradient(new RectF(0, 760, 1920, 320), TestStyle.Water with { A = 0f }, TestStyle.WaterDeep);
+        c.DrawPolyline(water[..32], 8, TestStyle.Foam);
 
         var pad = _sprites.Get("Test/LilyPad");
         c.DrawSprite(pad, new RectF(300, 650, pad.PixelSize.X * 1.4f, pad.PixelSize.Y * 1.4f), Color.White);
@@ -84,17 +84,17 @@ public sealed class ShowcaseApp : IWindowApp
         var dot = _sprites.Get("Test/Dot");
         c.SetBlendMode(BlendMode.Additive);
         for (int i = 0; i < 40; i++)
-            c.DrawSprite(dot, new RectF(1200 + (i * 37) % 500, 760 + (i * 53) % 250, 24, 24), ArtStyle.Foam with { A = 0.6f });
+            c.DrawSprite(dot, new RectF(1200 + (i * 37) % 500, 760 + (i * 53) % 250, 24, 24), TestStyle.Foam with { A = 0.6f });
         c.SetBlendMode(BlendMode.Alpha);
-        c.DrawText(_title, "x3", new Vector2(1010, 520), 84, ArtStyle.Gold, 2);
+        c.DrawText(_title, "x3", new Vector2(1010, 520), 84, TestStyle.Gold, 2);
     }
 
     private void DrawInterface(ICanvas c)
     {
         var panel = _sprites.Get("Test/Panel");
         c.DrawSliced(panel, new RectF(60, 40, 640, 230), Color.White);
-        c.DrawText(_title, "Archer Fish", new Vector2(100, 70), 80, ArtStyle.Text);
-        c.DrawText(_body, "Best 12,480  •  Coins 1,250 €", new Vector2(104, 180), 40, ArtStyle.OutlineSoft);
+        c.DrawText(_title, "Pond showcase", new Vector2(100, 70), 80, TestStyle.Text);
+        c.DrawText(_body, "Best 12,480  •  Coins 1,250 €", new Vector2(104, 180), 40, TestStyle.InkSoft);
 
         var button = _sprites.Get("Test/Button");
         var buttonRect = new RectF(760, 880, 400, 140);
@@ -105,12 +105,12 @@ public sealed class ShowcaseApp : IWindowApp
         var ring = _sprites.Get("Test/Ring");
         c.DrawFilled(ring, new RectF(1700, 860, 150, 150), Color.White, FillMethod.Radial360, 0.68f);
         c.DrawFilled(_sprites.Get("Test/Coin"), new RectF(1500, 880, 120, 120), Color.White, FillMethod.Horizontal, 1f);
-        c.FillRoundedRect(new RectF(60, 960, 520, 44), 22, ArtStyle.Outline with { A = 0.6f });
-        c.FillRoundedRect(new RectF(66, 966, 340, 32), 16, ArtStyle.ButtonOrange);
-        c.StrokeRoundedRect(new RectF(60, 960, 520, 44), 22, 5, ArtStyle.Outline);
+        c.FillRoundedRect(new RectF(60, 960, 520, 44), 22, TestStyle.Ink with { A = 0.6f });
+        c.FillRoundedRect(new RectF(66, 966, 340, 32), 16, TestStyle.Warm);
+        c.StrokeRoundedRect(new RectF(60, 960, 520, 44), 22, 5, TestStyle.Ink);
 
         c.PushClip(new RectF(60, 300, 300, 60));
-        c.DrawText(_body, "clipped text runs past its box", new Vector2(60, 305), 44, ArtStyle.Text);
+        c.DrawText(_body, "clipped text runs past its box", new Vector2(60, 305), 44, TestStyle.Text);
         c.PopClip();
     }
 

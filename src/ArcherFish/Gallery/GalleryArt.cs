@@ -5,6 +5,7 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Text;
+using ArcherFish.Game.Look;
 
 /// <summary>The gallery's own pictures: the wallet icons the rich text shows inline, a timer ring and the easing dot.</summary>
 public static class GalleryArt

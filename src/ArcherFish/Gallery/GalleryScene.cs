@@ -4,10 +4,10 @@ using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Audio;
 using ArcherFish.Engine.Rendering;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Rendering.PostProcessing;
 using ArcherFish.Engine.Text;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Look;
 
 /// <summary>
 /// "gallery": every widget of the interface on one screen in the house style (buttons, toggles, sliders, a scroll view
@@ -245,9 +245,9 @@ public static class GalleryScene
         // Sliced: one picture of each kind stretched to different shapes, its corners kept.
         if (skin is not null)
         {
-            UIFactory.Skinned(At(UIObjects.Create<Image>("Sliced wide", panel), Gap, 80, 180, 64), skin.ButtonOrange, Color.White);
+            UIFactory.Skinned(At(UIObjects.Create<Image>("Sliced wide", panel), Gap, 80, 180, 64), skin.ButtonFor(ArtStyle.ButtonOrange), Color.White);
             UIFactory.Skinned(At(UIObjects.Create<Image>("Sliced tall", panel), Gap + 196, 72, 90, 80), skin.Panel, Color.White);
-            UIFactory.Skinned(At(UIObjects.Create<Image>("Sliced square", panel), Gap + 302, 80, 64, 64), skin.ButtonBlue, Color.White);
+            UIFactory.Skinned(At(UIObjects.Create<Image>("Sliced square", panel), Gap + 302, 80, 64, 64), skin.ButtonFor(ArtStyle.ButtonBlue), Color.White);
         }
         Caption(panel, "sliced", Gap, 146, 200);
 

@@ -8,6 +8,7 @@ using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Rendering.Particles;
 using ArcherFish.Engine.Rendering.PostProcessing;
 using ArcherFish.Engine.Rendering.Shapes;
+using ArcherFish.Game.Look;
 using ArcherFish.Showcase;
 
 /// <summary>

@@ -3,6 +3,7 @@ namespace ArcherFish.Showcase;
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Look;
 
 /// <summary>The showcase pond's art, painted in the house style at start-up.</summary>
 public static class ShowcaseArt

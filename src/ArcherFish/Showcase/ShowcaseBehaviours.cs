@@ -3,9 +3,9 @@ namespace ArcherFish.Showcase;
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Rendering.Particles;
 using ArcherFish.Engine.Rendering.Shapes;
+using ArcherFish.Game.Look;
 
 /// <summary>Moves the water's inner points up and down against each other.</summary>
 public sealed class ShowcaseWaves : Behaviour

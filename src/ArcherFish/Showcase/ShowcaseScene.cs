@@ -7,6 +7,7 @@ using ArcherFish.Engine.Rendering.Animation;
 using ArcherFish.Engine.Rendering.Particles;
 using ArcherFish.Engine.Rendering.PostProcessing;
 using ArcherFish.Engine.Rendering.Shapes;
+using ArcherFish.Game.Look;
 
 /// <summary>
 /// "showcase": a sunny pond built from the engine's renderers alone: sprites in sorting layers, an animated bee, an
@@ -25,7 +26,7 @@ public static class ShowcaseScene
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
         cam.OrthographicSize = 5.4f;
-        cam.BackgroundColor = Engine.Rendering.Art.ArtStyle.SkyTop;
+        cam.BackgroundColor = ArtStyle.SkyTop;
         camera.Transform.Position = new Vector3(0, 0, -10);
 
         var sprites = Graphics.Sprites;
@@ -40,10 +41,10 @@ public static class ShowcaseScene
         var water = new GameObject("Water");
         var shape = water.AddComponent<SpriteShapeRenderer>();
         shape.SortingLayerName = "Water";
-        shape.FillTop = Engine.Rendering.Art.ArtStyle.WaterTop;
-        shape.FillBottom = Engine.Rendering.Art.ArtStyle.WaterDeep;
+        shape.FillTop = ArtStyle.WaterTop;
+        shape.FillBottom = ArtStyle.WaterDeep;
         shape.EdgeWidth = 0.12f;
-        shape.EdgeColor = Engine.Rendering.Art.ArtStyle.Foam;
+        shape.EdgeColor = ArtStyle.Foam;
         shape.EdgeTopOnly = true;
         for (int i = 0; i <= 12; i++) shape.Spline.AddPoint(new Vector3(-10f + i * (20f / 12f), -1.2f, 0f));
         shape.Spline.AddPoint(new Vector3(10f, -5.6f, 0f), corner: true);
@@ -105,7 +106,7 @@ public static class ShowcaseScene
         ss.Gravity = 3f;
         ss.SpeedOverLife = new FloatOverLife(1f, 0.2f);
         ss.SizeOverLife = new FloatOverLife(1f, 0f, 0.9f);
-        ss.StartColorA = Engine.Rendering.Art.ArtStyle.Sun;
+        ss.StartColorA = ArtStyle.Sun;
         ss.StartColorB = Color.White;
         sparkleFx.Renderer.Sprite = sprites.Get(ShowcaseArt.Sparkle);
         sparkleFx.Renderer.Blend = BlendMode.Additive;
@@ -119,8 +120,8 @@ public static class ShowcaseScene
         text.Text = "x3";
         text.Font = Graphics.Fonts.Title;
         text.FontSize = 1.1f;
-        text.Color = Engine.Rendering.Art.ArtStyle.Gold;
-        text.OutlineColor = Engine.Rendering.Art.ArtStyle.Outline;
+        text.Color = ArtStyle.Gold;
+        text.OutlineColor = ArtStyle.Outline;
         text.OutlineWidth = 0.06f;
         text.SortingLayerName = "Front";
         text.SortingOrder = 20;
@@ -129,7 +130,7 @@ public static class ShowcaseScene
         var volume = look.AddComponent<PostProcessVolume>();
         volume.Profile.Vignette.Active = true;
         volume.Profile.Vignette.Intensity = 0.32f;
-        volume.Profile.Vignette.Color = Engine.Rendering.Art.ArtStyle.Hex(0x0E3A4A, 0.7f);
+        volume.Profile.Vignette.Color = ArtStyle.Hex(0x0E3A4A, 0.7f);
         volume.Profile.LensDistortion.Active = true;
         volume.Profile.LensDistortion.Intensity = 0.12f;
         volume.Weight = 1f;

@@ -8,7 +8,6 @@ using ArcherFish.Engine.RaylibPlatform.Window;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Rendering.PostProcessing;
-using ArcherFish.Engine.UI;
 using static Raylib_cs.Raylib;
 
 /// <summary>
@@ -22,6 +21,7 @@ public sealed class EngineWindowApp : IWindowApp
     private readonly FrameLoop _loop;
     private readonly ArtCatalog _art;
     private readonly string _fontFolder;
+    private readonly FontSet _fonts;
     private readonly Action? _started;
     private readonly SceneDrawer _drawer = new();
     private readonly List<Camera> _cameras = [];
@@ -37,12 +37,17 @@ public sealed class EngineWindowApp : IWindowApp
     /// <param name="loop">The engine loop to run (its scenes registered already).</param>
     /// <param name="art">The art painted into the atlas at start.</param>
     /// <param name="fontFolder">Folder of the shipped font files.</param>
-    /// <param name="started">Called once fonts, art and drawing are ready, before the first frame (load the first scene here).</param>
-    public EngineWindowApp(FrameLoop loop, ArtCatalog art, string fontFolder, Action? started = null)
+    /// <param name="fonts">The font files in it, loaded into <see cref="Graphics.Fonts"/>.</param>
+    /// <param name="started">
+    /// Called once fonts, art and drawing are ready, before the first frame: make the interface's style from them and
+    /// load the first scene here.
+    /// </param>
+    public EngineWindowApp(FrameLoop loop, ArtCatalog art, string fontFolder, FontSet fonts, Action? started = null)
     {
         _loop = loop;
         _art = art;
         _fontFolder = fontFolder;
+        _fonts = fonts;
         _started = started;
     }
 
@@ -58,10 +63,9 @@ public sealed class EngineWindowApp : IWindowApp
         Screen.SetSize((int)area.Width, (int)area.Height);
         Graphics.Device = canvas;
         Graphics.Canvas = canvas;
-        Graphics.Fonts = FontLibrary.Load(canvas, _fontFolder);
+        Graphics.Fonts = FontLibrary.Load(canvas, _fontFolder, _fonts);
         using (var raster = new SkiaArtRasterizer())
             Graphics.UseSprites(SpriteAtlasBuilder.Build(_art, raster, canvas, Log.Error));
-        UIStyle.UseHouseStyle(Graphics.Sprites, Graphics.Fonts);
         OpenSound();
         _post = new PostProcessPass(canvas);
         _loop.Render = RenderFrame;

@@ -124,7 +124,7 @@ public sealed class WindowHost
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
         if (IsKeyPressed(KeyboardKey.F12))
-            _pendingScreenshot = Path.Combine(_options.ScreenshotFolder, $"archerfish-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            _pendingScreenshot = Path.Combine(_options.ScreenshotFolder, $"{_options.ScreenshotPrefix}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 
     private void Save(string path)

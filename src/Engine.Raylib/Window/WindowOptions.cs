@@ -5,7 +5,8 @@ public sealed record WindowOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public string Title { get; init; } = "Archer Fish";
+    /// <summary>The window's title; the executable gives its own.</summary>
+    public string Title { get; init; } = "Game";
     public bool Fullscreen { get; init; }
 
     /// <summary>Frames per second the loop aims for (60 normally, 30 in performance mode).</summary>
@@ -20,6 +21,9 @@ public sealed record WindowOptions
 
     /// <summary>Where F12 screenshots go.</summary>
     public string ScreenshotFolder { get; init; } = "screenshots";
+
+    /// <summary>How F12 screenshot file names begin, before the date and time.</summary>
+    public string ScreenshotPrefix { get; init; } = "screenshot";
 
     /// <summary>Keeps the window hidden (benchmarks).</summary>
     public bool Hidden { get; init; }

@@ -8,7 +8,15 @@ public static class Application
 {
     public const string PreferencesFileName = "preferences.json";
     public const string CredentialsFileName = "credentials.json";
-    public const string LogFileName = "archerfish.log";
+
+    /// <summary>
+    /// The data folder's name under the user's data home (see <see cref="DataFolder"/>). The executable sets it at
+    /// start-up, before the data folder is first used; a host that names nothing gets this neutral one.
+    /// </summary>
+    public static string DataFolderName { get; set; } = "engine-app";
+
+    /// <summary>The log file's name, told by the executable at start-up like <see cref="DataFolderName"/>.</summary>
+    public static string LogFileName { get; set; } = "engine-app.log";
 
     private static readonly Lock Gate = new();
     private static string? _version;
@@ -17,13 +25,13 @@ public static class Application
     private static CredentialStore? _credentials;
 
     /// <summary>
-    /// Uses <paramref name="dataDir"/> (or, when null, the default of <see cref="DataFolder"/>) as the data folder,
-    /// creating it, and opens the stores there; with <paramref name="logToFile"/> the log also goes to
-    /// "archerfish.log" in it. The host calls it once at start-up (with --data-dir when given).
+    /// Uses <paramref name="dataDir"/> (or, when null, the default of <see cref="DataFolder"/> for
+    /// <see cref="DataFolderName"/>) as the data folder, creating it, and opens the stores there; with
+    /// <paramref name="logToFile"/> the log also goes to <see cref="LogFileName"/> in it. The host calls it once at start-up (with --data-dir when given).
     /// </summary>
     public static void UseDataFolder(string? dataDir, bool logToFile = false)
     {
-        var path = DataFolder.Resolve(dataDir);
+        var path = DataFolder.Resolve(DataFolderName, dataDir);
         Directory.CreateDirectory(path);
         if (logToFile) Log.UseFile(Path.Combine(path, LogFileName));
         lock (Gate)

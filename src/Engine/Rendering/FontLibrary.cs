@@ -1,17 +1,20 @@
 namespace ArcherFish.Engine.Rendering;
 
-/// <summary>The game's loaded fonts: a rounded display face for titles and numbers, and a friendly sans for body text.</summary>
+/// <summary>The font files a game ships, one per role of <see cref="FontLibrary"/>, named as they lie in its font folder.</summary>
+public sealed record FontSet(string Title, string Body, string Bold);
+
+/// <summary>The loaded fonts by role: a display face for titles and numbers, one for running text, and a bold one.</summary>
 public sealed class FontLibrary
 {
     private readonly Dictionary<string, FontHandle> _byName = new(StringComparer.Ordinal);
 
-    /// <summary>Titles, buttons, big numbers (Comfortaa Bold).</summary>
+    /// <summary>Titles, buttons, big numbers.</summary>
     public FontHandle Title { get; set; }
 
-    /// <summary>Running text and labels (Quicksand Medium).</summary>
+    /// <summary>Running text and labels.</summary>
     public FontHandle Body { get; set; }
 
-    /// <summary>Emphasis and small labels that must stay legible (Quicksand Bold).</summary>
+    /// <summary>Emphasis and small labels that must stay legible.</summary>
     public FontHandle Bold { get; set; }
 
     public void Add(string name, FontHandle font) => _byName[name] = font;
@@ -25,31 +28,13 @@ public sealed class FontLibrary
         _ => _byName.TryGetValue(name, out var f) ? f : Body,
     };
 
-    /// <summary>File names of the shipped fonts under content/fonts, by the name they are registered as.</summary>
-    public static readonly (string Name, string File)[] Shipped =
-    [
-        ("Title", "Comfortaa-Bold.ttf"),
-        ("Body", "Quicksand-Medium.ttf"),
-        ("Bold", "Quicksand-Bold.ttf"),
-    ];
-
     /// <summary>Base size fonts are rasterised at: large enough to stay sharp for 1080p headlines.</summary>
     public const int BaseSize = 96;
 
-    /// <summary>Loads the shipped fonts from <paramref name="folder"/> through <paramref name="device"/>; a missing file leaves that slot on the device's fallback font.</summary>
-    public static FontLibrary Load(IGraphicsDevice device, string folder)
+    /// <summary>Loads the fonts of <paramref name="files"/> from <paramref name="folder"/> through <paramref name="device"/>; a missing file leaves that role on the device's fallback font.</summary>
+    public static FontLibrary Load(IGraphicsDevice device, string folder, FontSet files)
     {
-        var library = new FontLibrary();
-        foreach (var (name, file) in Shipped)
-        {
-            var font = device.LoadFont(Path.Combine(folder, file), BaseSize, GlyphRange.GameText);
-            switch (name)
-            {
-                case "Title": library.Title = font; break;
-                case "Body": library.Body = font; break;
-                default: library.Bold = font; break;
-            }
-        }
-        return library;
+        FontHandle LoadOne(string file) => device.LoadFont(Path.Combine(folder, file), BaseSize, GlyphRange.GameText);
+        return new FontLibrary { Title = LoadOne(files.Title), Body = LoadOne(files.Body), Bold = LoadOne(files.Bold) };
     }
 }

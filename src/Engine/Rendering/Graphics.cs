@@ -28,14 +28,17 @@ public static class Graphics
         Resources.AddProvider(library);
     }
 
-    /// <summary>Sets up headless drawing on a recording canvas (tests, the game without a window) and returns it.</summary>
-    public static RecordingCanvas UseRecording(ArtCatalog? art = null)
+    /// <summary>
+    /// Sets up headless drawing on a recording canvas (tests, the game without a window) and returns it, with the
+    /// sprites of <paramref name="art"/> and the fonts of <paramref name="fonts"/> (every role on the fallback font without).
+    /// </summary>
+    public static RecordingCanvas UseRecording(ArtCatalog? art = null, FontSet? fonts = null)
     {
         var canvas = new RecordingCanvas(Screen.Width, Screen.Height);
         Device = canvas;
         Canvas = canvas;
         UseSprites(art is null ? new SpriteLibrary() : SpriteAtlasBuilder.Build(art, null, canvas));
-        Fonts = FontLibrary.Load(canvas, "content/fonts");
+        Fonts = fonts is null ? new FontLibrary() : FontLibrary.Load(canvas, "content/fonts", fonts);
         return canvas;
     }
 }

@@ -43,12 +43,12 @@ public static class UIFactory
         image.Color = tint;
     }
 
-    /// <summary>Gives a shape image the house look in one colour (or an explicit bottom colour).</summary>
+    /// <summary>Gives a shape image the style's look in one colour (or an explicit bottom colour).</summary>
     public static void Shade(Image image, Color color, UIStyle? style = null, Color? bottom = null)
     {
         var s = S(style);
-        image.Color = bottom is null ? UIStyle.Lit(color) : color;
-        image.GradientBottom = bottom ?? UIStyle.Deep(color);
+        image.Color = bottom is null ? s.Lit(color) : color;
+        image.GradientBottom = bottom ?? s.Deep(color);
         image.CornerRadius = s.Radius;
         image.OutlineWidth = s.OutlineWidth;
         image.OutlineColor = s.Outline;
@@ -121,15 +121,15 @@ public static class UIFactory
         else
         {
             box.Color = s.Field;
-            box.GradientBottom = ArtStyleTint(s.Field);
+            box.GradientBottom = s.LowerTint(s.Field);
             box.CornerRadius = side * 0.25f;
             box.OutlineWidth = s.OutlineWidth;
             box.OutlineColor = s.Outline;
             box.ShadowOffset = s.Shadow * 0.6f;
             box.ShadowColor = s.ShadowColor;
             check.RectTransform.Stretch(side * 0.2f, side * 0.2f, side * 0.2f, side * 0.2f);
-            check.Color = UIStyle.Lit(s.Check);
-            check.GradientBottom = UIStyle.Deep(s.Check);
+            check.Color = s.Lit(s.Check);
+            check.GradientBottom = s.Deep(s.Check);
             check.CornerRadius = side * 0.15f;
         }
         var label = Label(root, "Label", text, new Vector2(size.X - side - 16f, size.Y), s.FontSize, s.Text, s);
@@ -144,8 +144,6 @@ public static class UIFactory
         toggle.SetIsOnWithoutNotify(isOn);
         return toggle;
     }
-
-    private static Color ArtStyleTint(Color c) => Color.Lerp(c, Rendering.Art.ArtStyle.PanelEdge, 0.6f);
 
     /// <summary>A horizontal slider: a dark track, a gold fill (<c>Fill Area/Fill</c>) and a round white handle (<c>Handle Area/Handle</c>).</summary>
     public static Slider Slider(RectTransform parent, string name, Vector2 size, float value = 0.5f, UIStyle? style = null)
@@ -173,15 +171,15 @@ public static class UIFactory
         else
         {
             track.Color = s.Track;
-            track.GradientBottom = UIStyle.Lit(s.Track);
+            track.GradientBottom = s.Lit(s.Track);
             track.CornerRadius = size.Y * 0.5f;
             track.OutlineWidth = s.OutlineWidth;
             track.OutlineColor = s.Outline;
-            fill.Color = UIStyle.Lit(s.Fill);
+            fill.Color = s.Lit(s.Fill);
             fill.GradientBottom = s.FillBottom;
             fill.CornerRadius = (size.Y - 12f) * 0.5f;
             handle.Color = s.Handle;
-            handle.GradientBottom = ArtStyleTint(s.Handle);
+            handle.GradientBottom = s.LowerTint(s.Handle);
             handle.CornerRadius = knob * 0.5f;
             handle.OutlineWidth = s.OutlineWidth;
             handle.OutlineColor = s.Outline;
@@ -214,8 +212,8 @@ public static class UIFactory
         }
         else
         {
-            handle.Color = UIStyle.Lit(s.Button);
-            handle.GradientBottom = UIStyle.Deep(s.Button);
+            handle.Color = s.Lit(s.Button);
+            handle.GradientBottom = s.Deep(s.Button);
             handle.CornerRadius = MathF.Min(size.X, size.Y) * 0.5f;
             handle.OutlineWidth = MathF.Max(2f, s.OutlineWidth * 0.6f);
             handle.OutlineColor = s.Outline;
@@ -300,7 +298,7 @@ public static class UIFactory
         else
         {
             box.Color = s.Field;
-            box.GradientBottom = ArtStyleTint(s.Field);
+            box.GradientBottom = s.LowerTint(s.Field);
             box.CornerRadius = MathF.Min(s.Radius, size.Y * 0.4f);
             box.OutlineWidth = s.OutlineWidth;
             box.OutlineColor = s.Outline;

@@ -1,12 +1,11 @@
-using ArcherFish.Engine.Rendering;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Text;
 
 namespace ArcherFish.Engine.UI;
 
 /// <summary>
-/// The look <see cref="UIFactory"/> gives new widgets, in the game's house style: rounded panels with thick dark-teal
-/// outlines, lit-top gradients, soft drop shadows and outlined white titles.
+/// The look <see cref="UIFactory"/> gives new widgets: colours, line widths, corner radius, shadow, fonts and, when it
+/// has one, the painted <see cref="UISkin"/>. The defaults are plain greys; a game makes its own style and sets
+/// <see cref="Default"/> once its fonts and pictures are loaded.
 /// </summary>
 public sealed record UIStyle
 {
@@ -18,43 +17,33 @@ public sealed record UIStyle
     public UIFont? Font { get; init; }
     public UIFont? TitleFont { get; init; }
 
-    public Color Outline { get; init; } = ArtStyle.Outline;
+    public Color Outline { get; init; } = new(0.16f, 0.16f, 0.16f);
     public float OutlineWidth { get; init; } = 5f;
     public float Radius { get; init; } = 26f;
     public float Shadow { get; init; } = 7f;
-    public Color ShadowColor { get; init; } = ArtStyle.Shadow;
+    public Color ShadowColor { get; init; } = new(0f, 0f, 0f, 0.28f);
 
-    public Color Panel { get; init; } = ArtStyle.Panel;
-    public Color PanelBottom { get; init; } = ArtStyle.PanelEdge;
-    public Color Button { get; init; } = ArtStyle.ButtonGreen;
-    public Color Text { get; init; } = ArtStyle.Text;
+    public Color Panel { get; init; } = new(0.95f, 0.95f, 0.95f);
+    public Color PanelBottom { get; init; } = new(0.84f, 0.84f, 0.84f);
+    public Color Button { get; init; } = new(0.55f, 0.58f, 0.62f);
+    public Color Text { get; init; } = new(0.12f, 0.12f, 0.12f);
     public Color TitleText { get; init; } = Color.White;
-    public Color Track { get; init; } = ArtStyle.Hex(0x2B6470);
-    public Color Fill { get; init; } = ArtStyle.Gold;
-    public Color FillBottom { get; init; } = ArtStyle.GoldDeep;
+    public Color Track { get; init; } = new(0.32f, 0.32f, 0.32f);
+    public Color Fill { get; init; } = new(0.78f, 0.78f, 0.78f);
+    public Color FillBottom { get; init; } = new(0.6f, 0.6f, 0.6f);
     public Color Handle { get; init; } = Color.White;
     public Color Field { get; init; } = Color.White;
-    public Color Placeholder { get; init; } = ArtStyle.Hex(0x7FA3AA);
-    public Color Check { get; init; } = ArtStyle.ButtonGreen;
+    public Color Placeholder { get; init; } = new(0.55f, 0.55f, 0.55f);
+    public Color Check { get; init; } = new(0.3f, 0.3f, 0.3f);
 
     public float FontSize { get; init; } = 34f;
 
-    /// <summary>
-    /// Makes the shipped fonts and the painted skin the defaults for every label and widget built from now on: body text
-    /// in <see cref="FontLibrary.Body"/> (bold runs in <see cref="FontLibrary.Bold"/>), titles in <see cref="FontLibrary.Title"/>,
-    /// and the <see cref="UISkin"/> pictures when <paramref name="sprites"/> has them. The window host calls it once the art is painted.
-    /// </summary>
-    public static void UseHouseStyle(SpriteLibrary sprites, FontLibrary fonts)
-    {
-        ArgumentNullException.ThrowIfNull(sprites);
-        ArgumentNullException.ThrowIfNull(fonts);
-        UIFont.Default = new UIFont(fonts.Body, fonts.Bold);
-        Default = Default with { Skin = UISkin.From(sprites), Font = UIFont.Default, TitleFont = new UIFont(fonts.Title, fonts.Title) };
-    }
+    /// <summary>The lit top of a shaded colour: towards white, its alpha kept.</summary>
+    public Color Lit(Color c) => Color.Lerp(c, Color.White with { A = c.A }, 0.3f);
 
-    /// <summary>The lit top of a shaded colour.</summary>
-    public static Color Lit(Color c) => ArtStyle.Lighten(c, 0.3f);
+    /// <summary>The deep bottom of a shaded colour: towards the outline, its alpha kept, so shading stays in the style's hues.</summary>
+    public Color Deep(Color c) => Color.Lerp(c, Outline with { A = c.A }, 0.25f);
 
-    /// <summary>The deep bottom of a shaded colour.</summary>
-    public static Color Deep(Color c) => ArtStyle.Darken(c, 0.25f);
+    /// <summary>The lower shade of a white face (fields, check boxes, knobs): towards the panels' lower edge.</summary>
+    public Color LowerTint(Color c) => Color.Lerp(c, PanelBottom, 0.6f);
 }

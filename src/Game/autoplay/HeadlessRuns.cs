@@ -10,6 +10,7 @@ using ArcherFish.Engine.UI;
 using ArcherFish.Game.Archer;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Profile;
 using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.Startup;
@@ -82,7 +83,7 @@ public static class HeadlessRuns
         art = new ArtCatalog();
         StartupScenes.AddArt(art);
         RegisterScenes(art);
-        Graphics.UseRecording(art);
+        HouseStyle.UseRecording(art);
     }
 
     /// <summary>Registers the start-up scenes, the maps and the interface with the current frame loop, as the game does.</summary>

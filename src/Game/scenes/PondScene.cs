@@ -2,7 +2,6 @@ using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Animation;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Rendering.Particles;
 using ArcherFish.Engine.Rendering.PostProcessing;
 using ArcherFish.Engine.Rendering.Shapes;
@@ -10,6 +9,7 @@ using ArcherFish.Game.Archer;
 using ArcherFish.Game.Content;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Presentation;
 
 using ArcherFish.Game.World;

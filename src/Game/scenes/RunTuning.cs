@@ -1,6 +1,6 @@
 using ArcherFish.Engine;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Look;
 
 namespace ArcherFish.Game.Scenes;
 

@@ -134,12 +134,12 @@ public class StoreTests
 
     [Theory]
     [InlineData("/given/dir", "/xdg", "/home/u", "/given/dir")]
-    [InlineData(null, "/xdg", "/home/u", "/xdg/archerfish")]
-    [InlineData(null, "relative/xdg", "/home/u", "/home/u/.local/share/archerfish")]
-    [InlineData(null, null, "/home/u", "/home/u/.local/share/archerfish")]
+    [InlineData(null, "/xdg", "/home/u", "/xdg/somegame")]
+    [InlineData(null, "relative/xdg", "/home/u", "/home/u/.local/share/somegame")]
+    [InlineData(null, null, "/home/u", "/home/u/.local/share/somegame")]
     public void DataFolderPrefersTheGivenFolderThenXdgThenHome(string? given, string? xdg, string home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, DataFolder.Resolve(given, name => env.GetValueOrDefault(name)));
+        Assert.Equal(expected, DataFolder.Resolve("somegame", given, name => env.GetValueOrDefault(name)));
     }
 }

@@ -6,6 +6,7 @@ using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Economy;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.Startup;
@@ -116,8 +117,9 @@ public sealed class UpgradeScreenshotTests(ITestOutputHelper output)
             GameScenes.Register(art);
             GameUIScene.Register(art);
             StartupScenes.AddArt(art);
-            engine = new EngineWindowApp(loop, art, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () =>
+            engine = new EngineWindowApp(loop, art, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), HouseStyle.Fonts, () =>
             {
+                HouseStyle.Use(Engine.Rendering.Graphics.Sprites, Engine.Rendering.Graphics.Fonts);
                 PresentationServices.EnsureAll();
                 SceneManager.LoadScene(PondScene.Name);
                 SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);

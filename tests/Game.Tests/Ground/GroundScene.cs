@@ -5,6 +5,7 @@ using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Collection;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Scenes.Ground;
 using ArcherFish.Game.Scenes.World;
@@ -37,7 +38,7 @@ internal sealed class GroundScene : IDisposable
         Host = new HeadlessHost(Frame);
         var art = new ArtCatalog();
         WorldArt.AddTo(art);
-        Graphics.UseRecording(art);
+        HouseStyle.UseRecording(art);
         WorldLayers.Define();
         string name = "GroundTest" + Interlocked.Increment(ref sceneNumber);
         SceneManager.Register(name, _ => Build(keepRow));

@@ -5,6 +5,7 @@ using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.Pets;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Pets;
 using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Profile;
@@ -51,7 +52,7 @@ public sealed class SelectionTests : IDisposable
         var art = new ArtCatalog();
         GameScenes.Register(art);
         GameUIScene.Register(art);
-        Graphics.UseRecording(art);
+        HouseStyle.UseRecording(art);
         host.LoadScene(PondScene.Name);
         host.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
         host.Step(5);

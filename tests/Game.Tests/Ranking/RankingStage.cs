@@ -5,6 +5,7 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Profile;
 using ArcherFish.Game.Ranking;
 using ArcherFish.Game.Scenes.Ranking;
@@ -40,7 +41,7 @@ internal sealed class RankingStage : IDisposable
         Game = new GatewayScene();
         var art = new ArtCatalog();
         GameUIScene.AddArt(art);
-        Graphics.UseRecording(art);
+        HouseStyle.UseRecording(art);
         var template = new GameObject("LagoonTemplate");
         template.SetActive(false);
         template.AddComponent<SpriteRenderer>().Sprite = Graphics.Sprites.Get(Content.UI.HudArt.Coin);

@@ -3,6 +3,7 @@ using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.UI;
 
@@ -25,7 +26,7 @@ public sealed class PondIntegrationTests
             var art = new ArtCatalog();
             GameScenes.Register(art);
             GameUIScene.Register(art);
-            Graphics.UseRecording(art);
+            HouseStyle.UseRecording(art);
             host.LoadScene(PondScene.Name);
             host.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
             host.Step(10);

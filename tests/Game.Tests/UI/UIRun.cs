@@ -4,6 +4,7 @@ using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Scenes.UI;
 
 namespace ArcherFish.Game.Tests.UI;
@@ -33,7 +34,7 @@ internal sealed class UIRun : IDisposable
         Host = new HeadlessHost(Frame);
         var art = new ArtCatalog();
         GameUIScene.Register(art);
-        Graphics.UseRecording(art);
+        HouseStyle.UseRecording(art);
         UIStage.Register();
         Host.LoadScene(UIStage.Name);
         Host.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);

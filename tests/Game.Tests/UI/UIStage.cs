@@ -1,11 +1,11 @@
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Rendering.Shapes;
 using ArcherFish.Game.Archer;
 using ArcherFish.Game.Content;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Look;
 
 namespace ArcherFish.Game.Tests.UI;
 

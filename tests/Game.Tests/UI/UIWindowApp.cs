@@ -2,7 +2,9 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Hosting;
 using ArcherFish.Engine.RaylibPlatform.Rendering;
 using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.Startup;
 using ArcherFish.Game.Scenes.UI;
@@ -33,8 +35,9 @@ internal sealed class UIWindowApp : IWindowApp
         StartupScenes.AddArt(art);
         GameScenes.Register(art);
         GameUIScene.Register(art);
-        engine = new EngineWindowApp(loop, art, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () =>
+        engine = new EngineWindowApp(loop, art, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), HouseStyle.Fonts, () =>
         {
+            HouseStyle.Use(Graphics.Sprites, Graphics.Fonts);
             if (firstScene is not null)
             {
                 SceneManager.LoadScene(firstScene);

@@ -4,6 +4,7 @@ using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Autoplay;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Pets;
 using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.Startup;
@@ -34,7 +35,7 @@ public sealed class LoaderToMapTests
         StartupScenes.Register();
         GameScenes.Register(art);
         GameUIScene.Register(art);
-        Graphics.UseRecording(art);
+        HouseStyle.UseRecording(art);
         game.NewPlayer("Archie");
 
         SceneManager.LoadScene(StartupScenes.Loader);

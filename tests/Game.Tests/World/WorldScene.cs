@@ -6,6 +6,7 @@ using ArcherFish.Game.Collection;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Creatures.Flying;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Scenes.World;
 
 namespace ArcherFish.Game.Tests.World;
@@ -36,7 +37,7 @@ internal sealed class WorldScene : IDisposable
         Host = new HeadlessHost(Frame);
         var art = new ArtCatalog();
         WorldArt.AddTo(art);
-        Graphics.UseRecording(art);
+        HouseStyle.UseRecording(art);
         WorldLayers.Define();
         string name = "WorldTest" + Interlocked.Increment(ref sceneNumber);
         SceneManager.Register(name, _ => Build(configure));

@@ -11,7 +11,10 @@ public sealed record ArtPiece(string Name, int Width, int Height, Action<IPainte
     /// <summary>Anchor as a fraction of the size, (0, 0) bottom-left; the centre by default.</summary>
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
 
-    public float PixelsPerUnit { get; init; } = ArtStyle.PixelsPerUnit;
+    /// <summary>Pixels painted per world unit unless a piece says otherwise: art painted at its size on a 1080-pixel-high screen.</summary>
+    public const float DefaultPixelsPerUnit = 100f;
+
+    public float PixelsPerUnit { get; init; } = DefaultPixelsPerUnit;
 
     /// <summary>Fixed edges for sliced drawing (panels, buttons, bars).</summary>
     public SliceBorder Border { get; init; }

@@ -4,7 +4,7 @@ using System.Numerics;
 
 /// <summary>
 /// Paints one piece of art into its own rectangle of pixels (origin top-left, y down), anti-aliased. Used only at start-up
-/// by the art registry; the style helpers in <see cref="ArtStyle"/> build the game's look on these primitives.
+/// by the art registry; a game builds its own look on these primitives.
 /// </summary>
 public interface IPainter
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Look;
 
 namespace ArcherFish.Game.Content.Pets;
 

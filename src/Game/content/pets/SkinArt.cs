@@ -1,5 +1,6 @@
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Look;
 
 namespace ArcherFish.Game.Content.Pets;
 

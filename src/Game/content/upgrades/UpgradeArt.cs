@@ -3,6 +3,7 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Text;
+using ArcherFish.Game.Look;
 
 namespace ArcherFish.Game.Content.Upgrades;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
-using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Look;
 
 namespace ArcherFish.Game.Core.Ads;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using ArcherFish.Engine;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Text;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Collection;
 using ArcherFish.Game.Content.Collection;
 using ArcherFish.Game.Content.UI;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Scenes.UI;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Collection;
 using ArcherFish.Game.Content.Ground;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Creatures.Flying;
 using ArcherFish.Game.Creatures.Ground;
 using ArcherFish.Game.Creatures.King;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Scenes.World;
 using ArcherFish.Game.World;
 

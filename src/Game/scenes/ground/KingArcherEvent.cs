@@ -9,6 +9,7 @@ using ArcherFish.Game.Content.Ground;
 using ArcherFish.Game.Content.World;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Creatures.King;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Scenes.World;
 using ArcherFish.Game.World;
 

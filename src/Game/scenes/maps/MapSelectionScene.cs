@@ -1,12 +1,12 @@
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Text;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.Maps;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Scenes.Startup;
 using ArcherFish.Game.Scenes.UI;
 using ArcherFish.Game.SeasonPass;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using ArcherFish.Engine;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Text;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.Ranking;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Ranking;
 using ArcherFish.Game.Scenes.UI;

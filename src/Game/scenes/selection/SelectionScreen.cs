@@ -1,11 +1,11 @@
 using System.Numerics;
 using ArcherFish.Engine;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Text;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.Pets;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Pets;
 using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Scenes.UI;
@@ -212,7 +212,7 @@ internal static class SelectionScreen
     {
         face = UIObjects.Create<Image>(name, container);
         face.RectTransform.SizeDelta = Cell;
-        UIFactory.Skinned(face, UIKit.Art(UISkin.ButtonBlueName)!, Color.White);
+        UIFactory.Skinned(face, UIKit.Art(HouseSkin.ButtonBlueName)!, Color.White);
         icon = UIObjects.Create<Image>("Icon", face.RectTransform);
         icon.RectTransform.Place(Centre, new Vector2(0f, 4f), Cell * 0.72f);
         icon.PreserveAspect = true;
@@ -222,8 +222,8 @@ internal static class SelectionScreen
 
     private static void Fill(Behaviour entry, Image icon, Image face)
     {
-        var unselected = UIKit.Art(UISkin.ButtonBlueName);
-        var selected = UIKit.Art(UISkin.ButtonGreenName);
+        var unselected = UIKit.Art(HouseSkin.ButtonBlueName);
+        var selected = UIKit.Art(HouseSkin.ButtonGreenName);
         switch (entry)
         {
             case SkinItemSelection skin:

@@ -1,9 +1,9 @@
 using System.Numerics;
 using ArcherFish.Engine;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.Sound;
 using ArcherFish.Game.Core.Ads;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Profile;
 using ArcherFish.Game.World;

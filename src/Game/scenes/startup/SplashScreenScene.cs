@@ -1,8 +1,8 @@
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Profile;
 
 namespace ArcherFish.Game.Scenes.Startup;
@@ -52,7 +52,7 @@ public static class SplashScreenScene
         var hint = UIFactory.Label(panel.RectTransform, "Hint", "We use it to pick the right adverts for you.", new Vector2(880f, 60f), 34f);
         hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(880f, 60f));
         var ageBox = UIObjects.Create<Image>("Age box", panel.RectTransform);
-        if (StartupUI.Sprite(UISkin.FieldName) is { } field) UIFactory.Skinned(ageBox, field, Color.White);
+        if (StartupUI.Sprite(HouseSkin.FieldName) is { } field) UIFactory.Skinned(ageBox, field, Color.White);
         else UIFactory.Shade(ageBox, Color.White);
         ageBox.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(240f, 170f));
         var ageText = UIFactory.Title(ageBox.RectTransform, "Age", "05", new Vector2(240f, 170f), 120f);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Look;
 
 namespace ArcherFish.Game.Scenes.Startup;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ArcherFish.Engine;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Profile;
 
 namespace ArcherFish.Game.Scenes.Startup;

@@ -5,6 +5,7 @@ using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Core.Ads;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Scenes.SeasonPass;
 using ArcherFish.Game.SeasonPass;
 
@@ -37,7 +38,7 @@ public static class GameUIScene
     /// <summary>Adds the widget skin (unless another scene added it) and the run's interface pictures.</summary>
     public static void AddArt(ArtCatalog art)
     {
-        if (!art.Contains(UISkin.PanelName)) UISkin.AddTo(art);
+        if (!art.Contains(HouseSkin.PanelName)) HouseSkin.AddTo(art);
         if (!art.Contains(HudArt.Coin)) HudArt.AddTo(art);
         if (!art.Contains(Content.Upgrades.UpgradeArt.Card)) Content.Upgrades.UpgradeArt.AddTo(art);
         if (!art.Contains(Content.Collection.BookArt.Paper)) Content.Collection.BookArt.AddTo(art);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Text;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Look;
 using Sprite = ArcherFish.Engine.Rendering.Sprite;
 
 namespace ArcherFish.Game.Scenes.UI;
@@ -20,9 +20,9 @@ internal sealed class UIKit
         Title = new UIFont(fonts.Title, fonts.Title);
         Body = new UIFont(fonts.Body, fonts.Bold);
         Bold = new UIFont(fonts.Bold, fonts.Bold);
-        Style = new UIStyle
+        Style = HouseStyle.Plain with
         {
-            Skin = UISkin.From(Graphics.Sprites),
+            Skin = HouseSkin.From(Graphics.Sprites),
             Font = Body,
             TitleFont = Title,
         };

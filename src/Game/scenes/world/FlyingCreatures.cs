@@ -2,11 +2,11 @@ using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Animation;
-using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Collection;
 using ArcherFish.Game.Content.World;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Creatures.Flying;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.World;
 
 namespace ArcherFish.Game.Scenes.World;

@@ -7,6 +7,7 @@ using ArcherFish.Game.Content;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Core.Ads;
 using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.World;
 
 namespace ArcherFish.Game.Scenes.World;

@@ -7,6 +7,7 @@ using ArcherFish.Engine.Rendering.Shapes;
 using ArcherFish.Game.Content;
 using ArcherFish.Game.Content.World;
 using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Presentation.Quality;
 using ArcherFish.Game.World;
 

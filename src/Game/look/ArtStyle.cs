@@ -1,6 +1,8 @@
-namespace ArcherFish.Engine.Rendering.Art;
+namespace ArcherFish.Game.Look;
 
 using System.Numerics;
+using ArcherFish.Engine;
+using ArcherFish.Engine.Rendering.Art;
 
 /// <summary>
 /// The game's look in code: a sunny pond palette, thick dark-teal outlines, soft vertical gradients, a top-left light with a
@@ -10,7 +12,7 @@ using System.Numerics;
 public static class ArtStyle
 {
     /// <summary>Pixels of painted art per world unit: art is painted at its size on a 1080-pixel-high screen.</summary>
-    public const float PixelsPerUnit = 100f;
+    public const float PixelsPerUnit = ArtPiece.DefaultPixelsPerUnit;
 
     // Lines and shadow
     public static readonly Color Outline = Hex(0x17424A);
