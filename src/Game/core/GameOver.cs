@@ -13,7 +13,7 @@ namespace ArcherFish.Game.Core;
 /// result, counts the score up from zero while bonus coins are earned (one per full thousand beyond the first),
 /// may offer a rewarded advertisement, tallies the coins into the player's total and shows how far the fish swam.
 /// </summary>
-public sealed class GameOver : Behaviour
+public sealed class GameOver : SceneSingleton<GameOver>
 {
     private const float CoinTallyStep = 0.05f;
 
@@ -73,12 +73,9 @@ public sealed class GameOver : Behaviour
     private Routine? sequence;
     private Routine? adCount;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Claim(ref instance);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     protected override void Start() => ads?.LoadRewardedAd();
 

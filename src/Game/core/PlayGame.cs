@@ -9,7 +9,7 @@ namespace ArcherFish.Game.Core;
 /// Starts a run in place: the fish is put back, the counters, pools, distance, catches and tutorial are reset in a
 /// fixed order, the in-run display slides in and every run-start listener is told.
 /// </summary>
-public sealed class PlayGame : Behaviour
+public sealed class PlayGame : SceneSingleton<PlayGame>
 {
     private const float FirstWait = 0.25f;
     private const float PoolWait = 1.25f;
@@ -34,12 +34,9 @@ public sealed class PlayGame : Behaviour
 
     private Routine? running;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Claim(ref instance);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     /// <summary>Starts the run-start sequence; a sequence already under way is replaced.</summary>
     public void Play()
