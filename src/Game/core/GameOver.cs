@@ -20,6 +20,10 @@ public sealed class GameOver : SceneSingleton<GameOver>
     public static GameOver? instance;
 
     public UICanvas? canvas;
+
+    /// <summary>The in-run display, which leaves as the result comes.</summary>
+    public GameUI? gameUI;
+
     public IScreenAnimation? screenAnimation;
 
     public Label? scoreText;
@@ -150,7 +154,7 @@ public sealed class GameOver : SceneSingleton<GameOver>
         yield return new WaitForSeconds(0.75f);
 
         // Step 1.
-        GameUI.instance?.GameFinish();
+        gameUI?.GameFinish();
         yield return new WaitForSeconds(0.25f);
 
         // Step 2: book the result before it is shown.

@@ -20,7 +20,13 @@ public sealed class PlayGame : SceneSingleton<PlayGame>
 
     public ArcherFish.Game.Archer.ArcherFish? fish;
     public HungerBar? hungerBar;
+
+    /// <summary>The in-run display, in the interface scene: joined to the map's run start when both are loaded.</summary>
     public GameUI? gameUI;
+
+    /// <summary>The map's score keeper, emptied when the run gets under way.</summary>
+    public Score? score;
+
     public IScreenAnimation? gameUIAnimation;
 
     /// <summary>Puts the scene's tutorial back to its first step; absent in a scene without one.</summary>
@@ -38,6 +44,9 @@ public sealed class PlayGame : SceneSingleton<PlayGame>
 
     protected override void OnDestroy() => Release(ref instance);
 
+    /// <summary>Shows the run's coins on the in-run display.</summary>
+    public void ShowCoins() => gameUI?.SetCoinText();
+
     /// <summary>Starts the run-start sequence; a sequence already under way is replaced.</summary>
     public void Play()
     {
@@ -47,8 +56,6 @@ public sealed class PlayGame : SceneSingleton<PlayGame>
 
     private IEnumerator RunStart()
     {
-        // The in-run display lives in the interface scene loaded beside the map: found when the first run starts.
-        gameUI ??= GameUI.instance;
         gameUIAnimation ??= gameUI?.screenAnimation;
         hungerBar ??= SceneManager.FindObjectOfType<HungerBar>();
         // A run never starts in slow motion, whatever the last run was doing when it ended.
@@ -56,7 +63,7 @@ public sealed class PlayGame : SceneSingleton<PlayGame>
         tutorial?.Invoke();
         hungerBar?.SetHunger();
         GameData.CurrentCoins = 0;
-        gameUI?.SetCoinText();
+        ShowCoins();
         fish?.Respawn();
         restartDistance?.Invoke();
         resetCollections?.Invoke();
@@ -71,7 +78,7 @@ public sealed class PlayGame : SceneSingleton<PlayGame>
 
         ObjectCounter.ResetCounter();
         GameData.GameStart = true;
-        Score.instance?.ResetScore();
+        score?.ResetScore();
         Score.ResetCombo();
         RunListeners.TellGameStart();
         running = null;

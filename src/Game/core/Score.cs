@@ -57,7 +57,7 @@ public sealed class Score : SceneSingleton<Score>
 
     public bool CheckNewBestScore() => GameData.PlayerData.BestScore < GameData.Score;
 
-    private void RefreshLabel() => (gameUI ?? GameUI.instance)?.SetScoreText();
+    private void RefreshLabel() => gameUI?.SetScoreText();
 
     private static string ComboText(int value)
     {

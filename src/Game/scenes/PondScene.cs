@@ -63,10 +63,15 @@ public static class PondScene
         rig.AddComponent<FollowFish>().fish = fish.Root.Transform;
         rig.Transform.Position = new Vector3(fish.Root.Transform.Position.X, 0f, 0f);
 
-        BuildPool();
+        var pool = BuildPool();
         BuildSpawner(rig);
         BuildFrenzy(camera, fish, shot, splash);
         World.WorldScenery.AddToMap(camera);
+        // Every gold food of the map, the living world's included, shows its coins through the run start.
+        foreach (var row in pool.poolData)
+        {
+            if (row.objectToPool?.GetComponent<Coin>() is { } coin) coin.run = services.Play;
+        }
 
         services.Play.fish = fish.Fish;
         // The run's catches per species and group, for the collection and the season tasks; emptied at each start.
@@ -97,7 +102,9 @@ public static class PondScene
         effects.slowmoColor = RunTuning.SlowMotionColor;
         effects.comboColor = RunTuning.ComboFlashColor;
 
-        return new Services(new GameObject("Play Game").AddComponent<PlayGame>());
+        var play = new GameObject("Play Game").AddComponent<PlayGame>();
+        play.score = score;
+        return new Services(play);
     }
 
     private static Camera BuildCamera(GameObject rig)
@@ -391,7 +398,7 @@ public static class PondScene
         return controller;
     }
 
-    private static void BuildPool()
+    private static ObjectPool BuildPool()
     {
         var pool = new GameObject("Object Pool").AddComponent<ObjectPool>();
         pool.poolData =
@@ -401,6 +408,7 @@ public static class PondScene
             new PoolData { name = RunTuning.CoinMidgeName, objectToPool = MidgeTemplate(RunTuning.CoinMidgeName, RunArt.MidgeCoin, MidgeFood.Coin), amount = RunTuning.CoinMidgeCopies },
             new PoolData { name = ShowText.PoolName, objectToPool = ComboLabelTemplate(), amount = RunTuning.LabelCopies },
         ];
+        return pool;
     }
 
     private enum MidgeFood { Regular, Poison, Coin }

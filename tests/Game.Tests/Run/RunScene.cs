@@ -143,8 +143,10 @@ internal sealed class RunScene : IDisposable
         PlayGame.fish = Fish;
         PlayGame.hungerBar = HungerBar;
         PlayGame.gameUI = GameUI;
+        PlayGame.score = Score;
 
         GameOver = new GameObject("GameOver").AddComponent<GameOver>();
+        GameOver.gameUI = GameUI;
 
         configure?.Invoke(this);
     }

@@ -73,6 +73,7 @@ public static class GameUIScene
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();
         result.GameOver.sendStatistic = CountOne;
+        result.GameOver.gameUI = hud.GameUI;
         var popups = ProgressPopups.Build(kit, result.GameOver.canvas!.RectTransform);
         // The season's tasks are booked through the gateway, so only when the results are.
         var tasks = new BugPassTaskCheck { popups = popups, bookInBackend = Backend is Profile.ResultBackend };
