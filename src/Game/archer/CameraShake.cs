@@ -1,5 +1,6 @@
 using System.Numerics;
 using ArcherFish.Engine;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Archer;
 
@@ -7,7 +8,7 @@ namespace ArcherFish.Game.Archer;
 /// Shakes the camera in real time: the camera darts to a new offset every 0.025 to 0.05 s for the shake's length,
 /// then eases back until it is within 0.25 units of its home.
 /// </summary>
-public sealed class CameraShake : Behaviour
+public sealed class CameraShake : SceneSingleton<CameraShake>
 {
     private const float SwitchMin = 0.025f, SwitchMax = 0.05f;
     private const float Follow = 2.5f;
@@ -29,15 +30,12 @@ public sealed class CameraShake : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Claim(ref instance);
         originalX = Transform.LocalPosition.X;
         originalY = Transform.LocalPosition.Y;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     protected override void OnDisable()
     {

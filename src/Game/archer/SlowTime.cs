@@ -1,4 +1,5 @@
 using ArcherFish.Engine;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Archer;
 
@@ -6,7 +7,7 @@ namespace ArcherFish.Game.Archer;
 /// The global time scale: timed changes (the aiming slow motion and the hit pause after a shot) that go back to 1
 /// after a number of seconds of real time, and held changes (frenzy targeting) that stay until changed again.
 /// </summary>
-public sealed class SlowTime : Behaviour
+public sealed class SlowTime : SceneSingleton<SlowTime>
 {
     public static SlowTime? instance;
 
@@ -19,12 +20,9 @@ public sealed class SlowTime : Behaviour
     private float elapsed;
     private int lastStepFrame = -1;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Claim(ref instance);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     /// <summary>Sets the time scale to <paramref name="newSpeed"/> for <paramref name="newDuration"/> seconds of real time, replacing a running timed change.</summary>
     public void ChangeTimeSpeed(float newSpeed, float newDuration)

@@ -1,5 +1,6 @@
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering.PostProcessing;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Archer;
 
@@ -7,7 +8,7 @@ namespace ArcherFish.Game.Archer;
 /// The screen's slow-motion look: lens distortion, vignette and chromatic aberration blended in by the volume's
 /// weight while the player holds the aim, and a short vignette flash for a combo.
 /// </summary>
-public sealed class VisualEffectsController : Behaviour
+public sealed class VisualEffectsController : SceneSingleton<VisualEffectsController>
 {
     private const float BlendTime = 0.25f;
 
@@ -40,7 +41,7 @@ public sealed class VisualEffectsController : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Claim(ref instance);
         overridesOff = () => SetOverrides(false);
         comboOver = EndCombo;
         screenVolume = GetComponent<PostProcessVolume>();
@@ -52,10 +53,7 @@ public sealed class VisualEffectsController : Behaviour
         SetOverrides(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     /// <summary>The settings the screen pass draws with now.</summary>
     public PostProcessSettings Current => volume.Resolve(weight);

@@ -1,5 +1,6 @@
 using ArcherFish.Engine;
 using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Collection;
 
@@ -7,7 +8,7 @@ namespace ArcherFish.Game.Collection;
 /// The run's catches, counted per species and per group as the fish eats them. The latest one created is
 /// <see cref="instance"/>; a run's start empties it and the run's end reads the per-species counts.
 /// </summary>
-public sealed class BugColletionSystem : Behaviour
+public sealed class BugColletionSystem : SceneSingleton<BugColletionSystem>
 {
     public static BugColletionSystem? instance;
 
@@ -18,7 +19,7 @@ public sealed class BugColletionSystem : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Claim(ref instance);
         collectedPerBug = new Dictionary<string, int>(StringComparer.Ordinal);
         collectedPerGroup = new Dictionary<string, int>(StringComparer.Ordinal);
         counted = CountEaten;
@@ -28,7 +29,7 @@ public sealed class BugColletionSystem : Behaviour
     protected override void OnDestroy()
     {
         Food.Eaten -= counted;
-        if (instance == this) instance = null;
+        Release(ref instance);
     }
 
     private void CountEaten(Food food)

@@ -7,26 +7,19 @@ namespace ArcherFish.Game.Core;
 /// that care react. One per run scene, reached through <see cref="Instance"/>. A raise calls every
 /// callback of its kind in subscription order before the raiser goes on, and allocates nothing.
 /// </summary>
-public sealed class ActionListenerManager : Behaviour
+public sealed class ActionListenerManager : SceneSingleton<ActionListenerManager>
 {
     private readonly Dictionary<ListenType, ActionListenerList> actionListeners = [];
 
     /// <summary>The live manager, or null when no run scene is loaded.</summary>
-    public static ActionListenerManager? Instance { get; private set; }
+    public static ActionListenerManager? Instance;
 
     /// <summary>The callbacks of each kind that has ever had a subscriber; an entry stays once made.</summary>
     public IReadOnlyDictionary<ListenType, ActionListenerList> ActionListeners => actionListeners;
 
-    protected override void Awake()
-    {
-        // A second manager never replaces a live one; it keeps its own, unreachable map.
-        if (Instance is null || Instance.IsDestroyed) Instance = this;
-    }
+    protected override void Awake() => Claim(ref Instance);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Release(ref Instance);
 
     /// <summary>Appends <paramref name="actionListener"/> to its kind; a callback added twice is called twice.</summary>
     public void AddListener(ListenType listenType, ActionListener actionListener)

@@ -13,13 +13,17 @@ namespace ArcherFish.Game.Core;
 /// result, counts the score up from zero while bonus coins are earned (one per full thousand beyond the first),
 /// may offer a rewarded advertisement, tallies the coins into the player's total and shows how far the fish swam.
 /// </summary>
-public sealed class GameOver : Behaviour
+public sealed class GameOver : SceneSingleton<GameOver>
 {
     private const float CoinTallyStep = 0.05f;
 
     public static GameOver? instance;
 
     public UICanvas? canvas;
+
+    /// <summary>The in-run display, which leaves as the result comes.</summary>
+    public GameUI? gameUI;
+
     public IScreenAnimation? screenAnimation;
 
     public Label? scoreText;
@@ -73,12 +77,9 @@ public sealed class GameOver : Behaviour
     private Routine? sequence;
     private Routine? adCount;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Claim(ref instance);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     protected override void Start() => ads?.LoadRewardedAd();
 
@@ -153,7 +154,7 @@ public sealed class GameOver : Behaviour
         yield return new WaitForSeconds(0.75f);
 
         // Step 1.
-        GameUI.instance?.GameFinish();
+        gameUI?.GameFinish();
         yield return new WaitForSeconds(0.25f);
 
         // Step 2: book the result before it is shown.

@@ -5,7 +5,7 @@ using ArcherFish.Engine.UI;
 namespace ArcherFish.Game.Core;
 
 /// <summary>The in-run display: the run's score and coins.</summary>
-public sealed class GameUI : Behaviour
+public sealed class GameUI : SceneSingleton<GameUI>
 {
     private const float HideDelay = 0.25f;
 
@@ -16,12 +16,9 @@ public sealed class GameUI : Behaviour
     public Label? scoreText;
     public Label? coinText;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Claim(ref instance);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     public void SetScoreText() => Show(scoreText, GameData.Score);
 

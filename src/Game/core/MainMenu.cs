@@ -6,7 +6,7 @@ using ArcherFish.Engine.UI;
 namespace ArcherFish.Game.Core;
 
 /// <summary>The main menu over the idle map: the best scores, Play and the way to the map screen.</summary>
-public sealed class MainMenu : Behaviour
+public sealed class MainMenu : SceneSingleton<MainMenu>
 {
     private const float PlayDelay = 0.25f;
     private const float MapDelay = 1f;
@@ -26,12 +26,9 @@ public sealed class MainMenu : Behaviour
     /// <summary>Covers the screen while the map screen loads.</summary>
     public Action? showLoading;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Claim(ref instance);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     protected override void Start() => OnShowUI();
 

@@ -8,7 +8,7 @@ namespace ArcherFish.Game.Core;
 /// The pause of a run: P, the pause button or the window losing focus stops time altogether and shows the pause
 /// screen; P, Escape or the resume button takes the run up again exactly where it stopped. Only a run under way pauses.
 /// </summary>
-public sealed class PausePanel : Behaviour
+public sealed class PausePanel : SceneSingleton<PausePanel>
 {
     public static PausePanel? instance;
 
@@ -21,7 +21,7 @@ public sealed class PausePanel : Behaviour
 
     public bool IsPaused { get; private set; }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Claim(ref instance);
 
     protected override void Start()
     {
@@ -31,7 +31,7 @@ public sealed class PausePanel : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Release(ref instance);
         if (IsPaused) Time.Paused = false;
     }
 

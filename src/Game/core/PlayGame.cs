@@ -9,7 +9,7 @@ namespace ArcherFish.Game.Core;
 /// Starts a run in place: the fish is put back, the counters, pools, distance, catches and tutorial are reset in a
 /// fixed order, the in-run display slides in and every run-start listener is told.
 /// </summary>
-public sealed class PlayGame : Behaviour
+public sealed class PlayGame : SceneSingleton<PlayGame>
 {
     private const float FirstWait = 0.25f;
     private const float PoolWait = 1.25f;
@@ -20,7 +20,13 @@ public sealed class PlayGame : Behaviour
 
     public ArcherFish.Game.Archer.ArcherFish? fish;
     public HungerBar? hungerBar;
+
+    /// <summary>The in-run display, in the interface scene: joined to the map's run start when both are loaded.</summary>
     public GameUI? gameUI;
+
+    /// <summary>The map's score keeper, emptied when the run gets under way.</summary>
+    public Score? score;
+
     public IScreenAnimation? gameUIAnimation;
 
     /// <summary>Puts the scene's tutorial back to its first step; absent in a scene without one.</summary>
@@ -34,12 +40,12 @@ public sealed class PlayGame : Behaviour
 
     private Routine? running;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Claim(ref instance);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
+
+    /// <summary>Shows the run's coins on the in-run display.</summary>
+    public void ShowCoins() => gameUI?.SetCoinText();
 
     /// <summary>Starts the run-start sequence; a sequence already under way is replaced.</summary>
     public void Play()
@@ -51,8 +57,6 @@ public sealed class PlayGame : Behaviour
 
     private IEnumerator RunStart()
     {
-        // The in-run display lives in the interface scene loaded beside the map: found when the first run starts.
-        gameUI ??= GameUI.instance;
         gameUIAnimation ??= gameUI?.screenAnimation;
         hungerBar ??= SceneManager.FindObjectOfType<HungerBar>();
         // A run never starts in slow motion, whatever the last run was doing when it ended.
@@ -60,7 +64,7 @@ public sealed class PlayGame : Behaviour
         tutorial?.Invoke();
         hungerBar?.SetHunger();
         GameData.CurrentCoins = 0;
-        gameUI?.SetCoinText();
+        ShowCoins();
         fish?.Respawn();
         restartDistance?.Invoke();
         resetCollections?.Invoke();
@@ -75,7 +79,7 @@ public sealed class PlayGame : Behaviour
 
         ObjectCounter.ResetCounter();
         GameData.GameStart = true;
-        Score.instance?.ResetScore();
+        score?.ResetScore();
         Score.ResetCombo();
         RunListeners.TellGameStart();
         running = null;

@@ -9,7 +9,7 @@ namespace ArcherFish.Game.Core;
 /// The run's combo and score. The combo counts the creatures hit since the last shot was fired, and every food
 /// eaten is worth its points times the combo, plus the upgraded score multiplier's share.
 /// </summary>
-public sealed class Score : Behaviour
+public sealed class Score : SceneSingleton<Score>
 {
     private const float ComboTextTime = 1f;
     private static readonly string[] ComboTexts = new string[64];
@@ -23,14 +23,11 @@ public sealed class Score : Behaviour
     protected override void Awake()
     {
         combo = 0;
-        instance = this;
+        Claim(ref instance);
         ResetScore();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     public void ResetScore()
     {
@@ -60,7 +57,7 @@ public sealed class Score : Behaviour
 
     public bool CheckNewBestScore() => GameData.PlayerData.BestScore < GameData.Score;
 
-    private void RefreshLabel() => (gameUI ?? GameUI.instance)?.SetScoreText();
+    private void RefreshLabel() => gameUI?.SetScoreText();
 
     private static string ComboText(int value)
     {

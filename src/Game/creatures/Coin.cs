@@ -7,7 +7,9 @@ namespace ArcherFish.Game.Creatures;
 public sealed class Coin : Food
 {
     public int coinValue;
-    public GameUI? gameUI;
+
+    /// <summary>The map's run start, whose in-run display shows the coins.</summary>
+    public PlayGame? run;
 
     private readonly IncreaseFrenzyListenerParameter increase = new(0f);
     private readonly CoinFoodEatenListenerParameter eaten = new(0, 0f);
@@ -19,8 +21,7 @@ public sealed class Coin : Food
         GameData.Hunger += value;
         GameData.Frenzy += frenzy;
         GameData.CurrentCoins += coinValue;
-        gameUI ??= GameUI.instance;
-        gameUI?.SetCoinText();
+        run?.ShowCoins();
         var bus = ActionListenerManager.Instance;
         increase.IncreaseFrenzy = frenzy;
         bus?.CallListeners(ListenType.IncreaseFrenzy, increase);

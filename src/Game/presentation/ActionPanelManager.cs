@@ -1,6 +1,7 @@
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Presentation;
 
@@ -9,14 +10,9 @@ namespace ArcherFish.Game.Presentation;
 /// Created once, it survives every scene change; a second copy removes itself. Callers fill the buttons first
 /// (<see cref="SetPanelActions"/>), then the content, which shows the dialog. Only <see cref="HidePanel"/> hides it.
 /// </summary>
-public sealed class ActionPanelManager : Behaviour
+public sealed class ActionPanelManager : KeptService<ActionPanelManager>
 {
     public static ActionPanelManager? instance;
-
-    private readonly FrameLoop? loop = FrameLoop.Current;
-
-    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
-    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
 
     public const float GrowSeconds = 0.25f;
     public const float ButtonStagger = 0.125f;
@@ -36,20 +32,11 @@ public sealed class ActionPanelManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && instance.IsLive)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        if (!Keep(ref instance)) return;
         if (Canvas is not null) Canvas.Enabled = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     /// <summary>Shows slot i with record i for as many records as there are slots; the other slots hide.</summary>
     public void SetPanelActions(ActionButtonData[] actions)

@@ -1,6 +1,7 @@
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Content.Sound;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Presentation;
 
@@ -8,26 +9,15 @@ namespace ArcherFish.Game.Presentation;
 /// The process-wide player of interface and general sounds, by name. Created once, it survives scene changes and a
 /// second copy removes itself; it also plays "Click" for every button of the interface that asks for a click sound.
 /// </summary>
-public sealed class AudioManager : Behaviour, ISoundPlayer
+public sealed class AudioManager : KeptService<AudioManager>, ISoundPlayer
 {
     public static AudioManager? instance;
-
-    private readonly FrameLoop? loop = FrameLoop.Current;
-
-    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
-    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
 
     public Sound[] sounds = [];
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && instance.IsLive)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        if (!Keep(ref instance)) return;
         foreach (var sound in sounds) sound.MakeSource(GameObject, withSpatialBlend: false);
         GlobalSound.Player = this;
         Button.ClickSoundHook = _ => Play("Click", 0f);
@@ -35,8 +25,7 @@ public sealed class AudioManager : Behaviour, ISoundPlayer
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
+        if (!Release(ref instance)) return;
         if (GlobalSound.Player == this) GlobalSound.Player = null;
         Button.ClickSoundHook = null;
     }

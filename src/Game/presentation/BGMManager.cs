@@ -1,17 +1,13 @@
 using ArcherFish.Engine;
 using ArcherFish.Engine.Audio;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Presentation;
 
 /// <summary>The background music: one looping clip at a time, muted while the music switch is off.</summary>
-public sealed class BGMManager : Behaviour
+public sealed class BGMManager : KeptService<BGMManager>
 {
     public static BGMManager? instance;
-
-    private readonly FrameLoop? loop = FrameLoop.Current;
-
-    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
-    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
 
     public const string MusicOnKey = "MusicOn";
 
@@ -21,22 +17,13 @@ public sealed class BGMManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && instance.IsLive)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        if (!Keep(ref instance)) return;
         audioSource ??= GameObject.AddComponent<AudioSource>();
         audioSource.Loop = true;
         audioSource.Volume = defaultVolume;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     /// <summary>Plays <paramref name="clip"/> unless it is already the current music; muted unless "MusicOn" is 1.</summary>
     public void Play(AudioClip clip)

@@ -2,6 +2,7 @@ using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Presentation;
 
@@ -9,7 +10,7 @@ namespace ArcherFish.Game.Presentation;
 /// The item reveal: a full-screen card that announces what the player just received (a skin, a pet, coins, cards),
 /// pops its picture in and lets itself be tapped away after a second. One per process; a second copy removes itself.
 /// </summary>
-public sealed class ObtainItemManager : Behaviour
+public sealed class ObtainItemManager : KeptService<ObtainItemManager>
 {
     public static ObtainItemManager? instance;
 
@@ -17,11 +18,6 @@ public sealed class ObtainItemManager : Behaviour
     public const float IconDelay = 0.125f;
     public const float ConvertedDelay = 0.25f;
     public const float TapAfter = 1f;
-
-    private readonly FrameLoop? loop = FrameLoop.Current;
-
-    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
-    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
 
     public UICanvas? Canvas;
     public GameObject? Panel;
@@ -41,22 +37,13 @@ public sealed class ObtainItemManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && instance.IsLive)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        if (!Keep(ref instance)) return;
         if (Canvas is not null) Canvas.Enabled = false;
         SparkleVFX?.SetActive(false);
         TapButton?.OnClick.AddListener(OnClick_HideCanvas);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     /// <summary>Whether the reveal is on screen.</summary>
     public bool IsShown => Canvas is { Enabled: true };

@@ -1,17 +1,13 @@
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Presentation;
 
 /// <summary>The loading overlay shown while backend requests run, shared by every scene.</summary>
-public sealed class QuickLoadingPanel : Behaviour
+public sealed class QuickLoadingPanel : KeptService<QuickLoadingPanel>
 {
     public static QuickLoadingPanel? instance;
-
-    private readonly FrameLoop? loop = FrameLoop.Current;
-
-    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
-    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
 
     public UICanvas? canvas;
     public ScreenAnimation? screenAnimation;
@@ -19,19 +15,10 @@ public sealed class QuickLoadingPanel : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && instance.IsLive)
-        {
-            GameObject.DestroyImmediate(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        if (!Keep(ref instance)) return;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     /// <summary>Shows the overlay, with its water background when <paramref name="hasBG"/>; nothing when it shows already.</summary>
     public void ShowLoading(bool hasBG)

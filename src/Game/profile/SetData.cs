@@ -15,14 +15,9 @@ namespace ArcherFish.Game.Profile;
 /// The backend copy is the only one ever read. A stored text that cannot be read is first copied aside under a
 /// backup key, then the game goes on as for a first start, so the next save never destroys the only copy.
 /// </summary>
-public sealed class SetData : Behaviour
+public sealed class SetData : KeptService<SetData>
 {
     public static SetData? instance;
-
-    private readonly FrameLoop? loop = FrameLoop.Current;
-
-    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
-    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
 
     public const string filename = "archerfish";
     public const string dataKey = "PLAYER_DATA";
@@ -55,24 +50,19 @@ public sealed class SetData : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && instance.IsLive)
-        {
-            // Back from the network dialog: the live loader asks again for what it never received.
-            if (!GameData.DataLoadedOnline) instance.LoadData();
-            instance.RequestInventory();
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        if (!Keep(ref instance)) return;
         Saves.AllSaved += () => GameData.DataSavedOnline = true;
         LoadData();
         RequestInventory();
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Release(ref instance);
+
+    // Back from the network dialog: the live loader asks again for what it never received.
+    protected override void OnSecondCopy()
     {
-        if (instance == this) instance = null;
+        if (!GameData.DataLoadedOnline) LoadData();
+        RequestInventory();
     }
 
     /// <summary>The eight shared upgrade records with their level fields and statistics, in the profile's order.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Animation;
+using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.Rendering.Particles;
 using ArcherFish.Engine.Rendering.PostProcessing;
 using ArcherFish.Engine.Rendering.Shapes;
@@ -37,7 +38,8 @@ public static class PondScene
     private const float ViewHeight = 5.4f;
     private const float CameraHeight = 2.6f;
     private const float WaterLine = 0f;
-    private const float FishDepth = -0.12f;
+    /// <summary>The fish's starting height, just under the surface.</summary>
+    public const float FishDepth = -0.12f;
     private const float SpawnerHeight = 9.5f;
 
     public static void Register() => SceneManager.Register(Name, Build);
@@ -59,14 +61,23 @@ public static class PondScene
         BuildDestroyZones(rig);
 
         var shot = BuildPlayerShot(splash);
-        var fish = BuildFish(shot, splash);
+        var fish = FishBuilder.Build(FishTuning.Pond, shot, at =>
+        {
+            splash.Transform.Position = new Vector3(at.X, WaterLine, 0f);
+            splash.Emit(5);
+        });
         rig.AddComponent<FollowFish>().fish = fish.Root.Transform;
         rig.Transform.Position = new Vector3(fish.Root.Transform.Position.X, 0f, 0f);
 
-        BuildPool();
+        var pool = BuildPool();
         BuildSpawner(rig);
         BuildFrenzy(camera, fish, shot, splash);
         World.WorldScenery.AddToMap(camera);
+        // Every gold food of the map, the living world's included, shows its coins through the run start.
+        foreach (var row in pool.poolData)
+        {
+            if (row.objectToPool?.GetComponent<Coin>() is { } coin) coin.run = services.Play;
+        }
 
         services.Play.fish = fish.Fish;
         // The run's catches per species and group, for the collection and the season tasks; emptied at each start.
@@ -97,7 +108,9 @@ public static class PondScene
         effects.slowmoColor = RunTuning.SlowMotionColor;
         effects.comboColor = RunTuning.ComboFlashColor;
 
-        return new Services(new GameObject("Play Game").AddComponent<PlayGame>());
+        var play = new GameObject("Play Game").AddComponent<PlayGame>();
+        play.score = score;
+        return new Services(play);
     }
 
     private static Camera BuildCamera(GameObject rig)
@@ -262,136 +275,7 @@ public static class PondScene
         return shot;
     }
 
-    private sealed record FishParts(GameObject Root, ArcherFish.Game.Archer.ArcherFish Fish, Shooter Shooter, Transform Muzzle);
-
-    private static FishParts BuildFish(GameObject shot, ParticleSystem splash)
-    {
-        var root = new GameObject("Archer Fish") { Tag = "Archer" };
-        root.Transform.Position = new Vector3(0f, FishDepth, 0f);
-        var movement = root.AddComponent<FishMovement>();
-        movement.speed = RunTuning.SwimRate;
-        var fish = root.AddComponent<ArcherFish.Game.Archer.ArcherFish>();
-        var effects = root.AddComponent<EffectsManager>();
-        var immunity = root.AddComponent<PoisonResistance>();
-        immunity.effectID = "PoisonResistance";
-        effects.effectsList = [immunity];
-
-        // Picture: the mouth's gulp scales the outer object, the facing flips the inner one.
-        var gulp = new GameObject("Gulp", root.Transform);
-        var size = new GameObject("Size", gulp.Transform);
-        size.Transform.LocalScale = new Vector3(RunTuning.FishSize, RunTuning.FishSize, 1f);
-        var facingObject = new GameObject("Facing", size.Transform);
-        var facing = facingObject.AddComponent<FishFacing>();
-        var bodyObject = new GameObject("Body", facingObject.Transform);
-        bodyObject.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        var body = bodyObject.AddComponent<SpriteRenderer>();
-        body.SortingLayerName = "Fish";
-        var animator = bodyObject.AddComponent<Animator>();
-        animator.Controller = FishAnimations();
-        body.Sprite = Frames(RunArt.FishIdle).FirstOrDefault();
-        bodyObject.AddComponent<Pets.WearSkin>().body = body;
-        movement.leftRight = facing.SetFloat;
-        movement.fishAnim = animator.SetBool;
-        movement.spriteAnimation = animator.Play;
-
-        var bubble = new GameObject("Immunity Bubble", root.Transform);
-        bubble.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
-        var bubblePicture = bubble.AddComponent<SpriteRenderer>();
-        bubblePicture.Sprite = Art(RunArt.Immunity);
-        bubblePicture.SortingLayerName = "Water";
-        bubblePicture.SortingOrder = 2;
-        bubble.SetActive(false);
-        var immuneMarker = root.AddComponent<ImmuneVFX>();
-        immuneMarker.poisonResistance = immunity;
-        immuneMarker.immuneVFX = bubble;
-
-        // The aim: a pivot at the snout that sweeps; the shooter, line and pointer ride on it.
-        var pivot = new GameObject("Aim Pivot", root.Transform);
-        pivot.Transform.LocalPosition = new Vector3(0f, RunTuning.AimHeight, 0f);
-        pivot.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        var aim = pivot.AddComponent<ArcherController>();
-        aim.minAngle = RunTuning.AimMinAngle;
-        aim.maxAngle = RunTuning.AimMaxAngle;
-        aim.rotationSpeed = RunTuning.AimSweepSpeed;
-        aim.movement = movement;
-
-        var shooterObject = new GameObject("Shooter", pivot.Transform);
-        shooterObject.Transform.LocalPosition = new Vector3(RunTuning.MuzzleDistance, 0f, 0f);
-        var shooter = shooterObject.AddComponent<Shooter>();
-        shooter.soundController = RunSounds.Fish;
-        shooter.bulletObj = shot;
-        var trail = shot.Transform.Find("Trail")?.GameObject.GetComponent<ParticleSystem>();
-        shooter.bulletTrail = trail?.Transform;
-        shooter.pauseTrail = () => trail?.StopAndClear();
-        shooter.playTrail = () => trail?.Play();
-        shooter.waveVFX = () =>
-        {
-            var p = shooterObject.Transform.Position;
-            splash.Transform.Position = new Vector3(p.X, WaterLine, 0f);
-            splash.Emit(5);
-        };
-        fish.shooter = shooterObject;
-
-        var assist = new GameObject("Assist", pivot.Transform);
-        var line = assist.AddComponent<AimLineRenderer>();
-        line.dot = Art(RunArt.AimDot);
-        line.SortingLayerName = "Shots";
-        line.SortingOrder = 5;
-        assist.AddComponent<SetAssistSize>();
-        var pointer = new GameObject("Pointer", pivot.Transform);
-        var pointerPicture = pointer.AddComponent<SpriteRenderer>();
-        pointerPicture.Sprite = Art(RunArt.Pointer);
-        pointerPicture.SortingLayerName = "Shots";
-        pointerPicture.SortingOrder = 6;
-        pointer.AddComponent<SetAssistPointer>();
-        assist.SetActive(false);
-        pointer.SetActive(false);
-        aim.assist = assist;
-        shooter.assist = assist;
-        shooter.pointer = pointer;
-        movement.assist = assist;
-
-        var ringObject = new GameObject("Slow Motion Ring", root.Transform);
-        ringObject.Transform.LocalPosition = new Vector3(0f, RunTuning.AimHeight, 0f);
-        var ring = ringObject.AddComponent<RingRenderer>();
-        ring.radius = 1.05f;
-        ring.thickness = 0.13f;
-        ring.fill = ArtStyle.Gold;
-        ring.track = ArtStyle.Outline with { A = 0.55f };
-        ring.SortingLayerName = "Overlay";
-        var slow = root.AddComponent<SlowEffect>();
-        slow.sprite = ring;
-        shooter.slowEffect = slow;
-
-        var mouthObject = new GameObject("Mouth", root.Transform) { Tag = "Mouth" };
-        mouthObject.Transform.LocalPosition = new Vector3(0f, RunTuning.MouthHeight, 0f);
-        mouthObject.AddComponent<CircleCollider>().Radius = RunTuning.MouthRadius;
-        var mouth = mouthObject.AddComponent<Mouth>();
-        mouth.ToAnimate = gulp;
-        mouth.soundController = RunSounds.Fish;
-
-        return new FishParts(root, fish, shooter, pivot.Transform);
-    }
-
-    /// <summary>Idle fin beats, a swimming tail wag and the dead float, switched by the "Swimming" and "Dead" flags.</summary>
-    private static AnimatorController FishAnimations()
-    {
-        var controller = new AnimatorController();
-        controller.AddParameter("Swimming", AnimatorParameterKind.Bool);
-        controller.AddParameter("Dead", AnimatorParameterKind.Bool);
-        controller.AddParameter("LeftRight", AnimatorParameterKind.Float, 1f);
-        var idle = controller.AddState("Idle", new SpriteClip("Idle", Frames(RunArt.FishIdle), 3f));
-        var swim = controller.AddState("Swimming", new SpriteClip("Swimming", Frames(RunArt.FishSwim), 9f));
-        var dead = controller.AddState("Dead", new SpriteClip("Dead", Frames(RunArt.FishDead), 1f, loop: false));
-        controller.DefaultState = idle;
-        controller.AddTransition(null, dead, new AnimatorCondition("Dead", AnimatorConditionMode.If));
-        controller.AddTransition(dead, idle, new AnimatorCondition("Dead", AnimatorConditionMode.IfNot));
-        controller.AddTransition(idle, swim, new AnimatorCondition("Swimming", AnimatorConditionMode.If), new AnimatorCondition("Dead", AnimatorConditionMode.IfNot));
-        controller.AddTransition(swim, idle, new AnimatorCondition("Swimming", AnimatorConditionMode.IfNot));
-        return controller;
-    }
-
-    private static void BuildPool()
+    private static ObjectPool BuildPool()
     {
         var pool = new GameObject("Object Pool").AddComponent<ObjectPool>();
         pool.poolData =
@@ -401,6 +285,7 @@ public static class PondScene
             new PoolData { name = RunTuning.CoinMidgeName, objectToPool = MidgeTemplate(RunTuning.CoinMidgeName, RunArt.MidgeCoin, MidgeFood.Coin), amount = RunTuning.CoinMidgeCopies },
             new PoolData { name = ShowText.PoolName, objectToPool = ComboLabelTemplate(), amount = RunTuning.LabelCopies },
         ];
+        return pool;
     }
 
     private enum MidgeFood { Regular, Poison, Coin }
@@ -468,7 +353,7 @@ public static class PondScene
         spawner.spawnData = RunTuning.MidgeSpawnTable();
     }
 
-    private static void BuildFrenzy(Camera camera, FishParts fish, GameObject shot, ParticleSystem splash)
+    private static void BuildFrenzy(Camera camera, FishBuilder.Parts fish, GameObject shot, ParticleSystem splash)
     {
         var frenzyObject = new GameObject("Frenzy Mode");
         var frenzy = frenzyObject.AddComponent<FrenzyMode>();

@@ -1,5 +1,6 @@
 using ArcherFish.Engine;
 using ArcherFish.Game.Profile;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.SeasonPass;
 
@@ -7,7 +8,7 @@ namespace ArcherFish.Game.SeasonPass;
 /// The end of a run's progress pop-ups: each task or map requirement that moved slides in from the right with its bar
 /// filling, stays a moment and flies away upwards. Pop-ups wait for a free slot and appear one by one as slots free.
 /// </summary>
-public sealed class ProgressListManager : Behaviour, IProgressPopups
+public sealed class ProgressListManager : SceneSingleton<ProgressListManager>, IProgressPopups
 {
     public const float EnterDelay = 0.125f;
     public const float MoveTime = 0.5f;
@@ -29,14 +30,11 @@ public sealed class ProgressListManager : Behaviour, IProgressPopups
 
     protected override void Awake()
     {
-        instance = this;
+        Claim(ref instance);
         TakeDefaults();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     private void TakeDefaults()
     {

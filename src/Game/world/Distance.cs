@@ -1,6 +1,7 @@
 using System.Globalization;
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.World;
 
@@ -8,7 +9,7 @@ namespace ArcherFish.Game.World;
 /// How far the fish has swum from where the run started, shown as a whole number with an arrow for the side, and the
 /// farthest point of the run, which the result screen and the map's best distance read.
 /// </summary>
-public sealed class Distance : Behaviour
+public sealed class Distance : SceneSingleton<Distance>
 {
     public static Distance? instance;
 
@@ -36,14 +37,11 @@ public sealed class Distance : Behaviour
 
     protected override void Start()
     {
-        instance = this;
+        Claim(ref instance);
         if (archerFish is not null) startPos = archerFish.Transform.Position.X;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     /// <summary>A new run: nothing swum yet, measured from where the fish is now.</summary>
     public void Restart()

@@ -1,17 +1,13 @@
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.World;
 
 /// <summary>The full-screen curtain that slides in from the left while scenes change. One per process.</summary>
-public sealed class LoadingPanel : Behaviour
+public sealed class LoadingPanel : KeptService<LoadingPanel>
 {
     public static LoadingPanel? instance;
-
-    private readonly FrameLoop? loop = FrameLoop.Current;
-
-    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
-    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
 
     public const float SlideSeconds = 0.5f;
 
@@ -25,19 +21,10 @@ public sealed class LoadingPanel : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && instance.IsLive)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        if (!Keep(ref instance)) return;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     private float Width
     {

@@ -11,7 +11,7 @@ namespace ArcherFish.Game.World;
 /// The map scene's hidden maps: at each run start their icons are put on the water at their distances from the fish
 /// (those not found yet), and the edge indicators point at them. Also makes this map the profile's active one.
 /// </summary>
-public sealed class UnlockableMapsManager : Behaviour
+public sealed class UnlockableMapsManager : SceneSingleton<UnlockableMapsManager>
 {
     public static UnlockableMapsManager? instance;
 
@@ -38,12 +38,9 @@ public sealed class UnlockableMapsManager : Behaviour
     private readonly List<UnlockableMap> placed = [];
     private readonly List<UnlockableMap> existing = [];
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Claim(ref instance);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     protected override void OnEnable()
     {

@@ -26,18 +26,18 @@ public class ActionListenerManagerTests
     }
 
     [Fact]
-    public void TheFirstManagerIsTheInstanceUntilItsSceneGoes()
+    public void TheNewestManagerIsTheInstanceAndTheOneItReplacedNeverClearsIt()
     {
         var host = new HeadlessHost();
         var first = new GameObject("bus").AddComponent<ActionListenerManager>();
         var second = new GameObject("bus copy").AddComponent<ActionListenerManager>();
-        Assert.Same(first, ActionListenerManager.Instance);
-
-        GameObject.Destroy(second.GameObject);
-        host.Step();
-        Assert.Same(first, ActionListenerManager.Instance);
+        Assert.Same(second, ActionListenerManager.Instance);
 
         GameObject.Destroy(first.GameObject);
+        host.Step();
+        Assert.Same(second, ActionListenerManager.Instance);
+
+        GameObject.Destroy(second.GameObject);
         host.Step();
         Assert.Null(ActionListenerManager.Instance);
 

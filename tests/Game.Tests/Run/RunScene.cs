@@ -4,12 +4,13 @@ using ArcherFish.Game.Archer;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Presentation;
+using ArcherFish.Game.Scenes;
 
 namespace ArcherFish.Game.Tests.Run;
 
 /// <summary>
-/// A small run scene built in code on the headless host: a camera over the water, the fish with its aim pivot,
-/// shooter, aiming line, mouth and effects, the player's shot, a pool of test bugs and text labels, and the run's
+/// A small run scene built in code on the headless host: a camera over the water, the game's fish (built with the
+/// tunables below) and the player's shot, a pool of test bugs and text labels, and the run's
 /// services (score, slow time, hunger and frenzy, run start and result screen). Frames are 1/60 s.
 /// </summary>
 internal sealed class RunScene : IDisposable
@@ -143,54 +144,16 @@ internal sealed class RunScene : IDisposable
         PlayGame.fish = Fish;
         PlayGame.hungerBar = HungerBar;
         PlayGame.gameUI = GameUI;
+        PlayGame.score = Score;
 
         GameOver = new GameObject("GameOver").AddComponent<GameOver>();
+        GameOver.gameUI = GameUI;
 
         configure?.Invoke(this);
     }
 
     private void BuildFish(RecordingSound sounds)
     {
-        var root = new GameObject("Fish") { Tag = "Archer" };
-        root.Transform.Position = new Vector3(0f, -0.3f, 0f);
-        Movement = root.AddComponent<FishMovement>();
-        Movement.speed = 4f;
-        Movement.leftRight = (_, value) => Facings.Add(value);
-        Fish = root.AddComponent<global::ArcherFish.Game.Archer.ArcherFish>();
-        var effects = root.AddComponent<EffectsManager>();
-        Immunity = root.AddComponent<PoisonResistance>();
-        effects.effectsList = [Immunity];
-
-        var pivot = new GameObject("Pivot", root.Transform);
-        pivot.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        Aim = pivot.AddComponent<ArcherController>();
-        Aim.minAngle = 30f;
-        Aim.maxAngle = 150f;
-        Aim.rotationSpeed = 60f;
-        Aim.movement = Movement;
-
-        var shooterObject = new GameObject("Shooter", pivot.Transform);
-        shooterObject.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
-        Shooter = shooterObject.AddComponent<Shooter>();
-        Shooter.soundController = sounds;
-        Fish.shooter = shooterObject;
-
-        Assist = new GameObject("Assist", pivot.Transform);
-        Assist.AddComponent<SetAssistSize>();
-        Pointer = new GameObject("Pointer", pivot.Transform);
-        Pointer.AddComponent<SetAssistPointer>();
-        Assist.SetActive(false);
-        Pointer.SetActive(false);
-        Aim.assist = Assist;
-        Shooter.assist = Assist;
-        Shooter.pointer = Pointer;
-        Movement.assist = Assist;
-
-        var mouthObject = new GameObject("Mouth", root.Transform) { Tag = "Mouth" };
-        mouthObject.AddComponent<CircleCollider>().Radius = 0.4f;
-        Mouth = mouthObject.AddComponent<Mouth>();
-        Mouth.soundController = sounds;
-
         var shot = new GameObject("Shot") { Tag = "Bullet" };
         shot.AddComponent<CircleCollider>().Radius = 0.15f;
         shot.AddComponent<BoxRenderer>();
@@ -199,7 +162,29 @@ internal sealed class RunScene : IDisposable
         Bullet.gravity = 0f;
         Bullet.soundController = sounds;
         shot.SetActive(false);
-        Shooter.bulletObj = shot;
+
+        var tuning = new FishTuning(
+            Start: new Vector3(0f, -0.3f, 0f),
+            SwimRate: 4f,
+            Size: 1f,
+            AimMinAngle: 30f,
+            AimMaxAngle: 150f,
+            AimSweepSpeed: 60f,
+            AimHeight: 0f,
+            MuzzleDistance: 0.5f,
+            MouthHeight: 0f,
+            MouthRadius: 0.4f,
+            Sounds: sounds);
+        var fish = FishBuilder.Build(tuning, shot);
+        Fish = fish.Fish;
+        Movement = fish.Movement;
+        Movement.leftRight += (_, value) => Facings.Add(value);
+        Aim = fish.Aim;
+        Shooter = fish.Shooter;
+        Assist = fish.Assist;
+        Pointer = fish.Pointer;
+        Mouth = fish.Mouth;
+        Immunity = fish.Immunity;
     }
 
     private static GameObject BugTemplate(RecordingSound sounds)

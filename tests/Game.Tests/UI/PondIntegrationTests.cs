@@ -1,9 +1,11 @@
+using System.Globalization;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Look;
+using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.UI;
 
@@ -32,9 +34,19 @@ public sealed class PondIntegrationTests
             host.Step(10);
 
             Assert.Same(GameUI.instance, PlayGame.instance!.gameUI);
+            Assert.Same(GameUI.instance, Score.instance!.gameUI);
+            var goldFoods = SceneManager.FindObjectOfType<ObjectPool>()!.poolData.Select(row => row.objectToPool?.GetComponent<Coin>()).OfType<Coin>().ToList();
+            Assert.Contains(goldFoods, coin => coin.Name == RunTuning.CoinMidgeName);
+            Assert.All(goldFoods, coin => Assert.Same(PlayGame.instance, coin.run));
             MainMenu.instance!.play!.Click();
             Assert.True(host.StepUntil(() => GameData.GameStart, 300), "the run did not start");
             Assert.True(GameUI.instance!.canvas!.Enabled);
+
+            // A gold midge eaten shows the run's coins and score on the in-run display.
+            var gold = ObjectPool.GetInactiveObject(RunTuning.CoinMidgeName)!.GetComponent<Coin>()!;
+            gold.Effect(GameObject.FindWithTag("Mouth")!.GetComponent<Collider>()!);
+            Assert.Equal(RunTuning.CoinMidgeCoins.ToString(CultureInfo.InvariantCulture), GameUI.instance.coinText!.Text);
+            Assert.Equal(GameData.Score.ToString(CultureInfo.InvariantCulture), GameUI.instance.scoreText!.Text);
 
             // Nobody feeds the fish: it starves and the run ends on the result screen.
             Assert.True(host.StepUntil(() => !GameData.GameStart, 30 * 60), "the fish did not starve");

@@ -30,8 +30,8 @@ internal static class UIStage
 
         new GameObject("SlowTime").AddComponent<SlowTime>();
         new GameObject("Events").AddComponent<ActionListenerManager>();
-        new GameObject("Score").AddComponent<Score>();
-        new GameObject("PlayGame").AddComponent<PlayGame>();
+        var score = new GameObject("Score").AddComponent<Score>();
+        new GameObject("PlayGame").AddComponent<PlayGame>().score = score;
         var frenzy = new GameObject("Frenzy").AddComponent<FrenzyMode>();
         frenzy.FireRate = 0.2f;
         var spawn = new GameObject("FrenzySpawn");

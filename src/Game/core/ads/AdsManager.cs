@@ -1,4 +1,5 @@
 using ArcherFish.Engine;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Core.Ads;
 
@@ -8,7 +9,7 @@ namespace ArcherFish.Game.Core.Ads;
 /// watched to the end. Every step of an advertisement's life is counted in a backend statistic. It survives scene
 /// changes; a second one destroys itself.
 /// </summary>
-public sealed class AdsManager : Behaviour, IRewardedAds, IAdsInitializationListener, IAdsLoadListener, IAdsShowListener
+public sealed class AdsManager : KeptService<AdsManager>, IRewardedAds, IAdsInitializationListener, IAdsLoadListener, IAdsShowListener
 {
     public const string Android_RewardedID = "Rewarded_Android";
     public const string Android_RewardedID_Skippable = "Rewarded_Android_Skippable";
@@ -46,27 +47,18 @@ public sealed class AdsManager : Behaviour, IRewardedAds, IAdsInitializationList
 
     private Action? loadAfterInitialize;
 
-    private readonly FrameLoop? loop = FrameLoop.Current;
-
-    /// <summary>Whether this copy is alive in the running game (not destroyed, not left over from an earlier loop).</summary>
-    public bool IsLive => !IsDestroyed && loop == FrameLoop.Current;
-
     protected override void Awake()
     {
-        if (instance is not null && instance != this && instance.IsLive)
-        {
-            if (instance.service is { IsInitialized: false }) instance.Initialize(null);
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (!Keep(ref instance)) return;
         loadAfterInitialize = LoadRewardedAd;
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Release(ref instance);
+
+    // Another set-up made a second gateway: the live one makes sure its service is starting.
+    protected override void OnSecondCopy()
     {
-        if (instance == this) instance = null;
+        if (service is { IsInitialized: false }) Initialize(null);
     }
 
     /// <summary>Chooses this device's ids and starts the service; <paramref name="successInitialized"/> runs once it is up.</summary>

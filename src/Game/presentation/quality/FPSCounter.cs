@@ -1,10 +1,11 @@
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Presentation.Quality;
 
 /// <summary>Measures the frame rate: the mean of the last ten smoothed samples, refreshed every tenth frame. Kept across scenes.</summary>
-public sealed class FPSCounter : Behaviour
+public sealed class FPSCounter : KeptService<FPSCounter>
 {
     public const int MaxTick = 10;
 
@@ -15,21 +16,9 @@ public sealed class FPSCounter : Behaviour
     public float Average;
     public Label? FPSText;
 
-    protected override void Start()
-    {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => Keep(ref Instance);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Release(ref Instance);
 
     protected override void Update()
     {

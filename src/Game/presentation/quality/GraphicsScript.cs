@@ -1,10 +1,11 @@
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering.PostProcessing;
+using ArcherFish.Game.Core;
 
 namespace ArcherFish.Game.Presentation.Quality;
 
 /// <summary>Switches the screen's motion blur and eases its colour fringe towards a target, for scene wiring.</summary>
-public sealed class GraphicsScript : Behaviour
+public sealed class GraphicsScript : SceneSingleton<GraphicsScript>
 {
     public static GraphicsScript? instance;
 
@@ -16,17 +17,14 @@ public sealed class GraphicsScript : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Claim(ref instance);
         volume ??= GetComponent<PostProcessVolume>();
         if (volume is null) return;
         chrome ??= volume.Profile.ChromaticAberration;
         blur ??= volume.Profile.MotionBlur;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     public void SetBlur(bool active, float intensity, int quality)
     {

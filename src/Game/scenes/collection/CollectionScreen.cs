@@ -72,10 +72,13 @@ internal static class CollectionScreen
         return new Parts(manager, motion, back, next, prev);
     }
 
-    /// <summary>The menu's book button swaps the menu for the book, built afresh; back swaps them again.</summary>
-    public static void Link(Parts screen, MenuScreen.Parts menu, float switchTime)
+    /// <summary>
+    /// The menu's book button, added here at the foot of its right-hand column, swaps the menu for the book, built
+    /// afresh; back swaps them again.
+    /// </summary>
+    public static void Link(UIKit kit, Parts screen, MenuScreen.Parts menu, float switchTime)
     {
-        menu.Collection.OnClick.AddListener(() =>
+        MenuButton(kit, menu).OnClick.AddListener(() =>
         {
             // Not once a run or a map change is on its way.
             if (menu.Menu.pressStart) return;
@@ -92,6 +95,30 @@ internal static class CollectionScreen
             screen.Motion.HideUI(switchTime);
             menu.Motion.ShowUI(switchTime);
         });
+    }
+
+    /// <summary>The way to the book, with the dot that tells of a new species or a reward to claim.</summary>
+    private static Button MenuButton(UIKit kit, MenuScreen.Parts menu)
+    {
+        var button = MenuScreen.AddButton(kit, menu, "BugDexHolder", new Vector2(1f, 0.5f), new Vector2(-270f, -270f), new Vector2(360f, 120f), 0.14f,
+            "BugDex", "BUG BOOK", BookArt.Book, ArtStyle.ButtonGreen);
+        var caption = button.GetComponentInChildren<Label>()!;
+        // Two words: the caption starts clear of the book picture.
+        caption.RectTransform.Stretch(112f, 8f, 14f, 8f);
+        caption.Wrap = false;
+        caption.AutoSize = true;
+        var marker = UIObjects.Create<Image>("Notification", button.RectTransform);
+        marker.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(54f, 54f), new Vector2(0.5f, 0.5f));
+        marker.Color = ArtStyle.ButtonRed;
+        marker.GradientBottom = ArtStyle.Darken(ArtStyle.ButtonRed, 0.2f);
+        marker.CornerRadius = 27f;
+        marker.OutlineWidth = 5f;
+        marker.OutlineColor = ArtStyle.Outline;
+        marker.RaycastTarget = false;
+        var dot = marker.GameObject.AddComponent<Profile.NotificationDot>();
+        dot.Dot = marker;
+        dot.NotificationTypes = [Profile.NotificationType.HasNewBugDexEntry, Profile.NotificationType.HasUnlockableBugDexReward];
+        return button;
     }
 
     private static Button Arrow(UIKit kit, RectTransform root, string name, float side)

@@ -29,6 +29,20 @@ public static class MapSelectionScene
     private const float CardWidth = 520f, CardHeight = 540f, CardGap = 70f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>The main menu's way to this screen, at the top of the menu's right-hand column.</summary>
+    internal static void AddMenuButton(UIKit kit, MenuScreen.Parts menu)
+    {
+        var maps = MenuScreen.AddButton(kit, menu, "MapsHolder", new Vector2(1f, 0.5f), new Vector2(-270f, 150f), new Vector2(360f, 120f), 0.05f,
+            "Maps", "MAPS", HudArt.MapMarker, ArtStyle.ButtonBlue);
+        maps.OnClick.AddListener(() =>
+        {
+            if (menu.Menu.pressStart) return;
+            menu.Menu.pressStart = true;
+            maps.Interactable = false;
+            menu.Menu.PressMap();
+        });
+    }
+
     public static void Build(Scene scene)
     {
         PresentationServices.EnsureAll();

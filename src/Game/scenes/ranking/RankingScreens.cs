@@ -1,3 +1,7 @@
+using System.Numerics;
+using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Engine.UI;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Scenes.UI;
 
@@ -15,7 +19,7 @@ internal static class RankingScreens
 
     public static Parts Build(UIKit kit, MenuScreen.Parts menu)
     {
-        var (boardButton, rankButton) = MenuScreen.RankingButtons(kit, menu);
+        var (boardButton, rankButton) = MenuButtons(kit, menu);
         var board = LeaderboardScreen.Build(kit);
         var rank = RankScreen.Build(kit);
 
@@ -28,6 +32,24 @@ internal static class RankingScreens
         board.Close.OnClick.AddListener(() => Close(menu, board.Motion));
         rank.Close.OnClick.AddListener(() => Close(menu, rank.Motion));
         return new Parts(board, rank);
+    }
+
+    /// <summary>The ways to the leaderboard and to the rank screen, under the maps in the menu's right-hand column.</summary>
+    private static (Button Leaderboard, Button Rank) MenuButtons(UIKit kit, MenuScreen.Parts menu)
+    {
+        var holder = MenuScreen.Holder(menu, "RankingButtons", new Vector2(1f, 0.5f), new Vector2(-270f, -60f), new Vector2(360f, 260f), 0.1f);
+        var board = kit.GlyphButton(holder, "LeaderboardButton", "BOARD", Content.Ranking.RankingArt.PodiumGlyph, new Vector2(360f, 120f), ArtStyle.ButtonBlue);
+        board.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(360f, 120f), new Vector2(0.5f, 1f));
+        var rank = kit.GlyphButton(holder, "RankButton", "RANK", Content.Ranking.RankingArt.Badge(3), new Vector2(360f, 120f), ArtStyle.ButtonOrange);
+        rank.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(360f, 120f), new Vector2(0.5f, 0f));
+        // The captions start clear of the glyphs.
+        foreach (var button in (ReadOnlySpan<Button>)[board, rank])
+        {
+            var label = button.GetComponentInChildren<Label>()!;
+            label.RectTransform.Stretch(112f, 8f, 16f, 12f);
+            label.MaxSize = 50f;
+        }
+        return (board, rank);
     }
 
     private static void Open(MenuScreen.Parts menu, ScreenAnimation screen, Action load)

@@ -9,7 +9,7 @@ namespace ArcherFish.Game.Scenes.Selection;
 /// The customisation screen over the main menu: opening it rebuilds both lists and previews from the profile and
 /// hides the menu; closing it brings the menu back. Saving publishes and stores the choice, then closes.
 /// </summary>
-public sealed class CustomiseScreen : Behaviour
+public sealed class CustomiseScreen : SceneSingleton<CustomiseScreen>
 {
     private const float SwitchTime = 0.25f;
 
@@ -25,12 +25,9 @@ public sealed class CustomiseScreen : Behaviour
     /// <summary>True between opening and closing.</summary>
     public bool IsOpen { get; private set; }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Claim(ref instance);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance);
 
     public void Open()
     {

@@ -28,8 +28,10 @@ internal static class SelectionScreen
     private const float Gap = 14f;
     private const int Columns = 5;
 
-    public static CustomiseScreen Build(UIKit kit)
+    /// <summary>Builds the screen and its way in on the main menu.</summary>
+    public static CustomiseScreen Build(UIKit kit, MenuScreen.Parts menu)
     {
+        AddMenuButton(kit, menu);
         var canvas = UIKit.Screen(CanvasName, Order);
         var root = canvas.RectTransform;
         var screen = canvas.GameObject.AddComponent<CustomiseScreen>();
@@ -70,17 +72,11 @@ internal static class SelectionScreen
     }
 
     /// <summary>The main menu's way in: a blue button with a paw under the best-score cards.</summary>
-    public static Button AddMenuButton(UIKit kit, RectTransform menu)
+    private static Button AddMenuButton(UIKit kit, MenuScreen.Parts menu)
     {
-        var holder = UIKit.Group(menu, MenuButtonName, new Vector2(0f, 0.5f), new Vector2(330f, -230f), new Vector2(400f, 120f));
-        var button = kit.GlyphButton(holder, "Customise", "MY FISH", PetArt.Paw, new Vector2(400f, 120f), ArtStyle.ButtonBlue);
-        button.RectTransform.Stretch();
+        var button = MenuScreen.AddButton(kit, menu, MenuButtonName, new Vector2(0f, 0.5f), new Vector2(330f, -230f), new Vector2(400f, 120f), 0.1f,
+            "Customise", "MY FISH", PetArt.Paw, ArtStyle.ButtonBlue);
         button.OnClick.AddListener(() => CustomiseScreen.instance?.Open());
-        var motion = holder.GameObject.AddComponent<UITween>();
-        motion.tweenType = TweenType.HorizontalLeft;
-        motion.delay = 0.1f;
-        motion.to = 800f;
-        motion.time = 0.35f;
         return button;
     }
 

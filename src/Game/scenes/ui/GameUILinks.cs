@@ -5,7 +5,7 @@ namespace ArcherFish.Game.Scenes.UI;
 
 /// <summary>
 /// Joins the interface scene to the map scene beside it, whichever was loaded first: the run start gets the in-run
-/// display, its hunger bar and its screen motion, and the frenzy gets its button, darkening and target markers
+/// display, its hunger bar and its screen motion (and the map's score keeper the display), and the frenzy gets its button, darkening and target markers
 /// (drawn on the map's frontmost layer). What the map already set stays as it is. It looks when it starts and
 /// whenever a scene finishes loading, never frame by frame.
 /// </summary>
@@ -31,6 +31,7 @@ public sealed class GameUILinks : Behaviour
         if (PlayGame.instance is { } play && play != linkedPlay && Hud is { } hud)
         {
             play.gameUI ??= hud.GameUI;
+            if (play.score is { } score) score.gameUI ??= hud.GameUI;
             play.hungerBar ??= hud.Hunger;
             play.gameUIAnimation ??= hud.Motion;
             linkedPlay = play;

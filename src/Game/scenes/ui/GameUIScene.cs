@@ -65,15 +65,17 @@ public static class GameUIScene
         var pause = PauseScreen.Build(kit);
         Ranking.RankingScreens.Build(kit, menu);
         var frenzy = FrenzyTargets.Build();
-        Selection.SelectionScreen.Build(kit);
+        Selection.SelectionScreen.Build(kit, menu);
         var upgrades = Upgrades.UpgradesScreen.Build(kit);
-        Upgrades.UpgradesScreen.Link(upgrades, menu, SwitchTime);
+        Upgrades.UpgradesScreen.Link(kit, upgrades, menu, SwitchTime);
         var bugDex = CollectionBook.CollectionScreen.Build(kit);
-        CollectionBook.CollectionScreen.Link(bugDex, menu, SwitchTime);
+        CollectionBook.CollectionScreen.Link(kit, bugDex, menu, SwitchTime);
+        Maps.MapSelectionScene.AddMenuButton(kit, menu);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();
         result.GameOver.sendStatistic = CountOne;
+        result.GameOver.gameUI = hud.GameUI;
         var popups = ProgressPopups.Build(kit, result.GameOver.canvas!.RectTransform);
         // The season's tasks are booked through the gateway, so only when the results are.
         var tasks = new BugPassTaskCheck { popups = popups, bookInBackend = Backend is Profile.ResultBackend };
@@ -106,13 +108,6 @@ public static class GameUIScene
             menu.Motion.ShowUI(SwitchTime);
         });
         hud.Pause.OnClick.AddListener(pause.Panel.Pause);
-        menu.Maps.OnClick.AddListener(() =>
-        {
-            if (menu.Menu.pressStart) return;
-            menu.Menu.pressStart = true;
-            menu.Maps.Interactable = false;
-            menu.Menu.PressMap();
-        });
 
         var links = new GameObject("Links");
         links.AddComponent<BackKey>().Buttons.Add(result.Home);

@@ -16,7 +16,7 @@ internal static class MenuScreen
 {
     public const int Order = 20;
 
-    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play, Button Maps, Button Upgrades, Button Collection);
+    public sealed record Parts(MainMenu Menu, ScreenAnimation Motion, Button Play);
 
     public static Parts Build(UIKit kit)
     {
@@ -49,7 +49,6 @@ internal static class MenuScreen
         Motion(title.GameObject, TweenType.VerticalUp, 0f, 600f);
 
         BuildCards(kit, root, menu, canvas);
-        Selection.SelectionScreen.AddMenuButton(kit, root);
 
         var playHolder = UIKit.Group(root, "PlayHolder", new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(560f, 190f));
         var rays = UIKit.Icon(playHolder, "Rays", HudArt.Rays, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 760f));
@@ -59,55 +58,10 @@ internal static class MenuScreen
         Motion(playHolder.GameObject, TweenType.Scale, 0.1f, 0f);
         menu.play = play;
 
-        // The right-hand column, across from the score cards: the maps first, then the leaderboard and the rank
-        // (RankingButtons) and the collection book below them, one button every 140 units.
-        var mapsHolder = UIKit.Group(root, "MapsHolder", new Vector2(1f, 0.5f), new Vector2(-270f, 150f), new Vector2(360f, 120f));
-        var maps = kit.GlyphButton(mapsHolder, "Maps", "MAPS", HudArt.MapMarker, new Vector2(360f, 120f), ArtStyle.ButtonBlue);
-        maps.RectTransform.Stretch();
-        Motion(mapsHolder.GameObject, TweenType.HorizontalRight, 0.05f, 800f);
-
-        // The left-hand column, under the score cards: the fish's looks and pet (SelectionScreen), then the upgrades.
-        var upgradesHolder = UIKit.Group(root, "UpgradesHolder", new Vector2(0f, 0.5f), new Vector2(330f, -370f), new Vector2(400f, 120f));
-        var upgrades = kit.GlyphButton(upgradesHolder, "Upgrades", "UPGRADES", Content.Upgrades.UpgradeArt.Card, new Vector2(400f, 120f), ArtStyle.ButtonOrange);
-        upgrades.RectTransform.Stretch();
-        // A long word: a smaller face keeps it clear of the card.
-        var upgradesLabel = upgrades.GetComponentInChildren<Label>()!;
-        upgradesLabel.FontSize = 48f;
-        upgradesLabel.MaxSize = 48f;
-        Motion(upgradesHolder.GameObject, TweenType.HorizontalLeft, 0.12f, 800f);
-
-        var collection = CollectionButton(kit, root);
-
         var hint = kit.Caption(root, "Hint", "Tap to shoot  •  Hold to slow time  •  P to pause", new Vector2(1600f, 70f), 42f);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1600f, 70f), new Vector2(0.5f, 0f));
         Motion(hint.GameObject, TweenType.VerticalDown, 0.15f, 300f);
-        return new Parts(menu, motion, play, maps, upgrades, collection);
-    }
-
-    /// <summary>The way to the collection book, with the dot that tells of a new species or a reward to claim.</summary>
-    private static Button CollectionButton(UIKit kit, RectTransform root)
-    {
-        var holder = UIKit.Group(root, "BugDexHolder", new Vector2(1f, 0.5f), new Vector2(-270f, -270f), new Vector2(360f, 120f));
-        var button = kit.GlyphButton(holder, "BugDex", "BUG BOOK", Content.Collection.BookArt.Book, new Vector2(360f, 120f), ArtStyle.ButtonGreen);
-        button.RectTransform.Stretch();
-        var caption = button.GetComponentInChildren<Label>()!;
-        // Two words: the caption starts clear of the book picture.
-        caption.RectTransform.Stretch(112f, 8f, 14f, 8f);
-        caption.Wrap = false;
-        caption.AutoSize = true;
-        Motion(holder.GameObject, TweenType.HorizontalRight, 0.14f, 800f);
-        var marker = UIObjects.Create<Image>("Notification", button.RectTransform);
-        marker.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(54f, 54f), new Vector2(0.5f, 0.5f));
-        marker.Color = ArtStyle.ButtonRed;
-        marker.GradientBottom = ArtStyle.Darken(ArtStyle.ButtonRed, 0.2f);
-        marker.CornerRadius = 27f;
-        marker.OutlineWidth = 5f;
-        marker.OutlineColor = ArtStyle.Outline;
-        marker.RaycastTarget = false;
-        var dot = marker.GameObject.AddComponent<Profile.NotificationDot>();
-        dot.Dot = marker;
-        dot.NotificationTypes = [Profile.NotificationType.HasNewBugDexEntry, Profile.NotificationType.HasUnlockableBugDexReward];
-        return button;
+        return new Parts(menu, motion, play);
     }
 
     private static void BuildCards(UIKit kit, RectTransform root, MainMenu menu, UICanvas canvas)
@@ -148,23 +102,27 @@ internal static class MenuScreen
         motion.time = 0.35f;
     }
 
-    /// <summary>The ways to the leaderboard and to the rank screen, under the menu's right-hand side.</summary>
-    public static (Button Leaderboard, Button Rank) RankingButtons(UIKit kit, Parts parts)
+    /// <summary>
+    /// A place on the menu for the ways to the other screens, which add their own buttons to it: a holder at
+    /// <paramref name="position"/> from <paramref name="anchor"/> that slides in from its side of the screen after
+    /// <paramref name="delay"/> seconds when the menu shows. The left-hand column, under the score cards, holds the
+    /// fish's looks and pet, then the upgrades; the right-hand column holds the maps, the leaderboard and the rank,
+    /// then the collection book, one button every 140 units.
+    /// </summary>
+    public static RectTransform Holder(Parts menu, string name, Vector2 anchor, Vector2 position, Vector2 size, float delay)
     {
-        var root = parts.Menu.canvas!.RectTransform;
-        var holder = UIKit.Group(root, "RankingButtons", new Vector2(1f, 0.5f), new Vector2(-270f, -60f), new Vector2(360f, 260f));
-        var board = kit.GlyphButton(holder, "LeaderboardButton", "BOARD", Content.Ranking.RankingArt.PodiumGlyph, new Vector2(360f, 120f), ArtStyle.ButtonBlue);
-        board.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(360f, 120f), new Vector2(0.5f, 1f));
-        var rank = kit.GlyphButton(holder, "RankButton", "RANK", Content.Ranking.RankingArt.Badge(3), new Vector2(360f, 120f), ArtStyle.ButtonOrange);
-        rank.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(360f, 120f), new Vector2(0.5f, 0f));
-        // The captions start clear of the glyphs.
-        foreach (var button in (ReadOnlySpan<Button>)[board, rank])
-        {
-            var label = button.GetComponentInChildren<Label>()!;
-            label.RectTransform.Stretch(112f, 8f, 16f, 12f);
-            label.MaxSize = 50f;
-        }
-        Motion(holder.GameObject, TweenType.HorizontalRight, 0.1f, 800f);
-        return (board, rank);
+        var holder = UIKit.Group(menu.Menu.canvas!.RectTransform, name, anchor, position, size);
+        Motion(holder.GameObject, anchor.X < 0.5f ? TweenType.HorizontalLeft : TweenType.HorizontalRight, delay, 800f);
+        return holder;
+    }
+
+    /// <summary>A way to another screen that fills its own <see cref="Holder"/>.</summary>
+    public static Button AddButton(UIKit kit, Parts menu, string holderName, Vector2 anchor, Vector2 position, Vector2 size, float delay,
+        string name, string caption, string glyph, Color colour)
+    {
+        var holder = Holder(menu, holderName, anchor, position, size, delay);
+        var button = kit.GlyphButton(holder, name, caption, glyph, size, colour);
+        button.RectTransform.Stretch();
+        return button;
     }
 }

@@ -75,13 +75,19 @@ internal static class UpgradesScreen
     }
 
     /// <summary>
-    /// The menu's upgrades button swaps the menu for this screen with its list and prices fresh; the back
-    /// button leaves the card mode and swaps back.
+    /// The menu's upgrades button, added here under the fish's looks, swaps the menu for this screen with its list
+    /// and prices fresh; the back button leaves the card mode and swaps back.
     /// </summary>
-    public static void Link(Parts screen, MenuScreen.Parts menu, float switchTime)
+    public static void Link(UIKit kit, Parts screen, MenuScreen.Parts menu, float switchTime)
     {
         var manager = screen.Manager;
-        menu.Upgrades.OnClick.AddListener(() =>
+        var open = MenuScreen.AddButton(kit, menu, "UpgradesHolder", new Vector2(0f, 0.5f), new Vector2(330f, -370f), new Vector2(400f, 120f), 0.12f,
+            "Upgrades", "UPGRADES", UpgradeArt.Card, ArtStyle.ButtonOrange);
+        // A long word: a smaller face keeps it clear of the card.
+        var caption = open.GetComponentInChildren<Label>()!;
+        caption.FontSize = 48f;
+        caption.MaxSize = 48f;
+        open.OnClick.AddListener(() =>
         {
             // Not once a run or a map change is on its way.
             if (menu.Menu.pressStart) return;

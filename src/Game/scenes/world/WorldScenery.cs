@@ -105,12 +105,7 @@ public static class WorldScenery
         var quality = new GameObject("Graphics Quality").AddComponent<OptimizeGraphics>();
         quality.pieces.objects.Add(clouds);
         quality.pieces.objects.Add(caveGlow);
-        if (FPSCounter.Instance is null)
-        {
-            var measure = new GameObject("Frame Rate");
-            GameObject.DontDestroyOnLoad(measure);
-            measure.AddComponent<FPSCounter>();
-        }
+        if (FPSCounter.Instance is not { IsLive: true }) new GameObject("Frame Rate").AddComponent<FPSCounter>();
         return new Built(rig, ripples, quality);
     }
 
