@@ -6,21 +6,10 @@ using ArcherFish.Engine.RaylibPlatform.Window;
 /// <summary>Entry point of the desktop game: reads the command line, connects the backend, opens the window and plays.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        var options = LaunchOptions.Parse(args, out var error);
-        if (options is null)
-        {
-            Console.Error.WriteLine($"archerfish: {error}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
-        }
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(LaunchOptions.Usage);
-            return 0;
-        }
+    public static int Main(string[] args) => LaunchCommand.Run(args, Console.Out, Console.Error, Play);
 
+    private static int Play(LaunchOptions options)
+    {
         if (options.Headless) return HeadlessMode.Run(options, Console.Out);
 
         var (session, problem) = GameSession.Open(options);
