@@ -9,19 +9,11 @@ public static class Program
     public static int Main(string[] args)
     {
         GameNames.TellEngine();
-        var options = LaunchOptions.Parse(args, out var error);
-        if (options is null)
-        {
-            Console.Error.WriteLine($"archerfish: {error}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
-        }
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(LaunchOptions.Usage);
-            return 0;
-        }
+        return LaunchCommand.Run(args, Console.Out, Console.Error, Play);
+    }
 
+    private static int Play(LaunchOptions options)
+    {
         if (options.Headless) return HeadlessMode.Run(options, Console.Out);
 
         var (session, problem) = GameSession.Open(options);

@@ -90,11 +90,10 @@ public sealed class XdoPlayer
 }
 
 /// <summary>A test with cases that plays the game through the X display: skipped, saying why, without Xvfb or xdotool.</summary>
-public sealed class XdoTheoryAttribute : TheoryAttribute
+public sealed class XdoTheoryAttribute : XvfbTheoryAttribute
 {
     public XdoTheoryAttribute()
     {
-        if (!XvfbDisplay.Available) Skip = $"needs {XvfbDisplay.XvfbPath} (apt-get install xvfb) to open a window";
-        else if (!XdoPlayer.Available) Skip = $"needs {XdoPlayer.XdotoolPath} (apt-get install xdotool) to press keys and buttons";
+        if (Skip is null && !XdoPlayer.Available) Skip = $"needs {XdoPlayer.XdotoolPath} (apt-get install xdotool) to press keys and buttons";
     }
 }

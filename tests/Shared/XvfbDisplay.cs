@@ -1,6 +1,8 @@
 namespace ArcherFish.Testing;
 
 using System.Diagnostics;
+using Xunit.Abstractions;
+using Xunit.Sdk;
 
 /// <summary>A private X server for window tests: started on a free display number, stopped on dispose.</summary>
 public sealed class XvfbDisplay : IDisposable
@@ -59,8 +61,21 @@ public sealed class XvfbDisplay : IDisposable
     }
 }
 
+/// <summary>
+/// Tests that open a window carry the trait Category=Window: they take most of the test time, and
+/// <c>dotnet test --filter "Category!=Window"</c> runs everything else.
+/// </summary>
+public sealed class WindowTraitDiscoverer : ITraitDiscoverer
+{
+    public const string Name = "Category";
+    public const string Value = "Window";
+
+    public IEnumerable<KeyValuePair<string, string>> GetTraits(IAttributeInfo traitAttribute) => [new(Name, Value)];
+}
+
 /// <summary>A test that needs a display: skipped, with the reason shown, where Xvfb is not installed.</summary>
-public sealed class XvfbFactAttribute : FactAttribute
+[TraitDiscoverer("ArcherFish.Testing.WindowTraitDiscoverer", "ArcherFish.Testing")]
+public sealed class XvfbFactAttribute : FactAttribute, ITraitAttribute
 {
     public XvfbFactAttribute()
     {
@@ -69,7 +84,8 @@ public sealed class XvfbFactAttribute : FactAttribute
 }
 
 /// <summary>A test with cases that needs a display: skipped, with the reason shown, where Xvfb is not installed.</summary>
-public sealed class XvfbTheoryAttribute : TheoryAttribute
+[TraitDiscoverer("ArcherFish.Testing.WindowTraitDiscoverer", "ArcherFish.Testing")]
+public class XvfbTheoryAttribute : TheoryAttribute, ITraitAttribute
 {
     public XvfbTheoryAttribute()
     {

@@ -17,31 +17,25 @@ namespace ArcherFish.Game.Tests.Collection;
 [Collection(SharedStateCollection.Name)]
 public sealed class BugDexScreenshotTests(ITestOutputHelper output)
 {
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "dex-shots");
-
     [XvfbTheory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     public void The_book_its_reveal_a_flip_and_the_empty_book_are_drawn(int w, int h)
     {
-        using var display = new XvfbDisplay(w, h);
-        Directory.CreateDirectory(Folder);
+        using var shots = new GameWindowTest("dex-shots", w, h);
         try
         {
-            Script(w, h).PlayAndCheck(w, h, 6, output);
+            Script(shots).PlayAndCheck(w, h, 6, output);
         }
         finally
         {
-            GameData.Reset();
             BugAssets.Forget();
         }
     }
 
     private const string EndScene = "BugDexShotsEnd";
 
-    private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
-
-    private static UIWindowApp Script(int w, int h)
+    private static UIWindowApp Script(GameWindowTest shots)
     {
         GameData.Reset();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
@@ -51,22 +45,22 @@ public sealed class BugDexScreenshotTests(ITestOutputHelper output)
         NotificationData.Set(NotificationType.HasUnlockableBugDexReward, true);
         var app = new UIWindowApp();
         BugDexManager Book() => GameObject.Find("BugDexManager")!.GetComponent<BugDexManager>()!;
-        app.Then(14, Nothing, Shot("dex-menu", w, h))
+        app.Then(14, Nothing, shots.Shot("dex-menu"))
             .Then(1, () => Button("BugDex").Click())
-            .Then(12, Nothing, Shot("dex-book", w, h))
+            .Then(12, Nothing, shots.Shot("dex-book"))
             .Then(1, () => Book().Stack().Last().BugDexReward!.ClaimButton!.Click())
-            .Then(8, Nothing, Shot("dex-reveal", w, h))
+            .Then(8, Nothing, shots.Shot("dex-reveal"))
             .Then(6, () => Game.Presentation.ObtainItemManager.instance!.OnClick_HideCanvas())
             .Then(2, () => Book().OnClick_Next())
-            .Then(2, Nothing, Shot("dex-flip", w, h))
-            .Then(8, Nothing, Shot("dex-next", w, h))
+            .Then(2, Nothing, shots.Shot("dex-flip"))
+            .Then(8, Nothing, shots.Shot("dex-next"))
             .Then(1, () =>
             {
                 GameData.BugDex = new BugDex();
                 Button("BugDexBack").Click();
             })
             .Then(6, () => Button("BugDex").Click())
-            .Then(8, Nothing, Shot("dex-empty", w, h))
+            .Then(8, Nothing, shots.Shot("dex-empty"))
             // The scenes go before the window closes, so no scene singleton outlives the pictures.
             .Then(1, () =>
             {

@@ -23,79 +23,59 @@ namespace ArcherFish.Game.Tests.Economy;
 [Collection(SharedStateCollection.Name)]
 public sealed class UpgradeScreenshotTests(ITestOutputHelper output)
 {
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "ui-shots");
-
     [XvfbTheory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     public void The_upgrade_screen_its_reveal_card_mode_and_the_item_reveal_are_drawn(int w, int h)
     {
-        using var display = new XvfbDisplay(w, h);
-        Directory.CreateDirectory(Folder);
-        var (screenWidth, screenHeight, uiSize) = (Screen.Width, Screen.Height, UISystem.ScreenSize);
-        var (sprites, fonts) = (Engine.Rendering.Graphics.Sprites, Engine.Rendering.Graphics.Fonts);
-        try
-        {
-            GameData.Reset();
-            GameData.OverallCoins = 2480;
-            GameData.OverallUpgradeCards = 6;
-            GameData.PlayerData.UpgradesData.UpgradeCount = 4;
-            GameData.PlayerData.UpgradesData.UpgradeCountCard = 1;
-            Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-            var app = new ShopWindow();
-            app.Then(10, () => Button("Upgrades").Click())
-                .Then(12, Nothing, Shot("upgrades-empty", w, h))
-                .Then(1, () =>
-                {
-                    int[] levels = [3, 1, 0, 7, 2, 0, 5, 1];
-                    var screen = Manager;
-                    for (int i = 0; i < levels.Length; i++) screen.UpgradeDatas[i].currentLevel = levels[i];
-                    screen.random = new RandomSource(5);
-                    screen.SetShop();
-                })
-                .Then(4, Nothing, Shot("upgrades", w, h))
-                .Then(1, () => Manager.CoinBuyButton!.Click())
-                .Then(1, () => ActionPanelManager.instance!.actionButtons[0].Button!.Click())
-                .Then(11, Nothing, Shot("upgrade-reveal", w, h))
-                .Then(4, () => ActionPanelManager.instance!.actionButtons[0].Button!.Click())
-                .Then(2, () => Manager.UpgradeCardBuyButton!.Click())
-                .Then(4, Nothing, Shot("upgrades-cards", w, h))
-                .Then(1, () => Manager.BuySlots[0].GetComponent<Button>()!.Click())
-                .Then(6, Nothing, Shot("upgrade-offer", w, h))
-                .Then(1, () =>
-                {
-                    ActionPanelManager.instance!.HidePanel();
-                    ObtainItemManager.instance!.ShowItem("UpgradeIcons/ScoreMultiplier", ItemPictureKind.Sprite, "You got", "Show Off", true);
-                })
-                .Then(14, Nothing, Shot("item-reveal", w, h));
-            foreach (var shot in app.Saved) File.Delete(shot);
-            int code = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 }).Run(app);
-            Assert.Equal(0, code);
-            Assert.Equal(6, app.Saved.Count);
-            foreach (var shot in app.Saved)
+        using var shots = new GameWindowTest("ui-shots", w, h);
+        GameData.Reset();
+        GameData.OverallCoins = 2480;
+        GameData.OverallUpgradeCards = 6;
+        GameData.PlayerData.UpgradesData.UpgradeCount = 4;
+        GameData.PlayerData.UpgradesData.UpgradeCountCard = 1;
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        var app = new ShopWindow();
+        app.Then(10, () => Button("Upgrades").Click())
+            .Then(12, Nothing, shots.Shot("upgrades-empty"))
+            .Then(1, () =>
             {
-                output.WriteLine(shot);
-                Assert.True(File.Exists(shot), $"no picture at {shot}");
-                Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
-            }
-        }
-        finally
+                int[] levels = [3, 1, 0, 7, 2, 0, 5, 1];
+                var screen = Manager;
+                for (int i = 0; i < levels.Length; i++) screen.UpgradeDatas[i].currentLevel = levels[i];
+                screen.random = new RandomSource(5);
+                screen.SetShop();
+            })
+            .Then(4, Nothing, shots.Shot("upgrades"))
+            .Then(1, () => Manager.CoinBuyButton!.Click())
+            .Then(1, () => ActionPanelManager.instance!.actionButtons[0].Button!.Click())
+            .Then(11, Nothing, shots.Shot("upgrade-reveal"))
+            .Then(4, () => ActionPanelManager.instance!.actionButtons[0].Button!.Click())
+            .Then(2, () => Manager.UpgradeCardBuyButton!.Click())
+            .Then(4, Nothing, shots.Shot("upgrades-cards"))
+            .Then(1, () => Manager.BuySlots[0].GetComponent<Button>()!.Click())
+            .Then(6, Nothing, shots.Shot("upgrade-offer"))
+            .Then(1, () =>
+            {
+                ActionPanelManager.instance!.HidePanel();
+                ObtainItemManager.instance!.ShowItem("UpgradeIcons/ScoreMultiplier", ItemPictureKind.Sprite, "You got", "Show Off", true);
+            })
+            .Then(14, Nothing, shots.Shot("item-reveal"));
+        foreach (var shot in app.Saved) File.Delete(shot);
+        int code = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 }).Run(app);
+        Assert.Equal(0, code);
+        Assert.Equal(6, app.Saved.Count);
+        foreach (var shot in app.Saved)
         {
-            // The window leaves its size and painted pictures behind; the headless tests that follow expect the defaults.
-            Screen.SetSize(screenWidth, screenHeight);
-            UISystem.ScreenSize = uiSize;
-            Application.IsFocused = true;
-            Engine.Rendering.Graphics.UseSprites(sprites);
-            Engine.Rendering.Graphics.Fonts = fonts;
-            GameData.Reset();
+            output.WriteLine(shot);
+            Assert.True(File.Exists(shot), $"no picture at {shot}");
+            Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
         }
     }
 
     private static UpgradingManager Manager => UIRun.Find<UpgradingManager>("UpgradesScreen");
 
     private static Button Button(string name) => UIRun.Find<Button>(name);
-
-    private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
 
     private static void Nothing() { }
 

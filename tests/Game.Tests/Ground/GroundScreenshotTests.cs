@@ -20,41 +20,23 @@ namespace ArcherFish.Game.Tests.Ground;
 [Collection(SharedStateCollection.Name)]
 public sealed class GroundScreenshotTests(ITestOutputHelper output)
 {
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "run-shots");
-    private const string EmptyScene = "GroundScreenshotsEnd";
-
     [XvfbTheory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     public void The_ledge_branch_and_breeze_creatures_are_drawn_in_a_run(int w, int h)
     {
-        using var display = new XvfbDisplay(w, h);
-        Directory.CreateDirectory(Folder);
-        try
+        using var shots = new GameWindowTest("run-shots", w, h);
+        string creatures = shots.Shot("ground"), king = shots.Shot("king");
+        File.Delete(creatures);
+        File.Delete(king);
+        var app = Script(creatures, king);
+        var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
+        Assert.Equal(0, window.Run(app));
+        foreach (var shot in new[] { creatures, king })
         {
-            string creatures = Path.Combine(Folder, $"ground-{w}x{h}.png"), king = Path.Combine(Folder, $"king-{w}x{h}.png");
-            File.Delete(creatures);
-            File.Delete(king);
-            var app = Script(creatures, king);
-            var window = new WindowHost(new WindowOptions { Width = w, Height = h, TargetFrameRate = 0 });
-            Assert.Equal(0, window.Run(app));
-            foreach (var shot in new[] { creatures, king })
-            {
-                output.WriteLine(shot);
-                Assert.True(File.Exists(shot), $"no picture at {shot}");
-                Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
-            }
-        }
-        finally
-        {
-            if (FrameLoop.Current is { } loop)
-            {
-                SceneManager.Register(EmptyScene, _ => { });
-                SceneManager.LoadScene(EmptyScene);
-                loop.Step(1f / 60f);
-            }
-            Time.TimeScale = 1f;
-            GameData.Reset();
+            output.WriteLine(shot);
+            Assert.True(File.Exists(shot), $"no picture at {shot}");
+            Assert.True(new FileInfo(shot).Length > 50_000, $"{shot} looks blank");
         }
     }
 

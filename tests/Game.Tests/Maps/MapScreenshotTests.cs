@@ -19,29 +19,23 @@ namespace ArcherFish.Game.Tests.Maps;
 [Collection(SharedStateCollection.Name)]
 public sealed class MapScreenshotTests(ITestOutputHelper output)
 {
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "map-shots");
-
     [XvfbTheory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     public void The_map_screen_the_locked_panel_the_hidden_map_and_the_cave_are_drawn(int w, int h)
     {
-        using var display = new XvfbDisplay(w, h);
-        Directory.CreateDirectory(Folder);
+        using var shots = new GameWindowTest("map-shots", w, h);
         try
         {
-            Script(w, h).PlayAndCheck(w, h, 6, output);
+            Script(shots).PlayAndCheck(w, h, 6, output);
         }
         finally
         {
-            GameData.Reset();
             NotificationData.Reset();
         }
     }
 
-    private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
-
-    private static UIWindowApp Script(int w, int h)
+    private static UIWindowApp Script(GameWindowTest shots)
     {
         GameData.Reset();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
@@ -60,9 +54,9 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
         GameData.PlayerData.ActiveMap = pond;
 
         var app = new UIWindowApp(MapSelectionScene.Name);
-        app.Then(27, Nothing, Shot("maps", w, h))
+        app.Then(27, Nothing, shots.Shot("maps"))
             .Then(1, () => Entry(CaveScene.AssetName).PressLoadMap())
-            .Then(6, Nothing, Shot("maps-locked", w, h))
+            .Then(6, Nothing, shots.Shot("maps-locked"))
             .Then(1, () =>
             {
                 // Back on the pond with only the pond found: the cave waits to the left.
@@ -71,14 +65,14 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
                 SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
             })
             .Then(12, () => GameObject.Find("Play")!.GetComponent<Button>()!.Click())
-            .Then(23, Nothing, Shot("pond-run", w, h))
+            .Then(23, Nothing, shots.Shot("pond-run"))
             .Then(1, () =>
             {
                 var fish = GameObject.FindWithTag("Archer")!;
                 var icon = UnlockableMapsManager.instance!.Placed[0];
                 fish.Transform.Position = new Vector3(icon.Transform.Position.X + 4.5f, fish.Transform.Position.Y, 0f);
             })
-            .Then(12, Nothing, Shot("pond-hidden-map", w, h))
+            .Then(12, Nothing, shots.Shot("pond-hidden-map"))
             .Then(1, () =>
             {
                 GameData.PlayerData.MapData.Add(cave);
@@ -87,7 +81,7 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
                 SceneManager.LoadScene(CaveScene.Name);
                 SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
             })
-            .Then(10, Nothing, Shot("cave", w, h))
+            .Then(10, Nothing, shots.Shot("cave"))
             .Then(1, () =>
             {
                 var mangrove = MapProgress.Copy(MapAssets.Load(MangroveScene.AssetName)!.mapData);
@@ -97,7 +91,7 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
                 SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
             })
             .Then(12, () => GameObject.Find("Play")!.GetComponent<Button>()!.Click())
-            .Then(23, Nothing, Shot("mangrove-run", w, h))
+            .Then(23, Nothing, shots.Shot("mangrove-run"))
             // The scenes go before the window closes, so that no run's services outlive the test.
             .Then(1, () =>
             {

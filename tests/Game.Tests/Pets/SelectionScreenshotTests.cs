@@ -15,30 +15,18 @@ namespace ArcherFish.Game.Tests.Pets;
 [Collection(SharedStateCollection.Name)]
 public sealed class SelectionScreenshotTests(ITestOutputHelper output)
 {
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "pet-shots");
-
     [XvfbTheory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     public void The_customisation_screen_and_a_run_with_a_pet_are_drawn(int w, int h)
     {
-        using var display = new XvfbDisplay(w, h);
-        Directory.CreateDirectory(Folder);
-        try
-        {
-            Script(w, h).PlayAndCheck(w, h, 3, output);
-        }
-        finally
-        {
-            GameData.Reset();
-        }
+        using var shots = new GameWindowTest("pet-shots", w, h);
+        Script(shots).PlayAndCheck(w, h, 3, output);
     }
-
-    private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
 
     private static ItemInstance Item(string catalog, string id) => new(Guid.NewGuid().ToString("N"), id, catalog, id);
 
-    private static UIWindowApp Script(int w, int h)
+    private static UIWindowApp Script(GameWindowTest shots)
     {
         GameData.Reset();
         GameData.MaxHunger = 40f;
@@ -54,9 +42,9 @@ public sealed class SelectionScreenshotTests(ITestOutputHelper output)
             Item("Pets", "Pets/MonoTwins"), Item("Pets", "Pets/GlowBeetle"), Item("Pets", "Pets/PoisonFirefly"), Item("Pets", "Pets/RegularBee"),
         ];
         var app = new UIWindowApp();
-        app.Then(14, Nothing, Shot("menu", w, h))
+        app.Then(14, Nothing, shots.Shot("menu"))
             .Then(1, () => Button("Customise").Click())
-            .Then(14, Nothing, Shot("customise", w, h))
+            .Then(14, Nothing, shots.Shot("customise"))
             .Then(1, () => Button("Save").Click())
             .Then(8, () => Button("Play").Click())
             .Then(30, () =>
@@ -65,7 +53,7 @@ public sealed class SelectionScreenshotTests(ITestOutputHelper output)
                 var fish = GameObject.FindWithTag("Archer")!;
                 fish.Transform.Position = fish.Transform.Position with { X = 2.5f };
             })
-            .Then(12, Nothing, Shot("run", w, h))
+            .Then(12, Nothing, shots.Shot("run"))
             .Then(2, Nothing);
         return app;
     }

@@ -17,7 +17,6 @@ namespace ArcherFish.Game.Tests.Ranking;
 [Collection(SharedStateCollection.Name)]
 public sealed class RankingScreenshotTests(ITestOutputHelper output)
 {
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "ranking-shots");
     private const string PlayerCustomId = "shot-perch";
     private const string EmptyScene = "RankingShotsEnd";
 
@@ -26,8 +25,7 @@ public sealed class RankingScreenshotTests(ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void The_leaderboard_and_the_rank_screen_are_drawn(int w, int h)
     {
-        using var display = new XvfbDisplay(w, h);
-        Directory.CreateDirectory(Folder);
+        using var shots = new GameWindowTest("ranking-shots", w, h);
         var data = Path.Combine(Path.GetTempPath(), "archerfish-ranking-shots-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(data);
         var backend = EmbeddedBackend.OpenAsync(Path.Combine(data, "backend.db"), _ => { }, (_, _) => { }).GetAwaiter().GetResult();
@@ -35,11 +33,10 @@ public sealed class RankingScreenshotTests(ITestOutputHelper output)
         {
             Seed(backend.Service);
             BackendManager.Use(new BackendClient(backend.Transport, MainThreadCallbacks.Instance));
-            Script(w, h).PlayAndCheck(w, h, 2, output);
+            Script(shots).PlayAndCheck(w, h, 2, output);
         }
         finally
         {
-            GameData.Reset();
             backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
@@ -76,9 +73,7 @@ public sealed class RankingScreenshotTests(ITestOutputHelper output)
             service.WritePlayerDataAsync(login.SessionTicket, new PlayerDataWriteRequest(new() { ["ACTIVE_SKIN"] = skin }, "public")).GetAwaiter().GetResult();
     }
 
-    private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
-
-    private static UIWindowApp Script(int w, int h)
+    private static UIWindowApp Script(GameWindowTest shots)
     {
         GameData.Reset();
         GameData.MaxHunger = 40f;
@@ -92,10 +87,10 @@ public sealed class RankingScreenshotTests(ITestOutputHelper output)
         app.Then(2, () => BackendManager.LoginAnonymously(PlayerCustomId, _ => loggedIn = true, e => throw new InvalidOperationException(e.ErrorMessage)))
             .Then(12, () => Assert.True(loggedIn, "the player is logged in"))
             .Then(1, () => Button("LeaderboardButton").Click())
-            .Then(14, Nothing, Shot("leaderboard", w, h))
+            .Then(14, Nothing, shots.Shot("leaderboard"))
             .Then(1, () => CloseOf("Leaderboard").Click())
             .Then(8, () => Button("RankButton").Click())
-            .Then(20, Nothing, Shot("rank", w, h))
+            .Then(20, Nothing, shots.Shot("rank"))
             // The scenes are put away, so no scene singleton of this window outlives it into the next test.
             .Then(1, () =>
             {

@@ -17,38 +17,16 @@ namespace ArcherFish.Game.Tests.Run;
 [Collection(SharedStateCollection.Name)]
 public sealed class PondScreenshotTests(ITestOutputHelper output)
 {
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "run-shots");
-
     [XvfbTheory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     public void A_run_with_midges_falling_and_floating_and_a_frenzy_with_chosen_targets_are_drawn(int w, int h)
     {
-        using var display = new XvfbDisplay(w, h);
-        Directory.CreateDirectory(Folder);
-        try
-        {
-            Script(w, h).PlayAndCheck(w, h, 2, output);
-        }
-        finally
-        {
-            // The window's scenes go, so that their singletons let go of their instances for the tests after.
-            if (FrameLoop.Current is { } loop)
-            {
-                SceneManager.Register(EmptyScene, _ => { });
-                SceneManager.LoadScene(EmptyScene);
-                loop.Step(1f / 60f);
-            }
-            Time.TimeScale = 1f;
-            GameData.Reset();
-        }
+        using var shots = new GameWindowTest("run-shots", w, h);
+        Script(shots).PlayAndCheck(w, h, 2, output);
     }
 
-    private const string EmptyScene = "PondScreenshotsEnd";
-
-    private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
-
-    private static UIWindowApp Script(int w, int h)
+    private static UIWindowApp Script(GameWindowTest shots)
     {
         GameData.Reset();
         FishStatistics.ApplyBase();
@@ -69,7 +47,7 @@ public sealed class PondScreenshotTests(ITestOutputHelper output)
                 Flying(RunTuning.MidgeName, new Vector3(x - 2.4f, 5.8f, 0f));
                 Flying(RunTuning.PoisonMidgeName, new Vector3(x + 6.5f, 6.6f, 0f));
             })
-            .Then(8, Nothing, Shot("run", w, h))
+            .Then(8, Nothing, shots.Shot("run"))
             .Then(1, () =>
             {
                 ObjectPool.DespawnAllObjects();
@@ -86,7 +64,7 @@ public sealed class PondScreenshotTests(ITestOutputHelper output)
             .Then(2, () => TapNext(picked))
             .Then(2, () => TapNext(picked))
             .Then(2, () => TapNext(picked))
-            .Then(3, Nothing, Shot("frenzy", w, h));
+            .Then(3, Nothing, shots.Shot("frenzy"));
         return app;
     }
 

@@ -14,28 +14,16 @@ namespace ArcherFish.Game.Tests.UI;
 [Collection(SharedStateCollection.Name)]
 public sealed class GameUIScreenshotTests(ITestOutputHelper output)
 {
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "ui-shots");
-
     [XvfbTheory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     public void The_menu_hud_frenzy_pause_and_result_screens_are_drawn(int w, int h)
     {
-        using var display = new XvfbDisplay(w, h);
-        Directory.CreateDirectory(Folder);
-        try
-        {
-            Script(w, h).PlayAndCheck(w, h, 5, output);
-        }
-        finally
-        {
-            GameData.Reset();
-        }
+        using var shots = new GameWindowTest("ui-shots", w, h);
+        Script(shots).PlayAndCheck(w, h, 5, output);
     }
 
-    private static string Shot(string name, int w, int h) => Path.Combine(Folder, $"{name}-{w}x{h}.png");
-
-    private static UIWindowApp Script(int w, int h)
+    private static UIWindowApp Script(GameWindowTest shots)
     {
         GameData.Reset();
         GameData.MaxHunger = 40f;
@@ -44,7 +32,7 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
         GameData.OverallCoins = 1240;
         GameData.PlayerData.BestScore = 1800;
         var app = new UIWindowApp();
-        app.Then(14, Nothing, Shot("menu", w, h))
+        app.Then(14, Nothing, shots.Shot("menu"))
             .Then(1, () => Button("Play").Click())
             .Then(28, () =>
             {
@@ -55,9 +43,9 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
                 GameUI.instance!.SetScoreText();
                 GameUI.instance.SetCoinText();
             })
-            .Then(30, Nothing, Shot("hud", w, h))
+            .Then(30, Nothing, shots.Shot("hud"))
             .Then(1, () => PausePanel.instance!.Pause())
-            .Then(3, Nothing, Shot("pause", w, h))
+            .Then(3, Nothing, shots.Shot("pause"))
             .Then(1, () => PausePanel.instance!.Resume())
             .Then(1, () => GameData.Frenzy = GameData.FullFrenzy)
             .Then(4, () => Tap(World(GameObject.Find("FrenzyButton")!.Transform.Position)))
@@ -65,17 +53,17 @@ public sealed class GameUIScreenshotTests(ITestOutputHelper output)
             .Then(2, () => Tap(Viewport(0.42f, 0.6f)))
             .Then(2, () => Tap(Viewport(0.7f, 0.64f)))
             .Then(2, () => Tap(Viewport(0.84f, 0.78f)))
-            .Then(4, Nothing, Shot("frenzy", w, h))
+            .Then(4, Nothing, shots.Shot("frenzy"))
             .Then(1, () =>
             {
                 GameData.Score = 2480;
                 GameData.CurrentCoins = 9;
                 GameOver.instance!.distanceReport = () => new RunDistanceReport(-300, 450, 260, 1);
                 // The smaller window also shows an advertisement offer over the foot of the panel.
-                if (w == 1280) GameOver.instance.ads = new LoadedAd();
+                if (shots.Width == 1280) GameOver.instance.ads = new LoadedAd();
                 GameOver.instance.GameFinish();
             })
-            .Then(55, Nothing, Shot("result", w, h));
+            .Then(55, Nothing, shots.Shot("result"));
         return app;
     }
 
