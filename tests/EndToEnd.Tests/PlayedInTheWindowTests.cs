@@ -19,6 +19,8 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
     private const string WindowTitle = "Archer Fish";
     private static readonly TimeSpan SceneLimit = TimeSpan.FromSeconds(40);
     private static readonly TimeSpan PressingFor = TimeSpan.FromSeconds(40);
+    private static readonly TimeSpan LongestPressing = TimeSpan.FromSeconds(150);
+    private const int MealsWanted = 3;
     private static readonly TimeSpan PressEvery = TimeSpan.FromMilliseconds(350);
     private static readonly TimeSpan StarvingLimit = TimeSpan.FromSeconds(300);
 
@@ -62,14 +64,16 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
             Retry(game, "Run starting", () => player.Click(0.5, 0.583));             // PLAY
             game.WaitForLog("To Spawn:", SceneLimit);
 
+            // Presses for a while, and on until the fish has eaten a few times: a busy machine may need longer.
             var pressing = DateTime.UtcNow + PressingFor;
+            var longest = DateTime.UtcNow + LongestPressing;
             bool shotAHit = false;
             int presses = 0;
-            while (DateTime.UtcNow < pressing)
+            while (DateTime.UtcNow < pressing || (DateTime.UtcNow < longest && Count(game, "INFO  Eaten: ") < MealsWanted))
             {
                 player.Click(0.5, 0.36);
                 presses++;
-                if (!shotAHit && game.LogLines().Any(l => l.Contains("INFO  Hit: ", StringComparison.Ordinal)))
+                if (!shotAHit && Count(game, "INFO  Hit: ") > 0)
                 {
                     shotAHit = true;
                     Shot(game, player, tag, "4-hit");
@@ -86,7 +90,8 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
             var lines = game.LogLines();
             var seen = lines.Select(l => CreatureLine().Match(l)).Where(m => m.Success && m.Groups[1].Value == "In view").Select(m => m.Groups[2].Value).Distinct().ToList();
             int hits = lines.Count(l => l.Contains("INFO  Hit: ", StringComparison.Ordinal));
-            output.WriteLine($"{tag}: {presses} presses, {hits} hits, score {score}; in view: {string.Join(", ", seen)}");
+            int meals = lines.Count(l => l.Contains("INFO  Eaten: ", StringComparison.Ordinal));
+            output.WriteLine($"{tag}: {presses} presses, {hits} hits, {meals} meals, score {score}; in view: {string.Join(", ", seen)}");
             Assert.True(seen.Count >= 3, $"only these creatures came into view: {string.Join(", ", seen)}");
             Assert.True(hits > 0, "no shot hit a creature");
             Assert.True(score > 0, "the run scored nothing");
@@ -105,6 +110,8 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
             Assert.Equal(score, StoredBestScore());
         }
     }
+
+    private static int Count(GameProcess game, string text) => game.LogLines().Count(l => l.Contains(text, StringComparison.Ordinal));
 
     /// <summary>Presses until the log shows the press was taken, a few times at most.</summary>
     private static void Retry(GameProcess game, string taken, Action press)

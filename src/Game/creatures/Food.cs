@@ -46,6 +46,7 @@ public abstract class Food : Behaviour
     {
         if (!Enabled || !GameData.GameStart || !other.CompareTag("Mouth")) return;
         Enabled = false;
+        CreatureReport.Eaten(GameObject.Name);
         Eaten?.Invoke(this);
         Effect(other);
         ObjectCounter.RemoveFood(GameObject);
