@@ -18,8 +18,9 @@ using EngineColor = ArcherFish.Engine.Color;
 /// raw Raylib-cs (DrawTexturePro per sprite), our renderer (sprite renderers on scene objects, sorted by layer and order,
 /// drawn by the scene drawer through the canvas), and our full frame pipeline (the same, drawn into the world picture
 /// and put on screen by the screen-look pass).
-/// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Render.Bench -- [--case sprites|gallery|gallery-headless|world] [--sprites 5000] (for world: the creatures in view)
-/// (the gallery case runs the gallery scene as the game does; see <see cref="GalleryBench"/>).
+/// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Render.Bench -- [--case sprites|gallery|gallery-headless|world|menu] [--sprites 5000] (for world: the creatures in view)
+/// (the gallery case runs the gallery scene as the game does, see <see cref="GalleryBench"/>; the menu case the main
+/// menu over the pond at 60 frames per second, see <see cref="MenuBench"/>).
 /// </summary>
 public static class Program
 {
@@ -50,6 +51,15 @@ public static class Program
             GalleryBench.RunHeadless(frames, warmup);
             return 0;
         }
+        if (bench == "menu")
+        {
+            // At the game's own frame rate: the gaps between two input polls are what a press has to outlast.
+            var app = new MenuBench(frames, warmup);
+            int code = new WindowHost(new WindowOptions { Width = width, Height = height, Title = "menu bench" }).Run(app);
+            if (code != 0) return code;
+            app.Report(width, height);
+            return 0;
+        }
         var window = new WindowHost(new WindowOptions { Width = width, Height = height, TargetFrameRate = 0, Title = "render bench" });
         switch (bench)
         {
@@ -78,7 +88,7 @@ public static class Program
                 return 0;
             }
             default:
-                Console.Error.WriteLine($"unknown case {bench} (sprites, gallery, gallery-headless or world)");
+                Console.Error.WriteLine($"unknown case {bench} (sprites, gallery, gallery-headless, world or menu)");
                 return 2;
         }
     }

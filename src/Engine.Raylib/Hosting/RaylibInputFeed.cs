@@ -10,6 +10,12 @@ using static Raylib_cs.Raylib;
 /// (finger 1), keys go through as key presses and typed characters as text. Positions become game-area pixels with the
 /// origin at the bottom left, as the engine's screen space has it.
 /// </summary>
+/// <remarks>
+/// Raylib reads the window's events once a frame, at the end of the buffer swap, and keeps only each button's and key's
+/// state, so a press and its release that both arrive between two of those reads (inside one frame) are never seen: a
+/// press has to outlast the frame it falls in. The window library's own callbacks, which see every press, are not
+/// exported by the native raylib that Raylib-cs ships (see docs/performance.md, "Main menu").
+/// </remarks>
 public sealed class RaylibInputFeed
 {
     /// <summary>The finger Space presses with.</summary>

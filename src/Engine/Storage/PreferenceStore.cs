@@ -62,6 +62,24 @@ public sealed class PreferenceStore
         Change(key, d => d.Strings[key] = value);
     }
 
+    /// <summary>
+    /// Sets several integers with one rewrite of the file: a crash keeps all of them or none, and the caller waits for
+    /// one write to the disk instead of one per key. Every key is checked before anything changes.
+    /// </summary>
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        foreach (var (key, _) in values) ArgumentException.ThrowIfNullOrEmpty(key);
+        lock (_gate)
+        {
+            foreach (var (key, value) in values)
+            {
+                Forget(key);
+                _data.Ints[key] = value;
+            }
+            StoreFile.Write(_path, _data, null);
+        }
+    }
+
     public void DeleteKey(string key) => Change(key, _ => { });
 
     public void DeleteAll()
@@ -79,12 +97,17 @@ public sealed class PreferenceStore
         ArgumentException.ThrowIfNullOrEmpty(key);
         lock (_gate)
         {
-            _data.Ints.Remove(key);
-            _data.Floats.Remove(key);
-            _data.Strings.Remove(key);
+            Forget(key);
             set(_data);
             StoreFile.Write(_path, _data, null);
         }
+    }
+
+    private void Forget(string key)
+    {
+        _data.Ints.Remove(key);
+        _data.Floats.Remove(key);
+        _data.Strings.Remove(key);
     }
 }
 

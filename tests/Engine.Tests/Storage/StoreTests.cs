@@ -86,6 +86,25 @@ public class StoreTests
         Assert.Equal("high", again.GetString("PerformanceMode"));
         Assert.False(again.HasKey("Volume"));
         Assert.Equal(7, again.GetInt("Missing", 7));
+
+        again.SetInts(("PerformanceMode", 1), ("InitializedCheck", 1));
+        var third = new PreferenceStore(path);
+        Assert.Equal(1, third.GetInt("PerformanceMode"));
+        Assert.Equal("", third.GetString("PerformanceMode"));
+        Assert.Equal(1, third.GetInt("InitializedCheck"));
+    }
+
+    [Fact]
+    public void SeveralIntegersWithOneBadKeyChangeNothing()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("p.json");
+        var prefs = new PreferenceStore(path);
+        prefs.SetInt("PerformanceMode", 0);
+        var before = File.ReadAllText(path);
+        Assert.Throws<ArgumentException>(() => prefs.SetInts(("PerformanceMode", 1), ("", 1)));
+        Assert.Equal(0, prefs.GetInt("PerformanceMode"));
+        Assert.Equal(before, File.ReadAllText(path));
     }
 
     [Fact]

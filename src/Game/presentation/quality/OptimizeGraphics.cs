@@ -88,8 +88,9 @@ public sealed class OptimizeGraphics : Behaviour
         if (HasOptimized) return;
         HasChecked = true;
         Application.QualityLevel = 1;
-        Application.Preferences.SetInt(PerformanceModeKey, 1);
-        Application.Preferences.SetInt(InitializedCheckKey, 1);
+        // One write of the preference file for both marks: the switch happens on the menu, where every write to the
+        // disk (a few milliseconds, tens on a busy machine) lengthens the frame a press has to outlast.
+        Application.Preferences.SetInts((PerformanceModeKey, 1), (InitializedCheckKey, 1));
         HasOptimized = true;
         GameData.PerformanceMode = true;
         Low();
