@@ -8,7 +8,9 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Hosting;
 using ArcherFish.Engine.RaylibPlatform.Rendering;
 using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Look;
 using ArcherFish.Game.Presentation.Quality;
 using ArcherFish.Game.Profile;
 using ArcherFish.Game.Scenes;
@@ -58,8 +60,9 @@ internal sealed class MenuBench(int frames, int warmup) : IWindowApp
         StartupScenes.AddArt(art);
         GameScenes.Register(art);
         GameUIScene.Register(art);
-        _app = new EngineWindowApp(loop, art, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () =>
+        _app = new EngineWindowApp(loop, art, Path.Combine(AppContext.BaseDirectory, "content", "fonts"), HouseStyle.Fonts, () =>
         {
+            HouseStyle.Use(Graphics.Sprites, Graphics.Fonts);
             PresentationServices.EnsureAll();
             SceneManager.LoadScene(PondScene.Name);
             SceneManager.LoadScene(GameUIScene.Name, LoadSceneMode.Additive);
