@@ -34,7 +34,9 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
         string tag = $"play-{width}x{height}";
         using var display = new XvfbDisplay(1920, 1080);
         int score;
-        using (var game = GameProcess.Start(display.Name, dataDir, width, height))
+        // The game is started from a folder of its own, which must stay empty: every picture goes to the data folder.
+        string startedFrom = Directory.CreateDirectory(Path.Combine(dataDir, "started-from")).FullName;
+        using (var game = GameProcess.Start(display.Name, dataDir, width, height, startedFrom))
         {
             var player = XdoPlayer.FindWindow(display.Name, WindowTitle, SceneLimit);
             Assert.Equal((width, height), (player.Width, player.Height));
@@ -109,6 +111,7 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
             Assert.DoesNotContain(again.LogLines(), l => l.Contains("Scene 'WelcomeScene' loaded", StringComparison.Ordinal));
             Assert.Equal(score, StoredBestScore());
         }
+        Assert.Empty(Directory.GetFileSystemEntries(startedFrom));
     }
 
     private static int Count(GameProcess game, string text) => game.LogLines().Count(l => l.Contains(text, StringComparison.Ordinal));

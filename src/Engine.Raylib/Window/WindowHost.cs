@@ -73,7 +73,9 @@ public sealed class WindowHost
         if (_vsync) flags |= ConfigFlags.VSyncHint;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
+        using var libraryCaptures = LibraryCaptureFolder.Enter();
         InitWindow(_options.Width, _options.Height, _options.Title);
+        libraryCaptures?.Leave();
         if (!IsWindowReady())
         {
             // Nothing else may touch the window library now: even closing a window that never opened crashes it.
