@@ -1,9 +1,28 @@
+using System.Globalization;
+using ArcherFish.Backend.Contracts;
+
 namespace ArcherFish.Backend;
 
-/// <summary>A refused call: the code and message go back to the caller unchanged.</summary>
-public sealed class BackendException(BackendErrorCode code, string message) : Exception(message)
+/// <summary>
+/// A refused call: the code and message go back to the caller unchanged. An InsufficientFunds refusal also carries
+/// <see cref="Funds"/>: what was asked and what there was.
+/// </summary>
+public sealed class BackendException(BackendErrorCode code, string message, FundsShortfall? funds = null) : Exception(message)
 {
     public BackendErrorCode Code { get; } = code;
+
+    /// <summary>The shortfall of an InsufficientFunds refusal; null for every other refusal.</summary>
+    public FundsShortfall? Funds { get; } = funds;
+
+    /// <summary>The refusal of a wallet change the balance cannot pay, saying what was asked and what there was.</summary>
+    public static BackendException InsufficientFunds(FundsShortfall funds)
+    {
+        ArgumentNullException.ThrowIfNull(funds);
+        return new BackendException(
+            BackendErrorCode.InsufficientFunds,
+            string.Create(CultureInfo.InvariantCulture, $"The balance of {funds.Currency} is {funds.Balance}, which cannot pay the {funds.Asked} asked."),
+            funds);
+    }
 
     /// <summary>The HTTP status that goes with each error.</summary>
     public static int StatusFor(BackendErrorCode code) => code switch
