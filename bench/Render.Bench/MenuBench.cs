@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using ArcherFish.Backend.Client;
+using ArcherFish.Backend.Embedded;
 using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Hosting;
 using ArcherFish.Engine.RaylibPlatform.Rendering;

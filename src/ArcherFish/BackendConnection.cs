@@ -1,6 +1,7 @@
 namespace ArcherFish;
 
 using ArcherFish.Backend.Client;
+using ArcherFish.Backend.Embedded;
 using ArcherFish.Engine;
 
 /// <summary>

@@ -1,7 +1,12 @@
+using ArcherFish.Backend.Contracts;
+
 namespace ArcherFish.Backend.Client;
 
-/// <summary>A failed call as the game sees it: the numeric code in <see cref="Error"/> and the server's text.</summary>
-public sealed record BackendError(BackendErrorCode Error, string ErrorMessage)
+/// <summary>
+/// A failed call as the game sees it: the numeric code in <see cref="Error"/>, the server's text and, for an
+/// InsufficientFunds refusal, <see cref="Funds"/> (the currency, what there was and what was asked).
+/// </summary>
+public sealed record BackendError(BackendErrorCode Error, string ErrorMessage, FundsShortfall? Funds = null)
 {
     /// <summary>The code's name, e.g. "InsufficientFunds".</summary>
     public string ErrorName => Error.ToString();
@@ -11,7 +16,7 @@ public sealed record BackendError(BackendErrorCode Error, string ErrorMessage)
 
     public static BackendError From(Exception error) => error switch
     {
-        BackendException backend => new BackendError(backend.Code, backend.Message),
+        BackendException backend => new BackendError(backend.Code, backend.Message, backend.Funds),
         HttpRequestException or TimeoutException => new BackendError(BackendErrorCode.ServiceUnavailable, error.Message),
         _ => new BackendError(BackendErrorCode.InternalError, error.Message),
     };

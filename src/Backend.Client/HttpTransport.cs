@@ -86,7 +86,7 @@ public sealed class HttpTransport : IBackendTransport, IDisposable
         try
         {
             var error = JsonSerializer.Deserialize(body, Json.ErrorBody);
-            if (error is not null && error.Code != 0) return new BackendException((BackendErrorCode)error.Code, error.Message);
+            if (error is not null && error.Code != 0) return new BackendException((BackendErrorCode)error.Code, error.Message, error.Funds);
         }
         catch (JsonException)
         {

@@ -21,6 +21,21 @@ public static class AdminCommands
             }
             case "show-player" when command.Count == 2:
                 return await ShowPlayerAsync(service.Storage, command[1]).ConfigureAwait(false);
+            case "show-ledger" when command.Count is 2 or 3:
+            {
+                long? before = null;
+                if (command.Count == 3)
+                {
+                    before = long.TryParse(command[2], NumberStyles.None, CultureInfo.InvariantCulture, out var cursor)
+                        ? cursor
+                        : throw new ArgumentException("CURSOR must be the number a ledger page gave as its next cursor.");
+                }
+                if (await service.Storage.FindAccountAsync(command[1]).ConfigureAwait(false) is null)
+                    throw new ArgumentException($"There is no player {command[1]}.");
+                var text = new StringBuilder();
+                AppendLedgerPage(text, await service.Storage.ReadLedgerAsync(command[1], before, LedgerPageSize).ConfigureAwait(false), command[1]);
+                return text.ToString().TrimEnd();
+            }
             case "grant-currency" when command.Count == 4:
             {
                 if (!Currencies.IsKnown(command[2])) throw new ArgumentException($"CODE must be one of {string.Join(", ", Currencies.All)}.");
@@ -32,7 +47,7 @@ public static class AdminCommands
                     command[1], [new CurrencyDelta(command[2], amount)], [], "admin grant", service.Clock.GetUtcNow())).ConfigureAwait(false);
                 return outcome.Applied
                     ? $"{command[1]} now has {outcome.Balances[command[2]]} {command[2]}"
-                    : $"refused: {command[1]} cannot pay {-amount} {command[2]}";
+                    : $"refused: {command[1]} has {outcome.Shortfall!.Balance} {command[2]}, {outcome.Shortfall.Asked} asked";
             }
             case "run-jobs":
             {
@@ -68,8 +83,23 @@ public static class AdminCommands
         foreach (var statistic in await storage.ReadPlayerStatisticsAsync(playerId).ConfigureAwait(false))
             text.AppendLine(CultureInfo.InvariantCulture, $"  {statistic.Name} = {statistic.Value}");
         text.AppendLine("ledger (newest first):");
-        foreach (var row in await storage.ReadLedgerAsync(playerId, 20).ConfigureAwait(false))
-            text.AppendLine(CultureInfo.InvariantCulture, $"  {row.Time.ToString("u", CultureInfo.InvariantCulture)}  {row.Currency} {row.Delta:+#;-#;0} -> {row.BalanceAfter}  {row.Reason}");
+        AppendLedgerPage(text, await storage.ReadLedgerAsync(playerId, null, 20).ConfigureAwait(false), playerId);
         return text.ToString().TrimEnd();
+    }
+
+    /// <summary>Rows a show-ledger page prints.</summary>
+    public const int LedgerPageSize = 50;
+
+    /// <summary>One ledger page, each row with its sequence number, and the command that prints the next page.</summary>
+    private static void AppendLedgerPage(StringBuilder text, LedgerPage page, string playerId)
+    {
+        foreach (var row in page.Entries)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture,
+                $"  #{row.Sequence}  {row.Time.ToString("u", CultureInfo.InvariantCulture)}  {row.Currency} {row.Delta:+#;-#;0} -> {row.BalanceAfter}  {row.Reason}");
+        }
+        text.AppendLine(page.Next is { } next
+            ? string.Create(CultureInfo.InvariantCulture, $"  older rows: admin show-ledger {playerId} {next}")
+            : "  (no older rows)");
     }
 }

@@ -6,12 +6,13 @@ namespace ArcherFish.Backend.Server;
 /// <summary>Turns every failure into the error body; nothing reaches the client as a crash page.</summary>
 public static class HttpErrors
 {
-    public static Task WriteAsync(HttpContext context, BackendErrorCode code, string message)
+    /// <summary>Writes the error body; <paramref name="funds"/> (InsufficientFunds only) adds its <c>funds</c> member.</summary>
+    public static Task WriteAsync(HttpContext context, BackendErrorCode code, string message, FundsShortfall? funds = null)
     {
         if (context.Response.HasStarted) return Task.CompletedTask;
         context.Response.Clear();
         context.Response.StatusCode = BackendException.StatusFor(code);
-        return context.Response.WriteAsJsonAsync(new ErrorBody(code.ToString(), (int)code, message), BackendJsonContext.Default.ErrorBody);
+        return context.Response.WriteAsJsonAsync(new ErrorBody(code.ToString(), (int)code, message, funds), BackendJsonContext.Default.ErrorBody);
     }
 
     public static async Task HandleAsync(HttpContext context, RequestDelegate next, ILogger logger)
@@ -22,7 +23,7 @@ public static class HttpErrors
         }
         catch (BackendException e)
         {
-            await WriteAsync(context, e.Code, e.Message).ConfigureAwait(false);
+            await WriteAsync(context, e.Code, e.Message, e.Funds).ConfigureAwait(false);
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {

@@ -38,7 +38,8 @@ public sealed class ServerSettings
 
         admin commands:
           load-title FILE                     replace the title configuration with FILE
-          show-player PLAYER_ID               print the player's account, data, inventory, statistics and ledger
+          show-player PLAYER_ID               print the player's account, data, inventory, statistics and newest ledger rows
+          show-ledger PLAYER_ID [CURSOR]      print 50 ledger rows, newest first, older than CURSOR (a page's next cursor)
           grant-currency PLAYER_ID CODE AMOUNT  add AMOUNT of CN, UC or GB (negative AMOUNT takes it away)
           run-jobs [JOB ...]                  run the scheduled jobs now (all when none named)
         """;

@@ -66,12 +66,16 @@ public sealed partial class BackendService
         var grant = new ItemGrant(Ids.New(), itemId, found.CatalogVersion, item.DisplayName);
         var outcome = await storage.ApplyWalletChangeAsync(new WalletChange(
             playerId, [new CurrencyDelta(currency!, -price)], [grant], $"purchase {found.CatalogVersion}/{store.StoreId}/{itemId}", Now)).ConfigureAwait(false);
-        if (!outcome.Applied) throw InsufficientFunds(currency!);
+        if (!outcome.Applied) throw InsufficientFunds(outcome);
         return new PurchaseResult([ToContract(grant)]);
     }
 
-    private static BackendException InsufficientFunds(string currency) =>
-        new(BackendErrorCode.InsufficientFunds, $"The balance of {currency} cannot pay for this.");
+    /// <summary>The refusal of a change the wallet could not pay: what was asked and what there was.</summary>
+    private static BackendException InsufficientFunds(WalletOutcome refused)
+    {
+        var shortfall = refused.Shortfall ?? throw new InvalidOperationException("A refused wallet change came back without its shortfall.");
+        return BackendException.InsufficientFunds(new FundsShortfall(shortfall.Currency, shortfall.Balance, shortfall.Asked));
+    }
 
     /// <summary>Runs one of the server functions with its argument object as the game sends it.</summary>
     public async Task<FunctionResult> CallFunctionAsync(string? ticket, string? name, JsonElement? arguments)
@@ -92,7 +96,7 @@ public sealed partial class BackendService
                 var amount = InputRules.Amount(args.Amount);
                 var delta = name == AddCurrencyFunction ? amount : -amount;
                 var outcome = await storage.ApplyWalletChangeAsync(new WalletChange(playerId, [new CurrencyDelta(args.Currency!, delta)], [], name, Now)).ConfigureAwait(false);
-                if (!outcome.Applied) throw InsufficientFunds(args.Currency!);
+                if (!outcome.Applied) throw InsufficientFunds(outcome);
                 var balance = new CurrencyOutcome(args.Currency!, outcome.Balances[args.Currency!]);
                 return new FunctionResult(JsonSerializer.SerializeToElement(balance, BackendJsonContext.Default.CurrencyOutcome));
             }

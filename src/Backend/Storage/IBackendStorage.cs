@@ -10,10 +10,17 @@ namespace ArcherFish.Backend.Storage;
 //   deadlock (PostgreSQL SQLSTATE 40001 / 40P01) a bounded number of times, with a short random back-off,
 //   before it gives up with an exception. Callers never see a retryable failure as a result.
 // - Wallet changes: a balance never goes below zero. ApplyWalletChangeAsync applies all of its currency
-//   deltas and item grants, or none of them and answers InsufficientFunds; each changed balance writes one
+//   deltas and item grants, or none of them and answers the shortfall (WalletShortfall: the currency, its
+//   balance at the refusal, below the amount asked, and the amount asked); each changed balance writes one
 //   ledger row (player, currency, delta, balance after, reason, time) in the same transaction.
 //   A subtraction is a single conditional update ("amount = amount + delta where amount + delta >= 0"),
-//   never a read followed by a write.
+//   never a read followed by a write; only a refused one reads the balance, to report it.
+// - Wallet order: the currencies of a change are applied in WalletOrder (ordinal order of the code, each
+//   currency once with its deltas summed), so concurrent multi-currency changes take rows in one order and
+//   cannot deadlock, and the outcome and the ledger rows do not depend on the caller's order.
+// - The ledger is read by keyset on its sequence number (ReadLedgerAsync): newest first, a page of at most
+//   LedgerPage.MaxLimit entries below the cursor, and the cursor of the next page. A walk from the newest page
+//   to the last sees every row committed before it started exactly once, whatever is written meanwhile.
 // - Statistics: a "sum" update is one atomic "value = value + delta" (an upsert), so concurrent additions never
 //   lose one; "max" keeps the larger value; "last" replaces. reached_at is set to the call's time when the stored
 //   value changes and kept when it does not, so on a board ties go to whoever reached the value first, then to
@@ -101,11 +108,15 @@ public interface IBackendStorage : IAsyncDisposable
     /// <summary>The player's item instances in the order granted, and every balance the player has.</summary>
     Task<InventoryRecord> ReadInventoryAsync(string playerId);
 
-    /// <summary>Applies currency deltas and item grants together (see the rules above).</summary>
+    /// <summary>Applies currency deltas and item grants together, in <see cref="WalletOrder"/> (see the rules above).</summary>
     Task<WalletOutcome> ApplyWalletChangeAsync(WalletChange change);
 
-    /// <summary>The player's newest ledger rows first.</summary>
-    Task<IReadOnlyList<LedgerRecord>> ReadLedgerAsync(string playerId, int limit);
+    /// <summary>
+    /// One page of the player's ledger, newest first: at most <paramref name="limit"/> (1 .. <see cref="LedgerPage.MaxLimit"/>)
+    /// rows whose sequence number is below <paramref name="before"/> (from the newest row when null), and the cursor
+    /// of the next page, null when no older row is left.
+    /// </summary>
+    Task<LedgerPage> ReadLedgerAsync(string playerId, long? before, int limit);
 
     // ---- statistics and leaderboards ----
 

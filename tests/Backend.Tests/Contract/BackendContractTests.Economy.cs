@@ -17,7 +17,7 @@ public abstract partial class BackendContractTests
         var player = await NewPlayerAsync();
         var inventory = await Api.GetInventoryAsync(player.Ticket);
         var starting = (await Fixture.Service.GetTitleAsync()).Configuration.StartingBalances;
-        var ledger = await Fixture.Service.Storage.ReadLedgerAsync(player.PlayerId, 10);
+        var ledger = await Ledger.NewestAsync(Fixture.Service.Storage, player.PlayerId, 10);
 
         Assert.Empty(inventory.Items);
         Assert.Equal(["CN", "GB", "UC"], inventory.VirtualCurrency.Keys.Order(StringComparer.Ordinal));
@@ -34,7 +34,7 @@ public abstract partial class BackendContractTests
 
         var added = await CurrencyAsync(player, "AddCurrency", "CN", "250");
         var subtracted = await CurrencyAsync(player, "SubtractCurrency", "CN", "100");
-        var ledger = await Fixture.Service.Storage.ReadLedgerAsync(player.PlayerId, 2);
+        var ledger = await Ledger.NewestAsync(Fixture.Service.Storage, player.PlayerId, 2);
 
         Assert.Equal(before + 250, added.Result.GetProperty("balance").GetInt64());
         Assert.Equal(before + 150, subtracted.Result.GetProperty("balance").GetInt64());
@@ -64,12 +64,12 @@ public abstract partial class BackendContractTests
     {
         var player = await NewPlayerAsync();
         var before = await BalanceAsync(player, "GB");
-        var ledgerBefore = (await Fixture.Service.Storage.ReadLedgerAsync(player.PlayerId, 100)).Count;
+        var ledgerBefore = (await Ledger.NewestAsync(Fixture.Service.Storage, player.PlayerId, 100)).Count;
 
         Assert.Equal(BackendErrorCode.InsufficientFunds,
             await Refusals.CodeOf(() => CurrencyAsync(player, "SubtractCurrency", "GB", (before + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))));
         Assert.Equal(before, await BalanceAsync(player, "GB"));
-        Assert.Equal(ledgerBefore, (await Fixture.Service.Storage.ReadLedgerAsync(player.PlayerId, 100)).Count);
+        Assert.Equal(ledgerBefore, (await Ledger.NewestAsync(Fixture.Service.Storage, player.PlayerId, 100)).Count);
     }
 
     [Fact]
@@ -89,13 +89,17 @@ public abstract partial class BackendContractTests
             }
             catch (BackendException e) when (e.Code == BackendErrorCode.InsufficientFunds)
             {
+                // The balance a refusal reports is the one it was refused against: too small for the 3 asked.
+                Assert.Equal("CN", e.Funds?.Currency);
+                Assert.Equal(3, e.Funds?.Asked);
+                Assert.InRange(e.Funds!.Balance, 0, 2);
                 return false;
             }
         }));
 
         Assert.Equal(23, outcomes.Count(ok => ok));
         Assert.Equal(1, await BalanceAsync(player, "CN"));
-        var ledger = await Fixture.Service.Storage.ReadLedgerAsync(player.PlayerId, 100);
+        var ledger = await Ledger.NewestAsync(Fixture.Service.Storage, player.PlayerId, 100);
         Assert.Equal(23, ledger.Count(r => r.Reason == "SubtractCurrency" && r.Delta == -3));
         Assert.All(ledger, r => Assert.True(r.BalanceAfter >= 0));
     }
@@ -148,7 +152,7 @@ public abstract partial class BackendContractTests
         Assert.Equal("Skins", item.CatalogVersion);
         Assert.Equal(item, Assert.Single(inventory.Items));
         Assert.Equal(before - price, inventory.VirtualCurrency["CN"]);
-        var row = (await Fixture.Service.Storage.ReadLedgerAsync(player.PlayerId, 1))[0];
+        var row = (await Ledger.NewestAsync(Fixture.Service.Storage, player.PlayerId, 1))[0];
         Assert.Equal((-price, before - price), (row.Delta, row.BalanceAfter));
         Assert.Contains(offer.ItemId, row.Reason, StringComparison.Ordinal);
     }

@@ -1,4 +1,5 @@
 using ArcherFish.Backend.Client;
+using ArcherFish.Backend.Embedded;
 using ArcherFish.Backend.Server;
 using ArcherFish.Backend.Service;
 using ArcherFish.Backend.Storage;

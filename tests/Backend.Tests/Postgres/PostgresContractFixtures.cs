@@ -33,7 +33,11 @@ public abstract class PostgresServersFixture(int serverCount) : IBackendFixture,
 
     public async Task InitializeAsync()
     {
-        _database = await PostgresClusterFixture.Current.CreateDatabaseAsync("contract");
+        if (PrivatePostgresCluster.UnavailableReason() is not null)
+        {
+            return;
+        }
+        _database = await SharedPostgresCluster.CreateDatabaseAsync("contract");
         for (var i = 0; i < serverCount; i++)
         {
             var storage = BackendStorageFactory.Postgres(_database);
@@ -92,11 +96,9 @@ public sealed class PostgresHttpFixture() : PostgresServersFixture(serverCount: 
 
 public sealed class TwoPostgresServersFixture() : PostgresServersFixture(serverCount: 2);
 
-[Collection(PostgresCollection.Name)]
 public sealed class PostgresHttpContractTests(PostgresHttpFixture fixture)
     : BackendContractTests(fixture), IClassFixture<PostgresHttpFixture>;
 
 /// <summary>Two servers sharing one database, every request going to the other server than the one before.</summary>
-[Collection(PostgresCollection.Name)]
 public sealed class TwoPostgresServersContractTests(TwoPostgresServersFixture fixture)
     : BackendContractTests(fixture), IClassFixture<TwoPostgresServersFixture>;

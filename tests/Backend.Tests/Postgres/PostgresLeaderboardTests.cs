@@ -3,15 +3,14 @@ using ArcherFish.Backend.Storage.Postgres;
 
 namespace ArcherFish.Backend.Tests.Postgres;
 
-[Collection(PostgresCollection.Name)]
-public sealed class PostgresLeaderboardTests(PostgresClusterFixture fixture)
+public sealed class PostgresLeaderboardTests(PostgresClusterFixture fixture) : IClassFixture<PostgresClusterFixture>
 {
     private static readonly DateTimeOffset Start = new(2026, 12, 1, 10, 0, 0, TimeSpan.Zero);
 
     [PostgresFact]
     public async Task Around_me_agrees_with_the_board_for_every_player_including_ties()
     {
-        await using var storage = new PostgresBackendStorage(await fixture.Cluster.CreateDatabaseAsync("board"));
+        await using var storage = new PostgresBackendStorage(await fixture.CreateDatabaseAsync("board"));
         await storage.InitializeAsync();
         // Ties on value broken by who reached it first, then by player id: (value, seconds after start).
         (string Player, long Value, int Second)[] scores =
@@ -49,7 +48,7 @@ public sealed class PostgresLeaderboardTests(PostgresClusterFixture fixture)
     [PostgresFact]
     public async Task Prefix_reads_take_underscores_and_percent_signs_literally()
     {
-        await using var storage = new PostgresBackendStorage(await fixture.Cluster.CreateDatabaseAsync("prefix"));
+        await using var storage = new PostgresBackendStorage(await fixture.CreateDatabaseAsync("prefix"));
         await storage.InitializeAsync();
         await storage.CreateAccountAsync(new NewAccount("p", "custom-p", null, null, "P", new Dictionary<string, long>(), Start));
         await storage.UpdateStatisticsAsync("p",

@@ -1,5 +1,6 @@
 using ArcherFish.Backend.Storage;
 using ArcherFish.Backend.Storage.Postgres;
+using ArcherFish.Backend.Tests.Support;
 
 namespace ArcherFish.Backend.Tests.Postgres;
 
@@ -7,8 +8,7 @@ namespace ArcherFish.Backend.Tests.Postgres;
 /// What only a shared database can get wrong: many callers (as from several servers) changing the same rows
 /// at once. Each test opens two storages on one database, as two server processes would.
 /// </summary>
-[Collection(PostgresCollection.Name)]
-public sealed class PostgresStorageConcurrencyTests(PostgresClusterFixture fixture)
+public sealed class PostgresStorageConcurrencyTests(PostgresClusterFixture fixture) : IClassFixture<PostgresClusterFixture>
 {
     private static readonly DateTimeOffset Start = new(2026, 12, 1, 10, 0, 0, TimeSpan.Zero);
 
@@ -49,10 +49,60 @@ public sealed class PostgresStorageConcurrencyTests(PostgresClusterFixture fixtu
         var inventory = await second.ReadInventoryAsync("p1");
         Assert.Equal(2, inventory.Balances["CN"]);
         Assert.Equal(14, inventory.Items.Count);
-        var ledger = await first.ReadLedgerAsync("p1", 100);
+        var ledger = await Ledger.AllAsync(first, "p1");
         Assert.Equal(14, ledger.Count(row => row.Reason == "purchase"));
         Assert.Equal(100 - 14 * 7, ledger.Sum(row => row.Delta));
     }
+
+    [PostgresFact]
+    public async Task Multi_currency_changes_from_two_servers_in_opposite_orders_never_deadlock()
+    {
+        var (first, second) = await TwoServersAsync();
+        await using var _ = first;
+        await using var __ = second;
+        await CreatePlayerAsync(first, "p1", new Dictionary<string, long> { ["CN"] = 10_000, ["GB"] = 10_000, ["UC"] = 10_000 });
+        string[] codes = ["CN", "GB", "UC"];
+
+        // Every change takes one of each and lists them in one of the six orders; taken as listed, two changes
+        // holding each other's next row would deadlock (and PostgreSQL would abort one of them after its
+        // deadlock_timeout, to be run again).
+        const int changes = 120;
+        var orders = Permutations(codes).ToArray();
+        var outcomes = await Task.WhenAll(Enumerable.Range(0, changes).Select(i => (i % 2 == 0 ? first : second).ApplyWalletChangeAsync(new WalletChange(
+            "p1", orders[i % orders.Length].Select(code => new CurrencyDelta(code, -1)).ToList(), [], "spread", Start.AddSeconds(i)))));
+
+        Assert.All(outcomes, o => Assert.True(o.Applied));
+        Assert.Equal(0, first.Retries.Deadlocks + second.Retries.Deadlocks);
+        var balances = (await first.ReadInventoryAsync("p1")).Balances;
+        Assert.All(codes, code => Assert.Equal(10_000 - changes, balances[code]));
+        var rows = (await Ledger.AllAsync(second, "p1")).Where(r => r.Reason == "spread").OrderBy(r => r.Sequence).ToList();
+        Assert.Equal(3 * changes, rows.Count);
+        Assert.All(rows.Chunk(3), change => Assert.Equal(codes, change.Select(r => r.Currency)));
+    }
+
+    [PostgresFact]
+    public async Task A_refusal_under_concurrent_additions_reports_a_balance_below_what_it_asked()
+    {
+        var (first, second) = await TwoServersAsync();
+        await using var _ = first;
+        await using var __ = second;
+        await CreatePlayerAsync(first, "p1", new Dictionary<string, long> { ["CN"] = 0 });
+
+        // Additions of 1 race subtractions of 5: whichever way each lands, a refusal names a balance that could not pay.
+        var work = Enumerable.Range(0, 200).Select(i => (i % 2 == 0 ? first : second).ApplyWalletChangeAsync(new WalletChange(
+            "p1", [new CurrencyDelta("CN", i % 4 < 2 ? 1 : -5)], [], i % 4 < 2 ? "add" : "take", Start.AddSeconds(i))));
+        var outcomes = await Task.WhenAll(work);
+
+        var refusals = outcomes.Where(o => !o.Applied).Select(o => o.Shortfall!).ToList();
+        Assert.All(refusals, r => Assert.Equal(("CN", 5L), (r.Currency, r.Asked)));
+        Assert.All(refusals, r => Assert.InRange(r.Balance, 0, 4));
+        var taken = outcomes.Where((o, i) => i % 4 >= 2 && o.Applied).Count();
+        Assert.Equal(100 - 5 * taken, (await second.ReadInventoryAsync("p1")).Balances["CN"]);
+    }
+
+    private static IEnumerable<string[]> Permutations(string[] items) => items.Length <= 1
+        ? [items]
+        : items.SelectMany((item, i) => Permutations([.. items[..i], .. items[(i + 1)..]]).Select(rest => (string[])[item, .. rest]));
 
     [PostgresFact]
     public async Task Of_servers_claiming_a_job_period_at_once_exactly_one_runs_it()
@@ -94,7 +144,7 @@ public sealed class PostgresStorageConcurrencyTests(PostgresClusterFixture fixtu
 
     private async Task<(PostgresBackendStorage First, PostgresBackendStorage Second)> TwoServersAsync()
     {
-        var database = await fixture.Cluster.CreateDatabaseAsync("concurrency");
+        var database = await fixture.CreateDatabaseAsync("concurrency");
         var first = new PostgresBackendStorage(database);
         var second = new PostgresBackendStorage(database);
         // Both start at once, as two servers on one fresh database do.

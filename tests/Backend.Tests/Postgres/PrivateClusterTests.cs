@@ -2,14 +2,13 @@ using Npgsql;
 
 namespace ArcherFish.Backend.Tests.Postgres;
 
-[Collection(PostgresCollection.Name)]
-public sealed class PrivateClusterTests(PostgresClusterFixture fixture)
+public sealed class PrivateClusterTests(PostgresClusterFixture fixture) : IClassFixture<PostgresClusterFixture>
 {
     [PostgresFact]
     public async Task Databases_are_separate_and_need_the_cluster_password()
     {
-        var first = await fixture.Cluster.CreateDatabaseAsync("cluster");
-        var second = await fixture.Cluster.CreateDatabaseAsync("cluster");
+        var first = await fixture.CreateDatabaseAsync("cluster");
+        var second = await fixture.CreateDatabaseAsync("cluster");
         Assert.NotEqual(first, second);
 
         await using (var connection = new NpgsqlConnection(first))
@@ -34,7 +33,7 @@ public sealed class PrivateClusterTests(PostgresClusterFixture fixture)
     [PostgresFact]
     public async Task Acknowledged_commits_are_synchronous()
     {
-        var database = await fixture.Cluster.CreateDatabaseAsync("settings");
+        var database = await fixture.CreateDatabaseAsync("settings");
         await using var connection = new NpgsqlConnection(database);
         await connection.OpenAsync();
         await using var command = new NpgsqlCommand("SELECT current_setting('synchronous_commit') || ' ' || current_setting('fsync')", connection);

@@ -1,6 +1,7 @@
 using ArcherFish.Backend.Contracts;
 using ArcherFish.Backend.Server;
 using ArcherFish.Backend.Tests.Contract;
+using ArcherFish.Backend.Tests.Support;
 using ArcherFish.Backend.Title;
 
 namespace ArcherFish.Backend.Tests.Server;
@@ -49,7 +50,31 @@ public sealed class AdminCommandsTests : IAsyncLifetime
         Assert.Equal("1.2.0", version.Data["APP_VERSION"]);
     }
 
+    [Fact]
+    public async Task The_ledger_is_shown_a_page_at_a_time_each_naming_the_command_for_the_next()
+    {
+        var player = await fixture.Service.LoginWithCustomIdAsync(new CustomIdLoginRequest("admin-ledger", true, "archerfish"));
+        for (var i = 1; i <= AdminCommands.LedgerPageSize + 5; i++) await RunAsync("grant-currency", player.PlayerId, "CN", "1");
+        var rows = await Ledger.AllAsync(fixture.Service.Storage, player.PlayerId);
+
+        var first = (await RunAsync("show-ledger", player.PlayerId)).Split('\n');
+        var next = first[^1].Trim();
+        var second = (await RunAsync(next[next.IndexOf("show-ledger", StringComparison.Ordinal)..].Split(' '))).Split('\n');
+        var shown = (await RunAsync("show-player", player.PlayerId)).Split('\n');
+
+        Assert.Equal(AdminCommands.LedgerPageSize + 1, first.Length);
+        Assert.StartsWith($"  #{rows[0].Sequence}  ", first[0], StringComparison.Ordinal);
+        Assert.Equal($"older rows: admin show-ledger {player.PlayerId} {rows[AdminCommands.LedgerPageSize - 1].Sequence}", next);
+        Assert.Equal(rows.Count - AdminCommands.LedgerPageSize + 1, second.Length);
+        Assert.StartsWith($"  #{rows[AdminCommands.LedgerPageSize].Sequence}  ", second[0], StringComparison.Ordinal);
+        Assert.Equal("  (no older rows)", second[^1]);
+        Assert.Equal($"  older rows: admin show-ledger {player.PlayerId} {rows[19].Sequence}", shown[^1]);
+    }
+
     [Theory]
+    [InlineData("show-ledger", "nobody")]
+    [InlineData("show-ledger", "me", "newest")]
+    [InlineData("show-ledger", "me", "-5")]
     [InlineData("grant-currency", "nobody", "CN", "5")]
     [InlineData("grant-currency", "me", "XX", "5")]
     [InlineData("grant-currency", "me", "CN", "lots")]

@@ -60,6 +60,36 @@ public sealed class HttpServerTests(SqliteHttpFixture fixture) : IClassFixture<S
     }
 
     [Fact]
+    public async Task An_insufficient_funds_body_adds_what_was_asked_and_what_there_was()
+    {
+        var player = await TestPlayer.NewAsync(fixture.Transport);
+        var gold = (await fixture.Transport.GetInventoryAsync(player.Ticket)).VirtualCurrency["GB"];
+        using var http = new HttpClient { BaseAddress = fixture.Address };
+        async Task<(HttpStatusCode, JsonElement)> PostAsync(string path, string body, string? ticket)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+            if (ticket is not null) request.Headers.Add("Authorization", "Bearer " + ticket);
+            using var response = await http.SendAsync(request);
+            return (response.StatusCode, Json.Element(await response.Content.ReadAsStringAsync()));
+        }
+
+        var (status, refused) = await PostAsync("v1/functions/SubtractCurrency", "{\"Currency\":\"GB\",\"Amount\":\"" + (gold + 7) + "\"}", player.Ticket);
+        var (_, unauthenticated) = await PostAsync("v1/functions/SubtractCurrency", "{\"Currency\":\"GB\",\"Amount\":\"1\"}", null);
+
+        Assert.Equal(HttpStatusCode.Conflict, status);
+        // The three members every error body has, unchanged, and the one this refusal adds.
+        Assert.Equal(["error", "code", "message", "funds"], refused.EnumerateObject().Select(m => m.Name));
+        Assert.Equal("InsufficientFunds", refused.GetProperty("error").GetString());
+        Assert.Equal(1007, refused.GetProperty("code").GetInt32());
+        var funds = refused.GetProperty("funds");
+        Assert.Equal(["currency", "balance", "asked"], funds.EnumerateObject().Select(m => m.Name));
+        Assert.Equal("GB", funds.GetProperty("currency").GetString());
+        Assert.Equal(gold, funds.GetProperty("balance").GetInt64());
+        Assert.Equal(gold + 7, funds.GetProperty("asked").GetInt64());
+        Assert.Equal(["error", "code", "message"], unauthenticated.EnumerateObject().Select(m => m.Name));
+    }
+
+    [Fact]
     public async Task An_oversized_body_is_refused_with_its_own_error()
     {
         var player = await TestPlayer.NewAsync(fixture.Transport);

@@ -76,7 +76,7 @@ public sealed class KillRecoveryTests
 
         await using var storage = BackendStorageFactory.Sqlite(file.DatabasePath);
         var account = await storage.FindAccountByCustomIdAsync(customId);
-        var ledger = await storage.ReadLedgerAsync(account!.PlayerId, 1_000_000);
+        var ledger = await Ledger.AllAsync(storage, account!.PlayerId);
         var balance = (await storage.ReadInventoryAsync(account.PlayerId)).Balances["CN"];
         Assert.Equal(balance, ledger.Where(r => r.Currency == "CN").Sum(r => r.Delta));
         Assert.Equal(balance, ledger.First(r => r.Currency == "CN").BalanceAfter);

@@ -1,4 +1,5 @@
 using ArcherFish.Backend.Client;
+using ArcherFish.Backend.Embedded;
 using ArcherFish.Engine;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Presentation;

@@ -1,5 +1,6 @@
 using ArcherFish.Backend.Client;
 using ArcherFish.Backend.Contracts;
+using ArcherFish.Backend.Embedded;
 using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Window;
 using ArcherFish.Engine.UI;

@@ -31,7 +31,7 @@ public sealed partial class PostgresBackendStorage
                         """,
                         Text(account.PlayerId), Text(account.CustomId), Text(account.Username), Text(account.PasswordHash),
                         Text(account.DisplayName), Time(account.CreatedAt), Text(CaseKey(account.Username)), Text(DisplayNameKey(account.DisplayName))));
-                    foreach (var (currency, amount) in account.StartingBalances)
+                    foreach (var (currency, amount) in account.StartingBalances.OrderBy(b => b.Key, StringComparer.Ordinal))
                     {
                         batch.BatchCommands.Add(BatchCommand(
                             "INSERT INTO balances (player_id, currency, amount) VALUES ($1, $2, $3)",

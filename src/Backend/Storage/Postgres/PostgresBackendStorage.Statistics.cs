@@ -247,9 +247,9 @@ public sealed partial class PostgresBackendStorage
                 {
                     await ApplyWalletChangeAsync(connection, transaction, reward, cancel).ConfigureAwait(false);
                 }
-                catch (WalletRefusedException)
+                catch (WalletRefusedException refused)
                 {
-                    throw new InvalidOperationException($"A rank reward of {reward.PlayerId} could not be paid.");
+                    throw new InvalidOperationException($"A rank reward of {reward.PlayerId} could not be paid: {refused.Message}");
                 }
             }
             return 0;

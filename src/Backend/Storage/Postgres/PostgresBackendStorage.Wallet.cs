@@ -2,6 +2,12 @@ using Npgsql;
 
 namespace ArcherFish.Backend.Storage.Postgres;
 
+// Rule: a wallet change takes its currencies in WalletOrder (ordinal order of the code, each once with its deltas
+// summed). Every transaction that changes balances therefore locks a player's balance rows in the same order, so
+// two concurrent multi-currency changes (from one server or several) wait for each other instead of deadlocking,
+// and neither the outcome nor the order of the ledger rows depends on how the caller listed the deltas.
+// A subtraction is one conditional update that only matches a row able to pay it; only when it matches nothing is
+// the balance read (with the row locked), so a refusal reports the balance it was refused against.
 public sealed partial class PostgresBackendStorage
 {
     public Task<InventoryRecord> ReadInventoryAsync(string playerId) =>
@@ -42,60 +48,28 @@ public sealed partial class PostgresBackendStorage
         }
         catch (WalletRefusedException refused)
         {
-            return WalletOutcome.Refused(refused.Currency);
+            return WalletOutcome.Refused(refused.Shortfall);
         }
     }
 
-    public Task<IReadOnlyList<LedgerRecord>> ReadLedgerAsync(string playerId, int limit) =>
-        RunAsync<IReadOnlyList<LedgerRecord>>(async (connection, cancel) =>
-        {
-            await using var command = Command(connection,
-                """
-                SELECT player_id, currency, delta, balance_after, reason, at FROM ledger
-                WHERE player_id = $1 ORDER BY at DESC, entry_id DESC LIMIT $2
-                """,
-                Text(playerId), Int(Math.Max(0, limit)));
-            var rows = new List<LedgerRecord>();
-            await using var reader = await command.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-            while (await reader.ReadAsync(cancel).ConfigureAwait(false))
-            {
-                rows.Add(new LedgerRecord(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3), reader.GetString(4), ReadTime(reader, 5)));
-            }
-            return rows;
-        });
-
     /// <summary>
-    /// Every delta is one relative statement; a subtraction only matches a row that can pay it, so a balance is
-    /// never read and then written. A delta nothing can pay aborts the whole transaction.
+    /// Every currency is one relative statement, taken in <see cref="WalletOrder"/>; a currency that cannot pay
+    /// aborts the whole transaction with its shortfall.
     /// </summary>
     private static async Task<WalletOutcome> ApplyWalletChangeAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, WalletChange change, CancellationToken cancel)
     {
         var balances = new Dictionary<string, long>(StringComparer.Ordinal);
-        foreach (var delta in change.Deltas)
+        foreach (var step in WalletOrder.Steps(change.Deltas))
         {
-            await using var command = delta.Delta >= 0
-                ? Command(connection,
-                    """
-                    INSERT INTO balances (player_id, currency, amount) VALUES ($1, $2, $3)
-                    ON CONFLICT (player_id, currency) DO UPDATE SET amount = balances.amount + EXCLUDED.amount
-                    RETURNING amount
-                    """,
-                    Text(change.PlayerId), Text(delta.Currency), Long(delta.Delta))
-                : Command(connection,
-                    "UPDATE balances SET amount = amount + $3 WHERE player_id = $1 AND currency = $2 AND amount + $3 >= 0 RETURNING amount",
-                    Text(change.PlayerId), Text(delta.Currency), Long(delta.Delta));
-            command.Transaction = transaction;
-            var after = await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
-            if (after is not long balance)
-            {
-                throw new WalletRefusedException(delta.Currency);
-            }
-            balances[delta.Currency] = balance;
-            if (delta.Delta != 0)
+            var balance = step.Delta >= 0
+                ? await AddAsync(connection, transaction, change.PlayerId, step, cancel).ConfigureAwait(false)
+                : await SubtractAsync(connection, transaction, change.PlayerId, step, cancel).ConfigureAwait(false);
+            balances[step.Currency] = balance;
+            if (step.Delta != 0)
             {
                 await using var ledger = Command(connection,
                     "INSERT INTO ledger (player_id, currency, delta, balance_after, reason, at) VALUES ($1, $2, $3, $4, $5, $6)",
-                    Text(change.PlayerId), Text(delta.Currency), Long(delta.Delta), Long(balance), Text(change.Reason), Time(change.Time));
+                    Text(change.PlayerId), Text(step.Currency), Long(step.Delta), Long(balance), Text(change.Reason), Time(change.Time));
                 ledger.Transaction = transaction;
                 await ledger.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
             }
@@ -121,9 +95,56 @@ public sealed partial class PostgresBackendStorage
         return new WalletOutcome(true, balances, null);
     }
 
-    /// <summary>Carries the currency that could not pay out of the transaction, which then rolls back.</summary>
-    private sealed class WalletRefusedException(string currency) : Exception($"The {currency} balance cannot pay.")
+    private static async Task<long> AddAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, string playerId, CurrencyDelta step, CancellationToken cancel)
     {
-        public string Currency { get; } = currency;
+        await using var command = Command(connection,
+            """
+            INSERT INTO balances (player_id, currency, amount) VALUES ($1, $2, $3)
+            ON CONFLICT (player_id, currency) DO UPDATE SET amount = balances.amount + EXCLUDED.amount
+            RETURNING amount
+            """,
+            Text(playerId), Text(step.Currency), Long(step.Delta));
+        command.Transaction = transaction;
+        return (long)(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false))!;
+    }
+
+    /// <summary>
+    /// The conditional update; when it matches nothing the row is locked and read, so the shortfall is exactly what
+    /// the balance was. A balance raised by another transaction between the two statements can pay after all: the
+    /// update then runs again on the row this transaction now holds.
+    /// </summary>
+    private static async Task<long> SubtractAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, string playerId, CurrencyDelta step, CancellationToken cancel)
+    {
+        if (await TrySubtractAsync(connection, transaction, playerId, step, cancel).ConfigureAwait(false) is long paid)
+        {
+            return paid;
+        }
+        await using var held = Command(connection,
+            "SELECT amount FROM balances WHERE player_id = $1 AND currency = $2 FOR UPDATE",
+            Text(playerId), Text(step.Currency));
+        held.Transaction = transaction;
+        var current = await held.ExecuteScalarAsync(cancel).ConfigureAwait(false) as long? ?? 0;
+        if (current + step.Delta < 0)
+        {
+            throw new WalletRefusedException(new WalletShortfall(step.Currency, current, -step.Delta));
+        }
+        return await TrySubtractAsync(connection, transaction, playerId, step, cancel).ConfigureAwait(false)
+            ?? throw new InvalidOperationException($"The {step.Currency} balance of {playerId} changed while this transaction held it.");
+    }
+
+    private static async Task<long?> TrySubtractAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, string playerId, CurrencyDelta step, CancellationToken cancel)
+    {
+        await using var command = Command(connection,
+            "UPDATE balances SET amount = amount + $3 WHERE player_id = $1 AND currency = $2 AND amount + $3 >= 0 RETURNING amount",
+            Text(playerId), Text(step.Currency), Long(step.Delta));
+        command.Transaction = transaction;
+        return await command.ExecuteScalarAsync(cancel).ConfigureAwait(false) as long?;
+    }
+
+    /// <summary>Carries the shortfall out of the transaction, which then rolls back.</summary>
+    private sealed class WalletRefusedException(WalletShortfall shortfall)
+        : Exception($"The {shortfall.Currency} balance {shortfall.Balance} cannot pay {shortfall.Asked}.")
+    {
+        public WalletShortfall Shortfall { get; } = shortfall;
     }
 }

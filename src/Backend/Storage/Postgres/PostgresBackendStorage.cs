@@ -48,14 +48,17 @@ public sealed partial class PostgresBackendStorage : IBackendStorage
 
     public ValueTask DisposeAsync() => _source.DisposeAsync();
 
+    /// <summary>How often this storage's transactions were run again after a serialization failure or a deadlock.</summary>
+    internal PostgresRetry.RetryCounts Retries { get; } = new();
+
     private static bool IsDuplicateObject(PostgresException error) =>
         error.SqlState is PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.DuplicateTable or PostgresErrorCodes.DuplicateObject;
 
     private Task<T> RunAsync<T>(Func<NpgsqlConnection, CancellationToken, Task<T>> work) =>
-        PostgresRetry.RunAsync(_source, work, CancellationToken.None);
+        PostgresRetry.RunAsync(_source, work, CancellationToken.None, Retries);
 
     private Task<T> InTransactionAsync<T>(Func<NpgsqlConnection, NpgsqlTransaction, CancellationToken, Task<T>> work) =>
-        PostgresRetry.InTransactionAsync(_source, work, CancellationToken.None);
+        PostgresRetry.InTransactionAsync(_source, work, CancellationToken.None, Retries);
 
     private static NpgsqlCommand Command(NpgsqlConnection connection, string sql, params NpgsqlParameter[] parameters)
     {

@@ -11,7 +11,7 @@ internal static class PostgresRetry
 {
     private const int MaxAttempts = 8;
 
-    public static async Task<T> RunAsync<T>(NpgsqlDataSource source, Func<NpgsqlConnection, CancellationToken, Task<T>> work, CancellationToken cancel)
+    public static async Task<T> RunAsync<T>(NpgsqlDataSource source, Func<NpgsqlConnection, CancellationToken, Task<T>> work, CancellationToken cancel, RetryCounts? counts = null)
     {
         for (var attempt = 1; ; attempt++)
         {
@@ -22,20 +22,43 @@ internal static class PostgresRetry
             }
             catch (Exception error) when ((error is ConflictException || error is PostgresException { } e && IsRetryable(e)) && attempt < MaxAttempts)
             {
+                counts?.Count(error);
                 await Task.Delay(Backoff(attempt), cancel).ConfigureAwait(false);
             }
         }
     }
 
     /// <summary>Runs <paramref name="work"/> in a transaction that commits when it returns.</summary>
-    public static Task<T> InTransactionAsync<T>(NpgsqlDataSource source, Func<NpgsqlConnection, NpgsqlTransaction, CancellationToken, Task<T>> work, CancellationToken cancel) =>
+    public static Task<T> InTransactionAsync<T>(
+        NpgsqlDataSource source, Func<NpgsqlConnection, NpgsqlTransaction, CancellationToken, Task<T>> work, CancellationToken cancel, RetryCounts? counts = null) =>
         RunAsync(source, async (connection, token) =>
         {
             await using var transaction = await connection.BeginTransactionAsync(token).ConfigureAwait(false);
             var result = await work(connection, transaction, token).ConfigureAwait(false);
             await transaction.CommitAsync(token).ConfigureAwait(false);
             return result;
-        }, cancel);
+        }, cancel, counts);
+
+    /// <summary>How often the units of work of one storage ran again, by cause (what the tests of the lock order read).</summary>
+    public sealed class RetryCounts
+    {
+        private int _serializationFailures;
+        private int _deadlocks;
+        private int _conflicts;
+
+        public int SerializationFailures => Volatile.Read(ref _serializationFailures);
+
+        public int Deadlocks => Volatile.Read(ref _deadlocks);
+
+        public int Conflicts => Volatile.Read(ref _conflicts);
+
+        public void Count(Exception error)
+        {
+            if (error is ConflictException) Interlocked.Increment(ref _conflicts);
+            else if (error is PostgresException { SqlState: PostgresErrorCodes.DeadlockDetected }) Interlocked.Increment(ref _deadlocks);
+            else Interlocked.Increment(ref _serializationFailures);
+        }
+    }
 
     /// <summary>Thrown by a unit of work that found another transaction got in first and must run again.</summary>
     public sealed class ConflictException : Exception;

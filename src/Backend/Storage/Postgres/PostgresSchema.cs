@@ -83,7 +83,10 @@ internal static class PostgresSchema
             CONSTRAINT ledger_pkey PRIMARY KEY (entry_id)
         )
         """,
-        "CREATE INDEX IF NOT EXISTS ledger_by_player ON ledger (player_id, at DESC, entry_id DESC)",
+        // Ledger pages are keyset reads on the sequence number (PostgresBackendStorage.Ledger.cs); the index by time
+        // that came before it is no longer read.
+        "CREATE INDEX IF NOT EXISTS ledger_by_player_sequence ON ledger (player_id, entry_id)",
+        "DROP INDEX IF EXISTS ledger_by_player",
         """
         CREATE TABLE IF NOT EXISTS item_instances (
             item_instance_id text NOT NULL,

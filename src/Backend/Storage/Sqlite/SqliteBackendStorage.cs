@@ -5,9 +5,10 @@ namespace ArcherFish.Backend.Storage.Sqlite;
 
 /// <summary>
 /// The embedded storage: one SQLite file in WAL mode, one writer thread doing group commit with full fsync,
-/// and a pool of read-only connections for the reads, each with its prepared statements.
+/// and a pool of read-only connections for the reads, each with its prepared statements. The wallet and the
+/// ledger are in their own files (<c>SqliteBackendStorage.Wallet.cs</c>, <c>SqliteBackendStorage.Ledger.cs</c>).
 /// </summary>
-public sealed class SqliteBackendStorage : IBackendStorage
+public sealed partial class SqliteBackendStorage : IBackendStorage
 {
     private readonly string connectionString;
     private readonly ConcurrentBag<SqliteSession> readers = [];
@@ -164,7 +165,7 @@ public sealed class SqliteBackendStorage : IBackendStorage
             .With("$uk", NameKey(account.Username)).With("$h", account.PasswordHash).With("$d", account.DisplayName)
             .With("$dk", NameKey(account.DisplayName)).With("$t", Ticks(account.CreatedAt))
             .ExecuteNonQuery();
-        foreach (var (currency, amount) in account.StartingBalances)
+        foreach (var (currency, amount) in account.StartingBalances.OrderBy(b => b.Key, StringComparer.Ordinal))
         {
             s.Command("INSERT INTO balances (player_id, currency, amount) VALUES ($p, $c, $a)")
                 .With("$p", account.PlayerId).With("$c", currency).With("$a", amount).ExecuteNonQuery();
@@ -296,80 +297,6 @@ public sealed class SqliteBackendStorage : IBackendStorage
             .With("$v", version).With("$j", json).With("$t", Ticks(now)).ExecuteNonQuery();
         return (long?)version;
     });
-
-    // ---- inventory, currencies and ledger ----
-
-    public Task<InventoryRecord> ReadInventoryAsync(string playerId) => Task.FromResult(ReadConsistent(s =>
-    {
-        var items = new List<ItemInstanceRecord>();
-        using (var rows = s.Command("SELECT item_instance_id, item_id, catalog_version, display_name, granted_at FROM item_instances WHERE player_id = $p ORDER BY seq")
-            .With("$p", playerId).ExecuteReader())
-        {
-            while (rows.Read()) items.Add(new ItemInstanceRecord(rows.GetString(0), rows.GetString(1), rows.GetString(2), rows.GetString(3), Time(rows.GetInt64(4))));
-        }
-        var balances = new Dictionary<string, long>(StringComparer.Ordinal);
-        using (var rows = s.Command("SELECT currency, amount FROM balances WHERE player_id = $p ORDER BY currency").With("$p", playerId).ExecuteReader())
-        {
-            while (rows.Read()) balances[rows.GetString(0)] = rows.GetInt64(1);
-        }
-        return new InventoryRecord(items, balances);
-    }));
-
-    public Task<WalletOutcome> ApplyWalletChangeAsync(WalletChange change) => writer.WriteAsync((s, scope) => ApplyWallet(s, scope, change));
-
-    private static WalletOutcome ApplyWallet(SqliteSession s, WriteScope scope, WalletChange change)
-    {
-        var balances = new Dictionary<string, long>(StringComparer.Ordinal);
-        foreach (var delta in change.Deltas)
-        {
-            long? after;
-            if (delta.Delta >= 0)
-            {
-                after = (long)s.Command("""
-                    INSERT INTO balances (player_id, currency, amount) VALUES ($p, $c, $d)
-                    ON CONFLICT (player_id, currency) DO UPDATE SET amount = amount + excluded.amount
-                    RETURNING amount
-                    """).With("$p", change.PlayerId).With("$c", delta.Currency).With("$d", delta.Delta).ExecuteScalar()!;
-            }
-            else
-            {
-                after = s.Command("UPDATE balances SET amount = amount + $d WHERE player_id = $p AND currency = $c AND amount + $d >= 0 RETURNING amount")
-                    .With("$p", change.PlayerId).With("$c", delta.Currency).With("$d", delta.Delta).ExecuteScalar() as long?;
-                if (after is null)
-                {
-                    scope.Rollback();
-                    return WalletOutcome.Refused(delta.Currency);
-                }
-            }
-            balances[delta.Currency] = after.Value;
-            if (delta.Delta != 0) AddLedger(s, change.PlayerId, delta.Currency, delta.Delta, after.Value, change.Reason, change.Time);
-        }
-        foreach (var grant in change.Grants)
-        {
-            s.Command("""
-                INSERT INTO item_instances (item_instance_id, player_id, item_id, catalog_version, display_name, granted_at)
-                VALUES ($i, $p, $item, $c, $d, $t)
-                """)
-                .With("$i", grant.ItemInstanceId).With("$p", change.PlayerId).With("$item", grant.ItemId)
-                .With("$c", grant.CatalogVersion).With("$d", grant.DisplayName).With("$t", Ticks(change.Time))
-                .ExecuteNonQuery();
-        }
-        return new WalletOutcome(true, balances, null);
-    }
-
-    private static void AddLedger(SqliteSession s, string playerId, string currency, long delta, long after, string reason, DateTimeOffset time) =>
-        s.Command("INSERT INTO ledger (player_id, currency, delta, balance_after, reason, time) VALUES ($p, $c, $d, $a, $r, $t)")
-            .With("$p", playerId).With("$c", currency).With("$d", delta).With("$a", after).With("$r", reason).With("$t", Ticks(time))
-            .ExecuteNonQuery();
-
-    public Task<IReadOnlyList<LedgerRecord>> ReadLedgerAsync(string playerId, int limit) => Task.FromResult<IReadOnlyList<LedgerRecord>>(Read(s =>
-    {
-        var result = new List<LedgerRecord>();
-        using var rows = s.Command("SELECT player_id, currency, delta, balance_after, reason, time FROM ledger WHERE player_id = $p ORDER BY seq DESC LIMIT $l + 0")
-            .With("$p", playerId).With("$l", limit).ExecuteReader();
-        while (rows.Read()) result.Add(new LedgerRecord(rows.GetString(0), rows.GetString(1), rows.GetInt64(2), rows.GetInt64(3), rows.GetString(4), Time(rows.GetInt64(5))));
-        return result;
-    }));
 
     // ---- statistics and leaderboards ----
 

@@ -1,9 +1,10 @@
+using ArcherFish.Backend.Client;
 using ArcherFish.Backend.Jobs;
 using ArcherFish.Backend.Service;
 using ArcherFish.Backend.Storage;
 using ArcherFish.Backend.Title;
 
-namespace ArcherFish.Backend.Client;
+namespace ArcherFish.Backend.Embedded;
 
 /// <summary>
 /// The backend inside the game's own process: the service on a SQLite file, seeded on first start, with its

@@ -1,8 +1,9 @@
 using System.Text.Json;
+using ArcherFish.Backend.Client;
 using ArcherFish.Backend.Contracts;
 using ArcherFish.Backend.Service;
 
-namespace ArcherFish.Backend.Client;
+namespace ArcherFish.Backend.Embedded;
 
 /// <summary>Calls the service directly in this process (the embedded backend).</summary>
 public sealed class InProcessTransport(BackendService service) : IBackendTransport
