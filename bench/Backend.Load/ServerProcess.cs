@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Net.Sockets;
 
@@ -21,6 +22,7 @@ public sealed class ServerProcess : IAsyncDisposable
 
     public Uri Url { get; }
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "A server that is not returned is disposed in the catch.")]
     public static async Task<ServerProcess> StartAsync(string? executable, IReadOnlyList<string> storageArguments, HttpClient http)
     {
         var port = FreeLoopbackPort();
@@ -40,34 +42,41 @@ public sealed class ServerProcess : IAsyncDisposable
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the server.");
         var server = new ServerProcess(process, url);
-        process.OutputDataReceived += (_, line) => server.Keep(line.Data);
-        process.ErrorDataReceived += (_, line) => server.Keep(line.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-
-        var deadline = Stopwatch.StartNew();
-        while (deadline.Elapsed < TimeSpan.FromSeconds(60))
+        try
         {
-            if (process.HasExited)
+            process.OutputDataReceived += (_, line) => server.Keep(line.Data);
+            process.ErrorDataReceived += (_, line) => server.Keep(line.Data);
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+
+            var deadline = Stopwatch.StartNew();
+            while (deadline.Elapsed < TimeSpan.FromSeconds(60))
             {
-                break;
-            }
-            try
-            {
-                using var response = await http.GetAsync(new Uri(url, "/health")).ConfigureAwait(false);
-                if (response.IsSuccessStatusCode)
+                if (process.HasExited)
                 {
-                    return server;
+                    break;
                 }
+                try
+                {
+                    using var response = await http.GetAsync(new Uri(url, "/health")).ConfigureAwait(false);
+                    if (response.IsSuccessStatusCode)
+                    {
+                        return server;
+                    }
+                }
+                catch (HttpRequestException)
+                {
+                }
+                await Task.Delay(100).ConfigureAwait(false);
             }
-            catch (HttpRequestException)
-            {
-            }
-            await Task.Delay(100).ConfigureAwait(false);
+            throw new InvalidOperationException($"The server did not answer on {url}.\n{server.LastLines()}");
         }
-        var output = server.LastLines();
-        await server.DisposeAsync().ConfigureAwait(false);
-        throw new InvalidOperationException($"The server did not answer on {url}.\n{output}");
+        catch
+        {
+            // A server that is not handed out is not left running.
+            await server.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
     }
 
     public string LastLines()

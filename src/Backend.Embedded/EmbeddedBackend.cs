@@ -30,16 +30,18 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     public static async Task<EmbeddedBackend> OpenAsync(string databasePath, Action<string> info, Action<string, Exception> error, BackendOptions? options = null)
     {
         var storage = BackendStorageFactory.Sqlite(databasePath);
+        JobScheduler? scheduler = null;
         try
         {
             var service = new BackendService(storage, options);
             await service.InitializeAsync(TitleSeed.DefaultJson()).ConfigureAwait(false);
-            var scheduler = new JobScheduler(new BackendJobs(service, "embedded-" + Environment.ProcessId), TimeSpan.FromMinutes(1), info, error);
+            scheduler = new JobScheduler(new BackendJobs(service, "embedded-" + Environment.ProcessId), TimeSpan.FromMinutes(1), info, error);
             scheduler.Start();
             return new EmbeddedBackend(storage, service, scheduler);
         }
         catch
         {
+            if (scheduler is not null) await scheduler.DisposeAsync().ConfigureAwait(false);
             await storage.DisposeAsync().ConfigureAwait(false);
             throw;
         }

@@ -93,14 +93,15 @@ public sealed partial class LaunchCommandTests
     [Fact]
     public void The_README_table_is_what_help_prints()
     {
-        var help = new StringWriter();
+        using var help = new StringWriter();
         LaunchCommand.WriteHelp(help);
         Assert.Equal(HelpRows(help.ToString()), ReadmeRows());
     }
 
     private static (int Code, LaunchOptions? Played, string Output, string Error) Launch(string[] args)
     {
-        var (output, error) = (new StringWriter(), new StringWriter());
+        using var output = new StringWriter();
+        using var error = new StringWriter();
         LaunchOptions? played = null;
         int code = LaunchCommand.Run(args, output, error, options =>
         {

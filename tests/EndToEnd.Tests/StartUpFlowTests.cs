@@ -23,9 +23,9 @@ public sealed class StartUpFlowTests(ITestOutputHelper output) : IDisposable
     public void FreshFolderNamesAPlayerAndTheNextLaunchLogsStraightIn() => PlayBothLaunches(null, "embedded");
 
     [XvfbFact]
-    public void AgainstAServerAndTheNetworkDialogWhenItDies()
+    public async Task AgainstAServerAndTheNetworkDialogWhenItDies()
     {
-        using var server = ServerProcess.StartAsync(Path.Combine(dataDir, "server.db")).GetAwaiter().GetResult();
+        using var server = await ServerProcess.StartAsync(Path.Combine(dataDir, "server.db"));
         PlayBothLaunches(server.Address, "server", server);
     }
 

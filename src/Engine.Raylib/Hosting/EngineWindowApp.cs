@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace ArcherFish.Engine.RaylibPlatform.Hosting;
 
 using ArcherFish.Engine.Audio;
@@ -89,6 +91,7 @@ public sealed class EngineWindowApp : IWindowApp
         LastFrameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "AudioSystem.Use owns the device and disposes the one it replaces.")]
     public void Stop()
     {
         _loop.Render = null;
@@ -102,6 +105,7 @@ public sealed class EngineWindowApp : IWindowApp
     }
 
     // The sound card when there is one; otherwise the silent device keeps sounds timed, so the game plays the same.
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "AudioSystem.Use owns the device and disposes the one it replaces.")]
     private static void OpenSound()
     {
         if (!AudioSystem.Device.IsSilent) return;

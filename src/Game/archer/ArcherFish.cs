@@ -1,4 +1,3 @@
-using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Game.Core;
 
@@ -18,13 +17,10 @@ public sealed class ArcherFish : Behaviour
     public float negate = -1f;
     public bool notFirstGame;
 
-    private Vector3 startPosition;
-
     protected override void Awake()
     {
         movement = GetComponent<FishMovement>();
         isDead = false;
-        startPosition = Transform.Position;
     }
 
     protected override void Update()

@@ -79,7 +79,8 @@ public static class HeadlessRuns
     public static void PrepareScenes()
     {
         if (art is not null) return;
-        new HeadlessHost(Frame);
+        // A fresh frame loop becomes the current one and the screen takes its size, for the scenes registered below.
+        _ = new HeadlessHost(Frame);
         art = new ArtCatalog();
         StartupScenes.AddArt(art);
         RegisterScenes(art);

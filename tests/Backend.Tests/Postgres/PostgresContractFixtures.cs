@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ArcherFish.Backend.Client;
 using ArcherFish.Backend.Server;
 using ArcherFish.Backend.Service;
@@ -60,6 +61,7 @@ public abstract class PostgresServersFixture(int serverCount) : IBackendFixture,
         _transport = new HttpTransport(http, ownsClient: true);
     }
 
+    [SuppressMessage("Security", "CA2100:Review SQL queries for security vulnerabilities", Justification = "The table names are the schema's constants; the text searched for is a parameter.")]
     public async Task<bool> StorageContainsTextAsync(string text)
     {
         await using var connection = new NpgsqlConnection(_database);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
@@ -124,6 +125,7 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
     }
 
     /// <summary>Creates a new empty database with a unique name and returns its connection string.</summary>
+    [SuppressMessage("Security", "CA2100:Review SQL queries for security vulnerabilities", Justification = "The database name is made of letters, digits and '_' only.")]
     public async Task<string> CreateDatabaseAsync(string prefix = "test", CancellationToken cancel = default)
     {
         var number = Interlocked.Increment(ref _databaseCount);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using ArcherFish.Engine.Audio;
 
@@ -7,6 +8,7 @@ public class AudioSourceTests
 {
     private static readonly AudioClip Splash = SfxSynthesizer.Render("Splash", new SfxParameters { Wave = Waveform.Noise, Frequency = 3000f, Sustain = 0.3f, Decay = 0.2f });
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "AudioSystem.Use owns the device and disposes the one it replaces.")]
     private static (HeadlessHost Host, AudioSource Source) Setup(Action<AudioSource>? configure = null)
     {
         var host = new HeadlessHost(0.01f);
@@ -87,6 +89,7 @@ public class AudioSourceTests
     }
 
     [Fact]
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "AudioSystem.Use owns the device and disposes the one it replaces.")]
     public void MasterVolumeAndMuteCarryOverToANewDevice()
     {
         _ = new HeadlessHost();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Audio;
 using ArcherFish.Game.Content.Sound;
@@ -11,6 +12,7 @@ public sealed class AudioTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "AudioSystem.Use owns the device and disposes the one it replaces.")]
     public AudioTests()
     {
         AudioSystem.Use(new SilentAudioDevice());

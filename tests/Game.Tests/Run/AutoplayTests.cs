@@ -93,7 +93,7 @@ public sealed class AutoplayTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_lines_are_json_with_the_run_figures()
     {
-        var writer = new StringWriter();
+        using var writer = new StringWriter();
         Assert.Equal(2, HeadlessRuns.Run(0, 1, writer, backend.Client));
         Assert.Contains("error", writer.ToString());
 

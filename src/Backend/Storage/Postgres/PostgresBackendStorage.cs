@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Npgsql;
 using NpgsqlTypes;
 
@@ -22,6 +23,7 @@ public sealed partial class PostgresBackendStorage : IBackendStorage
         _source = NpgsqlDataSource.Create(settings.ConnectionString);
     }
 
+    [SuppressMessage("Security", "CA2100:Review SQL queries for security vulnerabilities", Justification = "The statements are the schema's constants.")]
     public async Task InitializeAsync(CancellationToken cancellationToken = default)
     {
         // Two servers starting together may both try to create a missing table; the loser's statement fails
@@ -60,6 +62,7 @@ public sealed partial class PostgresBackendStorage : IBackendStorage
     private Task<T> InTransactionAsync<T>(Func<NpgsqlConnection, NpgsqlTransaction, CancellationToken, Task<T>> work) =>
         PostgresRetry.InTransactionAsync(_source, work, CancellationToken.None, Retries);
 
+    [SuppressMessage("Security", "CA2100:Review SQL queries for security vulnerabilities", Justification = "Every caller passes constant text; values go in as parameters.")]
     private static NpgsqlCommand Command(NpgsqlConnection connection, string sql, params NpgsqlParameter[] parameters)
     {
         var command = new NpgsqlCommand(sql, connection);
@@ -85,8 +88,6 @@ public sealed partial class PostgresBackendStorage : IBackendStorage
     private static NpgsqlParameter Int(int value) => new NpgsqlParameter<int> { NpgsqlDbType = NpgsqlDbType.Integer, TypedValue = value };
 
     private static NpgsqlParameter Short(short value) => new NpgsqlParameter<short> { NpgsqlDbType = NpgsqlDbType.Smallint, TypedValue = value };
-
-    private static NpgsqlParameter Bool(bool value) => new NpgsqlParameter<bool> { NpgsqlDbType = NpgsqlDbType.Boolean, TypedValue = value };
 
     private static NpgsqlParameter Time(DateTimeOffset value) => Long(value.UtcTicks);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
@@ -43,6 +44,7 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
         writer = new SqliteWriter(session);
     }
 
+    [SuppressMessage("Security", "CA2100:Review SQL queries for security vulnerabilities", Justification = "The statements are the schema's constants.")]
     public Task InitializeAsync(CancellationToken cancellationToken = default) =>
         writer.WriteAsync((s, _) =>
         {

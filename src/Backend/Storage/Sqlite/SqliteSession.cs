@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Data.Sqlite;
 
 namespace ArcherFish.Backend.Storage.Sqlite;
@@ -23,6 +24,7 @@ internal sealed class SqliteSession : IDisposable
     public SqliteConnection Connection { get; }
 
     /// <summary>The cached, prepared command for this text; every call sets all of its parameters again.</summary>
+    [SuppressMessage("Security", "CA2100:Review SQL queries for security vulnerabilities", Justification = "Every caller passes constant text; values go in as parameters.")]
     public SqliteCommand Command(string sql)
     {
         if (!commands.TryGetValue(sql, out var command))
