@@ -1,12 +1,16 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace ArcherFish.Engine.Tests.Content;
 
 public class ResourcesTests : IDisposable
 {
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as in the game's map data.")]
     public sealed class MapDataAsset
     {
         public MapRecord mapData = new();
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as in the game's map data.")]
     public sealed class MapRecord
     {
         public string mapID = "";

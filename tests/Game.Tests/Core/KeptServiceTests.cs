@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ArcherFish.Engine;
 using ArcherFish.Game.Core;
 
@@ -8,6 +9,7 @@ public class KeptServiceTests
 {
     private sealed class Jukebox : KeptService<Jukebox>
     {
+        [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A kept service's instance is named as the game names it.")]
         public static Jukebox? instance;
 
         public bool Woke;
