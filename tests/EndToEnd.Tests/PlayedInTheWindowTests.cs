@@ -29,7 +29,7 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
     [XdoTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void ANewPlayerPlaysARunThatScoresAndIsRememberedAsTheBest(int width, int height)
+    public void A_new_player_plays_a_run_that_scores_and_is_remembered_as_the_best(int width, int height)
     {
         string tag = $"play-{width}x{height}";
         using var display = new XvfbDisplay(1920, 1080);

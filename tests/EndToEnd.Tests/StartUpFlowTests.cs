@@ -20,10 +20,10 @@ public sealed class StartUpFlowTests(ITestOutputHelper output) : IDisposable
     private readonly MemoryLogSink log = new();
 
     [XvfbFact]
-    public void FreshFolderNamesAPlayerAndTheNextLaunchLogsStraightIn() => PlayBothLaunches(null, "embedded");
+    public void Fresh_folder_names_a_player_and_the_next_launch_logs_straight_in() => PlayBothLaunches(null, "embedded");
 
     [XvfbFact]
-    public async Task AgainstAServerAndTheNetworkDialogWhenItDies()
+    public async Task Against_a_server_and_the_network_dialog_when_it_dies()
     {
         using var server = await ServerProcess.StartAsync(Path.Combine(dataDir, "server.db"));
         PlayBothLaunches(server.Address, "server", server);

@@ -45,7 +45,7 @@ public class RaylibAudioDeviceTests(PulseNullSink sink, ITestOutputHelper output
     }
 
     [PulseAudioFact]
-    public void AOneShotPlaysForItsLengthAndIsHeardAtItsPitch()
+    public void A_one_shot_plays_for_its_length_and_is_heard_at_its_pitch()
     {
         using var device = Open();
         if (device is null) return;
@@ -76,7 +76,7 @@ public class RaylibAudioDeviceTests(PulseNullSink sink, ITestOutputHelper output
     }
 
     [PulseAudioFact]
-    public void ALoopKeepsPlayingAtItsPitchAndMutingSilencesIt()
+    public void A_loop_keeps_playing_at_its_pitch_and_muting_silences_it()
     {
         using var device = Open();
         if (device is null) return;

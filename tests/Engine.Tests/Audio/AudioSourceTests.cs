@@ -34,7 +34,7 @@ public class AudioSourceTests
     [Theory]
     [InlineData(1f, 50)]
     [InlineData(2f, 25)]
-    public void IsPlayingLastsTheClipsLengthAtItsPitchWithoutASoundCard(float pitch, int frames)
+    public void Is_playing_lasts_the_clips_length_at_its_pitch_without_a_sound_card(float pitch, int frames)
     {
         var (host, source) = Setup(s => s.Pitch = pitch);
         source.Play();
@@ -43,7 +43,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void ALoopPlaysOnUntilStoppedAndDisablingStopsIt()
+    public void A_loop_plays_on_until_stopped_and_disabling_stops_it()
     {
         var (host, source) = Setup(s => s.Loop = true);
         source.Play();
@@ -58,7 +58,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void AOneShotOutlivesItsObject()
+    public void A_one_shot_outlives_its_object()
     {
         var (host, source) = Setup();
         _ = new GameObject("Music").AddComponent<AudioSource>(); // keeps the audio clock running
@@ -78,7 +78,7 @@ public class AudioSourceTests
     [InlineData(13.3333f, 1f, 1f, 0.5f)] // half a view width beyond the edge
     [InlineData(30f, 1f, 1f, 0f)]
     [InlineData(30f, 0f, 0f, 1f)]     // flat sounds ignore the place
-    public void SpatialSoundsPanAndFadeWithTheirPlaceInTheView(float x, float blend, float pan, float loudness)
+    public void Spatial_sounds_pan_and_fade_with_their_place_in_the_view(float x, float blend, float pan, float loudness)
     {
         _ = new HeadlessHost();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -90,7 +90,7 @@ public class AudioSourceTests
 
     [Fact]
     [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "AudioSystem.Use owns the device and disposes the one it replaces.")]
-    public void MasterVolumeAndMuteCarryOverToANewDevice()
+    public void Master_volume_and_mute_carry_over_to_a_new_device()
     {
         _ = new HeadlessHost();
         AudioSystem.Use(new SilentAudioDevice());

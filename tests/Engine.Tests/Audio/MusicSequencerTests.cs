@@ -14,17 +14,17 @@ public class MusicSequencerTests
     [InlineData("C#4", 277.183)]
     [InlineData("Bb3", 233.082)]
     [InlineData("A5", 880.0)]
-    public void NotesHaveEqualTemperedFrequencies(string note, double hz) =>
+    public void Notes_have_equal_tempered_frequencies(string note, double hz) =>
         Assert.Equal(hz, MusicSequencer.NoteFrequency(note), 2);
 
     [Theory]
     [InlineData("H4")]
     [InlineData("C")]
     [InlineData("Cx")]
-    public void RejectsWhatIsNotANote(string note) => Assert.Throws<FormatException>(() => MusicSequencer.NoteFrequency(note));
+    public void Rejects_what_is_not_a_note(string note) => Assert.Throws<FormatException>(() => MusicSequencer.NoteFrequency(note));
 
     [Fact]
-    public void TheLoopIsExactlyItsStepsLongAndPlaysItsNotes()
+    public void The_loop_is_exactly_its_steps_long_and_plays_its_notes()
     {
         // 120 beats a minute, four steps a beat: eight steps last one second.
         var score = new MusicScore { Tempo = 120f, Voices = [new MusicVoice(Pluck, "A4 - - - . . . .")] };
@@ -36,7 +36,7 @@ public class MusicSequencerTests
     }
 
     [Fact]
-    public void ANoteRingingPastTheEndWrapsOntoTheStart()
+    public void A_note_ringing_past_the_end_wraps_onto_the_start()
     {
         var longTail = Pluck with { Decay = 0.4f };
         var score = new MusicScore { Tempo = 120f, Voices = [new MusicVoice(longTail, ". . . . . . . E5")] };
@@ -45,7 +45,7 @@ public class MusicSequencerTests
     }
 
     [Fact]
-    public void VoicesMixWithoutClipping()
+    public void Voices_mix_without_clipping()
     {
         var loud = Pluck with { Wave = Waveform.Square, Volume = 1f };
         var score = new MusicScore
@@ -58,6 +58,6 @@ public class MusicSequencerTests
     }
 
     [Fact]
-    public void AScoreWithoutStepsIsRefused() =>
+    public void A_score_without_steps_is_refused() =>
         Assert.Throws<ArgumentException>(() => MusicSequencer.Render("empty", new MusicScore { Voices = [new MusicVoice(Pluck, "  ")] }));
 }

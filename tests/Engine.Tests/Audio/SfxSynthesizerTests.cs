@@ -11,7 +11,7 @@ public class SfxSynthesizerTests
     [InlineData(Waveform.Sawtooth, 220f)]
     [InlineData(Waveform.Sine, 880f)]
     [InlineData(Waveform.Triangle, 330f)]
-    public void EachWaveformHasItsPitchLengthAndVolume(Waveform wave, float frequency)
+    public void Each_waveform_has_its_pitch_length_and_volume(Waveform wave, float frequency)
     {
         var p = new SfxParameters { Wave = wave, Frequency = frequency, Attack = 0.01f, Sustain = 0.3f, Decay = 0.1f, Volume = 0.6f };
         var clip = SfxSynthesizer.Render("tone", p);
@@ -24,7 +24,7 @@ public class SfxSynthesizerTests
     }
 
     [Fact]
-    public void TheEnvelopeStartsAndEndsInSilence()
+    public void The_envelope_starts_and_ends_in_silence()
     {
         var clip = SfxSynthesizer.Render("blip", new SfxParameters { Wave = Waveform.Square, Attack = 0.05f, Sustain = 0.1f, Decay = 0.2f });
         Assert.True(Math.Abs((int)clip.Samples[0]) < 100);
@@ -32,7 +32,7 @@ public class SfxSynthesizerTests
     }
 
     [Fact]
-    public void ASlideOfOneOctavePerSecondDoublesThePitch()
+    public void A_slide_of_one_octave_per_second_doubles_the_pitch()
     {
         var clip = SfxSynthesizer.Render("rise", new SfxParameters { Wave = Waveform.Sine, Frequency = 300f, Slide = 1f, Sustain = 1f, Decay = 0.05f });
         double start = SignalMeasure.Frequency(clip.Samples.AsSpan(0, Rate / 20), Rate);
@@ -42,7 +42,7 @@ public class SfxSynthesizerTests
     }
 
     [Fact]
-    public void AFallingSlideStopsAtTheFloorFrequency()
+    public void A_falling_slide_stops_at_the_floor_frequency()
     {
         var p = new SfxParameters { Wave = Waveform.Square, Frequency = 800f, Slide = -4f, MinFrequency = 100f, Sustain = 2f, Decay = 0.1f };
         var clip = SfxSynthesizer.Render("drop", p);
@@ -51,7 +51,7 @@ public class SfxSynthesizerTests
     }
 
     [Fact]
-    public void AnArpeggioJumpsThePitch()
+    public void An_arpeggio_jumps_the_pitch()
     {
         var p = new SfxParameters { Wave = Waveform.Square, Frequency = 500f, ArpeggioMultiplier = 1.5f, ArpeggioTime = 0.1f, Sustain = 0.2f, Decay = 0f };
         var clip = SfxSynthesizer.Render("coin", p);
@@ -63,7 +63,7 @@ public class SfxSynthesizerTests
     [InlineData(0.25f)]
     [InlineData(0.5f)]
     [InlineData(0.75f)]
-    public void DutySetsTheHighShareOfASquare(float duty)
+    public void Duty_sets_the_high_share_of_a_square(float duty)
     {
         var clip = SfxSynthesizer.Render("duty", new SfxParameters { Frequency = 200f, Duty = duty, Sustain = 0.5f, Decay = 0f });
         double high = clip.Samples.Count(s => s > 0) / (double)clip.Samples.Length;
@@ -71,7 +71,7 @@ public class SfxSynthesizerTests
     }
 
     [Fact]
-    public void VibratoWobblesThePitchAroundItsCentre()
+    public void Vibrato_wobbles_the_pitch_around_its_centre()
     {
         var p = new SfxParameters { Wave = Waveform.Sine, Frequency = 1000f, VibratoDepth = 0.1f, VibratoSpeed = 2f, Sustain = 0.5f, Decay = 0f };
         var clip = SfxSynthesizer.Render("wobble", p);
@@ -83,7 +83,7 @@ public class SfxSynthesizerTests
     }
 
     [Fact]
-    public void TheLowPassCalmsNoiseAndTheHighPassRemovesTheOffset()
+    public void The_low_pass_calms_noise_and_the_high_pass_removes_the_offset()
     {
         var noise = new SfxParameters { Wave = Waveform.Noise, Frequency = 8000f, Sustain = 0.5f, Decay = 0f };
         var raw = SfxSynthesizer.Render("noise", noise);
@@ -101,7 +101,7 @@ public class SfxSynthesizerTests
     }
 
     [Fact]
-    public void NoiseIsTheSameForTheSameSeed()
+    public void Noise_is_the_same_for_the_same_seed()
     {
         var p = new SfxParameters { Wave = Waveform.Noise, Frequency = 5000f, Sustain = 0.05f, Decay = 0f, Seed = 7 };
         Assert.Equal(SfxSynthesizer.Render("a", p).Samples, SfxSynthesizer.Render("b", p).Samples);
@@ -112,14 +112,14 @@ public class SfxSynthesizerTests
     [InlineData(0f, 0.1f, 0.1f)]
     [InlineData(-5f, 0.1f, 0.1f)]
     [InlineData(440f, -0.1f, 0.1f)]
-    public void RefusesImpossibleRecipes(float frequency, float attack, float decay)
+    public void Refuses_impossible_recipes(float frequency, float attack, float decay)
     {
         var p = new SfxParameters { Frequency = frequency, Attack = attack, Decay = decay };
         Assert.Throws<ArgumentOutOfRangeException>(() => SfxSynthesizer.Render("bad", p));
     }
 
     [Fact]
-    public void WavDataCarriesTheSamples()
+    public void Wav_data_carries_the_samples()
     {
         var clip = new AudioClip("two", [1000, -1000], 8000);
         var wav = clip.ToWav();

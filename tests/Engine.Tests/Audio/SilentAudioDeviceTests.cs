@@ -21,7 +21,7 @@ public class SilentAudioDeviceTests
     [InlineData(1f, 50)]
     [InlineData(2f, 25)]
     [InlineData(0.5f, 100)]
-    public void AVoicePlaysForTheClipsLengthAtItsPitch(float pitch, int frames)
+    public void A_voice_plays_for_the_clips_length_at_its_pitch(float pitch, int frames)
     {
         using var device = new SilentAudioDevice();
         var voice = device.CreateVoice();
@@ -32,7 +32,7 @@ public class SilentAudioDeviceTests
     }
 
     [Fact]
-    public void ALoopingVoiceKeepsPlayingAndWraps()
+    public void A_looping_voice_keeps_playing_and_wraps()
     {
         using var device = new SilentAudioDevice();
         var voice = device.CreateVoice();
@@ -44,7 +44,7 @@ public class SilentAudioDeviceTests
     }
 
     [Fact]
-    public void MutingKeepsTimeAndChangingTheClipStops()
+    public void Muting_keeps_time_and_changing_the_clip_stops()
     {
         using var device = new SilentAudioDevice { Muted = true };
         var voice = device.CreateVoice();

@@ -44,7 +44,7 @@ public class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void DataAssetsLoadByPathOnceAndFoldersListTheirOwnFilesInNameOrder()
+    public void Data_assets_load_by_path_once_and_folders_list_their_own_files_in_name_order()
     {
         var forest = Resources.Load<MapDataAsset>("Data/MapData/Forest");
         Assert.Equal("forest", forest?.mapData.mapID);
@@ -65,7 +65,7 @@ public class ResourcesTests : IDisposable
     [InlineData("Data/MapData/Nowhere")]
     [InlineData("")]
     [InlineData("Data/Broken")]
-    public void PathsOutsideTheRootUnknownIdsAndBrokenFilesGiveNothing(string path) =>
+    public void Paths_outside_the_root_unknown_ids_and_broken_files_give_nothing(string path) =>
         Assert.Null(Resources.Load<MapDataAsset>(path));
 
     public sealed record Picture(string Name);
@@ -79,7 +79,7 @@ public class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void RegisteredTemplatesAndProvidedPicturesLoadByPathAndTypeMustMatch()
+    public void Registered_templates_and_provided_pictures_load_by_path_and_type_must_match()
     {
         var check = new Picture("GeneralIcons/check");
         Resources.AddProvider(new Library(check, new Picture("ProgressionIcons/star")));

@@ -10,7 +10,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void ScreenAndWorldConvertBothWaysThroughTheOrthographicView()
+    public void Screen_and_world_convert_both_ways_through_the_orthographic_view()
     {
         _ = new HeadlessHost(screenWidth: 1600, screenHeight: 900);
         var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -24,7 +24,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void RenderersReportEnteringAndLeavingTheViewButNotBeingPooledAway()
+    public void Renderers_report_entering_and_leaving_the_view_but_not_being_pooled_away()
     {
         var host = new HeadlessHost(screenWidth: 1600, screenHeight: 900);
         new GameObject("cam").AddComponent<Camera>().OrthographicSize = 4.5f;

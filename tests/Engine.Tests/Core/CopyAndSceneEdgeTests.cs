@@ -15,7 +15,7 @@ public class CopyAndSceneEdgeTests
     }
 
     [Fact]
-    public void CopiedMulticastCallbacksAndValueListsBelongToTheCopy()
+    public void Copied_multicast_callbacks_and_value_lists_belong_to_the_copy()
     {
         _ = new HeadlessHost();
         var outsider = new GameObject("outsider").AddComponent<Wiring>();
@@ -40,7 +40,7 @@ public class CopyAndSceneEdgeTests
     }
 
     [Fact]
-    public void AnObjectParentedUnderASurvivorSurvivesItsSceneAndOneMovedOutIsUnloadedWithIt()
+    public void An_object_parented_under_a_survivor_survives_its_scene_and_one_moved_out_is_unloaded_with_it()
     {
         var host = new HeadlessHost();
         GameObject? service = null, moved = null, stays = null;

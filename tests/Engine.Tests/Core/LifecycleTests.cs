@@ -3,7 +3,7 @@ namespace ArcherFish.Engine.Tests.Core;
 public class LifecycleTests
 {
     [Fact]
-    public void FirstFrameRunsAwakeEnableStartThenTheFramePhasesInOrder()
+    public void First_frame_runs_awake_enable_start_then_the_frame_phases_in_order()
     {
         var host = new HeadlessHost(frameSeconds: 0.02f);
         var p = new GameObject("a").AddComponent<Probe>();
@@ -14,7 +14,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DeactivatingDisablesAndStopsRoutinesReactivatingReEnablesWithoutASecondAwakeOrStart()
+    public void Deactivating_disables_and_stops_routines_reactivating_re_enables_without_a_second_awake_or_start()
     {
         var host = new HeadlessHost();
         var go = new GameObject("a");
@@ -37,7 +37,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyCallsDisableThenDestroyAfterTheCurrentPhaseForChildrenToo()
+    public void Destroy_calls_disable_then_destroy_after_the_current_phase_for_children_too()
     {
         var host = new HeadlessHost();
         var parent = new GameObject("p");
@@ -56,7 +56,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ObjectCreatedInactiveWakesOnlyWhenActivatedAndADisabledBehaviourGetsAwakeButNotEnable()
+    public void Object_created_inactive_wakes_only_when_activated_and_a_disabled_behaviour_gets_awake_but_not_enable()
     {
         var host = new HeadlessHost();
         var go = new GameObject("a");
@@ -75,7 +75,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void UpdateIsOnlyCalledOnBehavioursThatOverrideIt()
+    public void Update_is_only_called_on_behaviours_that_override_it()
     {
         var host = new HeadlessHost();
         new GameObject("a").AddComponent<LifeProbe>();
@@ -102,7 +102,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ABehaviourRecycledDuringUpdateIsNotUpdatedTwiceInOneFrame()
+    public void A_behaviour_recycled_during_update_is_not_updated_twice_in_one_frame()
     {
         var host = new HeadlessHost();
         var pooled = new GameObject("pooled");
@@ -113,7 +113,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ExceptionInACallbackIsLoggedAndTheFrameGoesOn()
+    public void Exception_in_a_callback_is_logged_and_the_frame_goes_on()
     {
         var sink = new MemoryLogSink();
         Log.AddSink(sink);

@@ -15,7 +15,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void CopyKeepsNameAndPointsInnerReferencesAtTheCopyAndWakesOnlyTheCopy()
+    public void Copy_keeps_name_and_points_inner_references_at_the_copy_and_wakes_only_the_copy()
     {
         _ = new HeadlessHost();
         var outside = new GameObject("world");
@@ -50,7 +50,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void InactiveTemplateMakesInactiveCopiesThatWakeWhenActivated()
+    public void Inactive_template_makes_inactive_copies_that_wake_when_activated()
     {
         var host = new HeadlessHost();
         var template = GameObject.CreateTemplate("Drop");

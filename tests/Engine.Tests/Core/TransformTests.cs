@@ -8,7 +8,7 @@ public class TransformTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void ReparentingKeepsTheWorldPoseUnlessAskedToKeepLocalValues()
+    public void Reparenting_keeps_the_world_pose_unless_asked_to_keep_local_values()
     {
         _ = new HeadlessHost();
         var parent = new GameObject("p").Transform;
@@ -39,7 +39,7 @@ public class TransformTests
     [InlineData(360f, 0f)]
     [InlineData(450f, 90f)]
     [InlineData(179.5f, 179.5f)]
-    public void ZAngleReadsBackInZeroTo360(float set, float read)
+    public void Z_angle_reads_back_in_zero_to_360(float set, float read)
     {
         _ = new HeadlessHost();
         var t = new GameObject("t").Transform;
@@ -50,7 +50,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void HalfTurnAboutYMirrorsTheXAxisAndKeepsTheZAngleReadable()
+    public void Half_turn_about_Y_mirrors_the_X_axis_and_keeps_the_Z_angle_readable()
     {
         _ = new HeadlessHost();
         var t = new GameObject("fish").Transform;
@@ -67,7 +67,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void SiblingOrderCanBeChanged()
+    public void Sibling_order_can_be_changed()
     {
         _ = new HeadlessHost();
         var root = new GameObject("r").Transform;

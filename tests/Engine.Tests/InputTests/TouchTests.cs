@@ -23,7 +23,7 @@ public class TouchTests
     }
 
     [Fact]
-    public void ATapIsSeenAsBeganThenEndedAndAHeldTouchMovesAndStays()
+    public void A_tap_is_seen_as_began_then_ended_and_a_held_touch_moves_and_stays()
     {
         var host = new HeadlessHost();
         var r = new GameObject("r").AddComponent<TouchReader>();
@@ -39,7 +39,7 @@ public class TouchTests
     }
 
     [Fact]
-    public void ClaimedTouchesAreHiddenFromGameCodeForTheirWholeLife()
+    public void Claimed_touches_are_hidden_from_game_code_for_their_whole_life()
     {
         var host = new HeadlessHost();
         var r = new GameObject("r").AddComponent<TouchReader>();
@@ -62,7 +62,7 @@ public class TouchTests
     }
 
     [Fact]
-    public void KeysGoDownForOneFrameAndStayHeld()
+    public void Keys_go_down_for_one_frame_and_stay_held()
     {
         var host = new HeadlessHost();
         host.Input.KeyDown(KeyCode.Escape);

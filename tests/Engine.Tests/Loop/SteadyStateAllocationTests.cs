@@ -38,7 +38,7 @@ public class SteadyStateAllocationTests
     }
 
     [Fact]
-    public void AFrameWithBehavioursRoutinesTriggersAndTweensStartedAndCompletedAllocatesNothing()
+    public void A_frame_with_behaviours_routines_triggers_and_tweens_started_and_completed_allocates_nothing()
     {
         var host = new HeadlessHost(frameSeconds: 1f / 60f);
         for (var i = 0; i < 50; i++)

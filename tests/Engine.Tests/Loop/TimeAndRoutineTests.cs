@@ -16,7 +16,7 @@ public class TimeAndRoutineTests
     }
 
     [Fact]
-    public void FixedStepsFollowScaledTimeThroughTheAccumulator()
+    public void Fixed_steps_follow_scaled_time_through_the_accumulator()
     {
         var host = new HeadlessHost(frameSeconds: 0.05f);
         var c = new GameObject("c").AddComponent<FixedCounter>();
@@ -33,7 +33,7 @@ public class TimeAndRoutineTests
     }
 
     [Fact]
-    public void SmoothedFrameTimeFollowsTheFrameTimeGradually()
+    public void Smoothed_frame_time_follows_the_frame_time_gradually()
     {
         var host = new HeadlessHost(frameSeconds: 0.01f);
         host.Step(30);
@@ -77,7 +77,7 @@ public class TimeAndRoutineTests
     }
 
     [Fact]
-    public void GameTimeWaitsSlowWithTheTimeScaleRealTimeWaitsDoNot()
+    public void Game_time_waits_slow_with_the_time_scale_real_time_waits_do_not()
     {
         var host = new HeadlessHost(frameSeconds: 0.1f);
         var r = new GameObject("r").AddComponent<Runner>();
@@ -103,7 +103,7 @@ public class TimeAndRoutineTests
     }
 
     [Fact]
-    public void ARoutineCanWaitForAnotherAndForATaskAndStopsWithItsBehaviour()
+    public void A_routine_can_wait_for_another_and_for_a_task_and_stops_with_its_behaviour()
     {
         var host = new HeadlessHost();
         var owner = new GameObject("o").AddComponent<Ticker>();
@@ -137,7 +137,7 @@ public class TimeAndRoutineTests
     }
 
     [Fact]
-    public void MainThreadQueueRunsPostsFromOtherThreadsAtTheStartOfTheNextFrame()
+    public void Main_thread_queue_runs_posts_from_other_threads_at_the_start_of_the_next_frame()
     {
         var host = new HeadlessHost();
         var ran = new List<int>();

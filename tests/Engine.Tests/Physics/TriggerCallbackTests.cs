@@ -29,7 +29,7 @@ public class TriggerCallbackTests
     }
 
     [Fact]
-    public void ObjectsPooledOrDestroyedInsideAContactCallbackEndTheirContactsCleanly()
+    public void Objects_pooled_or_destroyed_inside_a_contact_callback_end_their_contacts_cleanly()
     {
         var host = new HeadlessHost(frameSeconds: 0.02f);
         var mouth = Circle("mouth", Vector2.Zero).AddComponent<Eater>();
@@ -48,7 +48,7 @@ public class TriggerCallbackTests
     }
 
     [Fact]
-    public void ChildCollidersFollowTheirParentAndScale()
+    public void Child_colliders_follow_their_parent_and_scale()
     {
         var host = new HeadlessHost(frameSeconds: 0.02f);
         var fish = new GameObject("fish");

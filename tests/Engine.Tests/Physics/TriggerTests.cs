@@ -18,7 +18,7 @@ public class TriggerTests
         journal.Where(l => l.Contains(" ", StringComparison.Ordinal)).ToList();
 
     [Fact]
-    public void AContactFiresEnterOnceStayEachStepAndExitOnceOnBothSides()
+    public void A_contact_fires_enter_once_stay_each_step_and_exit_once_on_both_sides()
     {
         var host = new HeadlessHost(frameSeconds: 0.02f);
         var journal = new List<string>();
@@ -38,7 +38,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void DeactivatingOneSideEndsTheContactForTheOtherSide()
+    public void Deactivating_one_side_ends_the_contact_for_the_other_side()
     {
         var host = new HeadlessHost(frameSeconds: 0.02f);
         var journal = new List<string>();
@@ -51,7 +51,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void LayersThatDoNotTouchReportNothingAndBoxesTurnWithTheirObject()
+    public void Layers_that_do_not_touch_report_nothing_and_boxes_turn_with_their_object()
     {
         var host = new HeadlessHost(frameSeconds: 0.02f);
         try
@@ -81,7 +81,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void CircleQueryFindsTheFirstColliderOnTheMaskedLayer()
+    public void Circle_query_finds_the_first_collider_on_the_masked_layer()
     {
         _ = new HeadlessHost();
         try

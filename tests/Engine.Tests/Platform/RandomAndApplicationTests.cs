@@ -3,7 +3,7 @@ namespace ArcherFish.Engine.Tests.Platform;
 public class RandomAndApplicationTests
 {
     [Fact]
-    public void WholeNumberDrawsNeverReachTheTopAndCoverTheRest()
+    public void Whole_number_draws_never_reach_the_top_and_cover_the_rest()
     {
         var rng = new RandomSource(42);
         var seen = new HashSet<int>();
@@ -13,7 +13,7 @@ public class RandomAndApplicationTests
     }
 
     [Fact]
-    public void RealDrawsIncludeBothEnds()
+    public void Real_draws_include_both_ends()
     {
         var extremes = new Queue<uint>([0u, uint.MaxValue]);
         var rng = new RandomSource(() => extremes.Dequeue());
@@ -22,7 +22,7 @@ public class RandomAndApplicationTests
     }
 
     [Fact]
-    public void TheSameSeedGivesTheSameDraws()
+    public void The_same_seed_gives_the_same_draws()
     {
         var a = new RandomSource(7);
         var b = new RandomSource(7);
@@ -45,7 +45,7 @@ public class RandomAndApplicationTests
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("--help", false)]
-    public void OnlyWebAddressesAreOpened(string address, bool opened)
+    public void Only_web_addresses_are_opened(string address, bool opened)
     {
         var previous = Application.UrlOpener;
         var recorder = new Recorder();
@@ -62,7 +62,7 @@ public class RandomAndApplicationTests
     }
 
     [Fact]
-    public void TheDataFolderHoldsThePreferenceAndCredentialFiles()
+    public void The_data_folder_holds_the_preference_and_credential_files()
     {
         using var dir = new TempDir();
         var data = Path.Combine(dir.Path, "data");

@@ -19,7 +19,7 @@ public class CopiesInTheirOwnSceneTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void ACopyMadeAtStartGoesWithTheSceneItWasMadeInto(bool intoOwnScene, bool lostWithTheLoader)
+    public void A_copy_made_at_start_goes_with_the_scene_it_was_made_into(bool intoOwnScene, bool lostWithTheLoader)
     {
         var host = new HeadlessHost();
         var template = GameObject.CreateTemplate("Midge");
@@ -43,7 +43,7 @@ public class CopiesInTheirOwnSceneTests
     }
 
     [Fact]
-    public void ActivatingADestroyedObjectIsAnErrorAndChangesNothing()
+    public void Activating_a_destroyed_object_is_an_error_and_changes_nothing()
     {
         var host = new HeadlessHost();
         var log = new MemoryLogSink();
@@ -65,7 +65,7 @@ public class CopiesInTheirOwnSceneTests
     }
 
     [Fact]
-    public void ACopyCannotGoIntoASceneThatIsNotLoaded()
+    public void A_copy_cannot_go_into_a_scene_that_is_not_loaded()
     {
         var host = new HeadlessHost();
         SceneManager.Register("Gone", _ => new GameObject("x"));

@@ -15,7 +15,7 @@ public class KeptWhileWakingTests
     }
 
     [Fact]
-    public void ARootThatKeepsItselfWhileWakingDoesNotStopTheNextRootWaking()
+    public void A_root_that_keeps_itself_while_waking_does_not_stop_the_next_root_waking()
     {
         var host = new HeadlessHost();
         Wakes? after = null;

@@ -14,7 +14,7 @@ public class Listener : LifeProbe, IGameStartListener
 public class SceneTests
 {
     [Fact]
-    public void BuilderObjectsWakeAfterTheBuilderInHierarchyOrderAndStartBeforeTheirFirstUpdate()
+    public void Builder_objects_wake_after_the_builder_in_hierarchy_order_and_start_before_their_first_update()
     {
         var host = new HeadlessHost();
         var journal = new List<string>();
@@ -49,7 +49,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void SingleLoadDestroysEverythingButSurvivorsAndUnloadDisablesThenDestroys()
+    public void Single_load_destroys_everything_but_survivors_and_unload_disables_then_destroys()
     {
         var host = new HeadlessHost();
         var journal = new List<string>();
@@ -84,7 +84,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void HeldLoadWaitsAtNinetyPercentUntilActivationIsAllowed()
+    public void Held_load_waits_at_ninety_percent_until_activation_is_allowed()
     {
         var host = new HeadlessHost();
         SceneManager.Register("Map", _ => new GameObject("m"));
@@ -103,7 +103,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void UnknownSceneIsLoggedAndCompletesWithoutAScene()
+    public void Unknown_scene_is_logged_and_completes_without_a_scene()
     {
         var host = new HeadlessHost();
         var op = SceneManager.LoadSceneAsync("Nowhere");
@@ -119,7 +119,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void AServiceThatKeepsItselfWhileWakingDoesNotStopTheNextObjectOfTheSceneWaking()
+    public void A_service_that_keeps_itself_while_waking_does_not_stop_the_next_object_of_the_scene_waking()
     {
         var host = new HeadlessHost();
         var journal = new List<string>();
@@ -133,7 +133,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void FindObjectsOfAnInterfaceCoversActiveObjectsOfEveryLoadedSceneAndSurvivors()
+    public void Find_objects_of_an_interface_covers_active_objects_of_every_loaded_scene_and_survivors()
     {
         var host = new HeadlessHost();
         SceneManager.Register("A", _ =>

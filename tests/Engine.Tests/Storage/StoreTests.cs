@@ -34,7 +34,7 @@ public class StoreTests
     [InlineData(false, 40)]
     [InlineData(true, 0)]
     [InlineData(true, 12)]
-    public void AWriteCutShortLeavesTheOldFileWholeAndTheStoreReadsIt(bool credentials, int bytesBeforeCrash)
+    public void A_write_cut_short_leaves_the_old_file_whole_and_the_store_reads_it(bool credentials, int bytesBeforeCrash)
     {
         using var dir = new TempDir();
         var path = dir.File(credentials ? "credentials.json" : "preferences.json");
@@ -72,7 +72,7 @@ public class StoreTests
     }
 
     [Fact]
-    public void PreferencesKeepOneKindPerKeyAndSurviveReopening()
+    public void Preferences_keep_one_kind_per_key_and_survive_reopening()
     {
         using var dir = new TempDir();
         var path = dir.File("p.json");
@@ -95,7 +95,7 @@ public class StoreTests
     }
 
     [Fact]
-    public void SeveralIntegersWithOneBadKeyChangeNothing()
+    public void Several_integers_with_one_bad_key_change_nothing()
     {
         using var dir = new TempDir();
         var path = dir.File("p.json");
@@ -108,7 +108,7 @@ public class StoreTests
     }
 
     [Fact]
-    public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty()
+    public void An_unreadable_file_is_set_aside_and_the_store_starts_empty()
     {
         using var dir = new TempDir();
         var path = dir.File("p.json");
@@ -119,7 +119,7 @@ public class StoreTests
     }
 
     [Fact]
-    public void CredentialsAreReadableByTheUserAloneAndNeverLogged()
+    public void Credentials_are_readable_by_the_user_alone_and_never_logged()
     {
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempDir();
@@ -156,7 +156,7 @@ public class StoreTests
     [InlineData(null, "/xdg", "/home/u", "/xdg/somegame")]
     [InlineData(null, "relative/xdg", "/home/u", "/home/u/.local/share/somegame")]
     [InlineData(null, null, "/home/u", "/home/u/.local/share/somegame")]
-    public void DataFolderPrefersTheGivenFolderThenXdgThenHome(string? given, string? xdg, string home, string expected)
+    public void Data_folder_prefers_the_given_folder_then_xdg_then_home(string? given, string? xdg, string home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, DataFolder.Resolve("somegame", given, name => env.GetValueOrDefault(name)));

@@ -11,7 +11,7 @@ public class NumberFormatTests
     [InlineData("en-US", 0L, "0")]
     [InlineData("en-US", 999L, "999")]
     [InlineData("en-US", -4500L, "-4,500")]
-    public void UsesTheCurrentCulturesSeparators(string culture, long value, string expected)
+    public void Uses_the_current_cultures_separators(string culture, long value, string expected)
     {
         var before = CultureInfo.CurrentCulture;
         try
@@ -29,7 +29,7 @@ public class NumberFormatTests
     }
 
     [Fact]
-    public void ABufferTooSmallIsRefused()
+    public void A_buffer_too_small_is_refused()
     {
         Span<char> buffer = stackalloc char[3];
         Assert.False(NumberFormat.TryThousands(1234567L, buffer, out _));

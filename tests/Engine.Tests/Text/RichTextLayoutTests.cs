@@ -13,7 +13,7 @@ public class RichTextLayoutTests
     }
 
     [Fact]
-    public void WrapsAtSpacesAndDropsTheSpaceAtTheBreak()
+    public void Wraps_at_spaces_and_drops_the_space_at_the_break()
     {
         // 10 px per character: "aaaa bbbb" is 90 px, adding " cccc" would pass 100 px.
         var layout = Lay("aaaa bbbb cccc", width: 100f);
@@ -25,14 +25,14 @@ public class RichTextLayoutTests
     }
 
     [Fact]
-    public void AWordWiderThanTheBoxStaysWholeOnItsOwnLine()
+    public void A_word_wider_than_the_box_stays_whole_on_its_own_line()
     {
         var layout = Lay("a verylongword b", width: 60f);
         Assert.Equal(["a", "verylongword", "b"], layout.Runs.Select(r => r.Text!).ToArray());
     }
 
     [Fact]
-    public void NoWrapKeepsOneLine()
+    public void No_wrap_keeps_one_line()
     {
         var layout = Lay("aaaa bbbb cccc", width: 50f, setup: l => l.Wrap = false);
         Assert.Equal(1, layout.LineCount);
@@ -43,7 +43,7 @@ public class RichTextLayoutTests
     [InlineData(HorizontalAlignment.Left, VerticalAlignment.Top, 0f, 0f)]
     [InlineData(HorizontalAlignment.Center, VerticalAlignment.Middle, 40f, 38f)]
     [InlineData(HorizontalAlignment.Right, VerticalAlignment.Bottom, 80f, 76f)]
-    public void AlignsInTheBox(HorizontalAlignment h, VerticalAlignment v, float x, float y)
+    public void Aligns_in_the_box(HorizontalAlignment h, VerticalAlignment v, float x, float y)
     {
         // "ab" is 20 px wide and 24 px tall in a 100 x 100 box.
         var layout = Lay("ab", width: 100f, height: 100f, setup: l => { l.Horizontal = h; l.Vertical = v; });
@@ -52,7 +52,7 @@ public class RichTextLayoutTests
     }
 
     [Fact]
-    public void MixedSizesShareABaseline()
+    public void Mixed_sizes_share_a_baseline()
     {
         var layout = Lay("<size=60>x</size>  2");
         var big = layout.Runs[0];
@@ -64,7 +64,7 @@ public class RichTextLayoutTests
     }
 
     [Fact]
-    public void IconsSitInlineAfterTheText()
+    public void Icons_sit_inline_after_the_text()
     {
         var layout = Lay("+ 10<sprite=\"Coin\" index=0> more");
         Assert.Equal(3, layout.Runs.Count);
@@ -78,7 +78,7 @@ public class RichTextLayoutTests
     }
 
     [Fact]
-    public void EmptyLinesKeepTheirHeight()
+    public void Empty_lines_keep_their_height()
     {
         var layout = Lay("a\n\nb");
         Assert.Equal(3, layout.LineCount);
@@ -86,7 +86,7 @@ public class RichTextLayoutTests
     }
 
     [Fact]
-    public void PlainTextShowsMarkupAsTyped()
+    public void Plain_text_shows_markup_as_typed()
     {
         var layout = Lay("<b>Bob</b>", setup: l => l.RichText = false);
         Assert.Equal("<b>Bob</b>", layout.Runs.Single().Text);
@@ -95,7 +95,7 @@ public class RichTextLayoutTests
     [Theory]
     [InlineData("Hi", 60f)] // short text grows to the maximum
     [InlineData("a fairly long sentence that has to shrink to fit in the small box", 0f)]
-    public void AutoSizePicksTheLargestSizeThatFits(string text, float expected)
+    public void Auto_size_picks_the_largest_size_that_fits(string text, float expected)
     {
         var layout = Lay(text, width: 200f, height: 80f, size: 30f, setup: l => { l.AutoSize = true; l.MinSize = 8f; l.MaxSize = 60f; });
         if (expected > 0f) Assert.Equal(expected, layout.UsedSize, 2);
@@ -111,7 +111,7 @@ public class RichTextLayoutTests
     }
 
     [Fact]
-    public void LaysOutAgainOnlyWhenSomethingChanged()
+    public void Lays_out_again_only_when_something_changed()
     {
         var layout = Lay("score");
         Assert.False(layout.Update(FixedWidthFont.Instance));

@@ -30,7 +30,7 @@ public class RichTextParserTests
     [InlineData("<sprite index=0>", "[32]'<sprite index=0>'")]
     // A stray closing tag is harmless.
     [InlineData("</size>x</color>", "[32]'x'")]
-    public void ParsesTheGamesMarkup(string markup, string expected)
+    public void Parses_the_games_markup(string markup, string expected)
     {
         var parser = new RichTextParser();
         parser.Parse(markup, 32f, Color.White);

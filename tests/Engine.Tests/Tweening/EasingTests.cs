@@ -20,7 +20,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(Midpoints))]
-    public void CurveStartsAtZeroEndsAtOneAndMatchesTheStandardFormulaHalfway(Ease ease, double half)
+    public void Curve_starts_at_zero_ends_at_one_and_matches_the_standard_formula_halfway(Ease ease, double half)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f), 5);
         Assert.Equal(1f, Easing.Evaluate(ease, 1f), 5);
@@ -28,7 +28,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void EveryCurveIsInTheTable()
+    public void Every_curve_is_in_the_table()
     {
         var tested = Midpoints.Select(row => (Ease)row[0]).ToHashSet();
         Assert.All(Enum.GetValues<Ease>(), e => Assert.Contains(e, tested));
@@ -40,6 +40,6 @@ public class EasingTests
     [InlineData(Ease.InOutExpo, 0.25, 0.015625)]
     [InlineData(Ease.InOutSine, 0.25, 0.146447)]
     [InlineData(Ease.OutBack, 0.25, 0.817409)]
-    public void CurvesAtAQuarter(Ease ease, double t, double expected) =>
+    public void Curves_at_a_quarter(Ease ease, double t, double expected) =>
         Assert.Equal(expected, Easing.Evaluate(ease, (float)t), 4);
 }

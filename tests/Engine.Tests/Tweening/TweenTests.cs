@@ -18,7 +18,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void MoveFollowsItsCurveAndCompletesOnceAtTheTarget()
+    public void Move_follows_its_curve_and_completes_once_at_the_target()
     {
         var (host, t) = Setup();
         var done = 0;
@@ -35,7 +35,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DelayWaitsAndTheStartValueIsTakenWhenTheTweenStarts()
+    public void Delay_waits_and_the_start_value_is_taken_when_the_tween_starts()
     {
         var (host, t) = Setup();
         Tween.LocalMoveX(t, 4f, 1f).SetDelay(0.5f).SetEase(Ease.Linear);
@@ -48,7 +48,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillNeverCompletesCompleteJumpsToTheEndAndCalls()
+    public void Kill_never_completes_complete_jumps_to_the_end_and_calls()
     {
         var (host, t) = Setup();
         var tint = t.GameObject.AddComponent<Tinted>();
@@ -77,7 +77,7 @@ public class TweenTests
     [InlineData(2, LoopType.PingPong, 2.05f, false, 0f)]
     [InlineData(3, LoopType.PingPong, 3.05f, false, 10f)]
     [InlineData(-1, LoopType.PingPong, 100f, true, 0f)]
-    public void LoopsRestartOrPingPongAndEndAtTheRightSide(int loops, LoopType type, float seconds, bool stillRunning, float endX)
+    public void Loops_restart_or_ping_pong_and_end_at_the_right_side(int loops, LoopType type, float seconds, bool stillRunning, float endX)
     {
         var (host, t) = Setup();
         var done = false;
@@ -89,7 +89,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void PingPongComesBackAlongTheSameCurve()
+    public void Ping_pong_comes_back_along_the_same_curve()
     {
         var (host, t) = Setup();
         Tween.LocalMoveX(t, 10f, 1f).SetEase(Ease.InQuad).SetLoops(2, LoopType.PingPong);
@@ -100,7 +100,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void GameTimeTweensSlowWithTheTimeScaleRealTimeTweensDoNot()
+    public void Game_time_tweens_slow_with_the_time_scale_real_time_tweens_do_not()
     {
         var (host, t) = Setup();
         var other = new GameObject("o").Transform;
@@ -113,7 +113,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ATweenMayKillItselfOrItsTargetsTweensFromItsOwnUpdateAndStartOthersWhenItCompletes()
+    public void A_tween_may_kill_itself_or_its_targets_tweens_from_its_own_update_and_start_others_when_it_completes()
     {
         var (host, t) = Setup();
         var completed = false;
@@ -134,7 +134,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void AFinishedHandleIsInertEvenAfterItsPooledTweenIsReused()
+    public void A_finished_handle_is_inert_even_after_its_pooled_tween_is_reused()
     {
         var (host, t) = Setup();
         var old = Tween.Timer(0.1f);
@@ -148,7 +148,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ARoutineCanWaitForATweenAndADestroyedTargetStopsItsTweens()
+    public void A_routine_can_wait_for_a_tween_and_a_destroyed_target_stops_its_tweens()
     {
         var (host, t) = Setup();
         var owner = new GameObject("owner").AddComponent<Ticker>();
@@ -171,7 +171,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void RotationTurnsTheShortWayAndTintBlendsColours()
+    public void Rotation_turns_the_short_way_and_tint_blends_colours()
     {
         var (host, t) = Setup();
         var tint = t.GameObject.AddComponent<Tinted>();

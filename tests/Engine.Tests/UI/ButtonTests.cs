@@ -16,7 +16,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ATapClicksTheButtonAndNeverReachesTheGame()
+    public void A_tap_clicks_the_button_and_never_reaches_the_game()
     {
         var (scene, button, clicks) = Setup();
         scene.Tap(button.RectTransform);
@@ -46,7 +46,7 @@ public class ButtonTests
 
     [Theory]
     [MemberData(nameof(Blockers))]
-    public void NoClickWhen(string why, Action<UIScene, Button> setup, bool fallsThrough)
+    public void No_click_when(string why, Action<UIScene, Button> setup, bool fallsThrough)
     {
         var (scene, button, clicks) = Setup();
         var at = scene.At(button.RectTransform);
@@ -58,7 +58,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void SlidingOffBeforeLiftingDoesNotClick()
+    public void Sliding_off_before_lifting_does_not_click()
     {
         var (scene, button, clicks) = Setup();
         scene.Drag(scene.At(button.RectTransform), scene.At(button.RectTransform, 3f, 0.5f));
@@ -67,7 +67,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void TheLaterSiblingIsOnTop()
+    public void The_later_sibling_is_on_top()
     {
         var scene = new UIScene();
         var under = UIFactory.Button(scene.Root, "Under", "A", new Vector2(300f, 120f));
@@ -84,7 +84,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void PressingShadesAndShrinksTheButtonAndItRecovers()
+    public void Pressing_shades_and_shrinks_the_button_and_it_recovers()
     {
         var (scene, button, clicks) = Setup();
         var at = scene.At(button.RectTransform);
@@ -101,7 +101,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void EveryClickGoesToTheClickSoundHook()
+    public void Every_click_goes_to_the_click_sound_hook()
     {
         var (scene, button, _) = Setup();
         var heard = new List<string>();

@@ -10,7 +10,7 @@ public class DrawingTests
     private static DrawCommand[] Texts(UIScene s) => s.Recorder.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.Text).ToArray();
 
     [Fact]
-    public void LabelsDrawTheirMarkupWithIconsColoursAndGroupFading()
+    public void Labels_draw_their_markup_with_icons_colours_and_group_fading()
     {
         var scene = new UIScene();
         var coinTexture = scene.Recorder.CreateTexture(4, 4, new byte[64]);
@@ -36,7 +36,7 @@ public class DrawingTests
     }
 
     [Fact]
-    public void ScrollViewsClipTheirContentAndHigherCanvasesDrawLast()
+    public void Scroll_views_clip_their_content_and_higher_canvases_draw_last()
     {
         var scene = new UIScene();
         var scroll = UIFactory.ScrollView(scene.Root, "List", new Vector2(600f, 400f));
@@ -52,7 +52,7 @@ public class DrawingTests
     }
 
     [Fact]
-    public void AFilledImageShowsItsFillAmount()
+    public void A_filled_image_shows_its_fill_amount()
     {
         var scene = new UIScene();
         var bar = UIObjects.Create<Image>("Hunger", scene.Root);
@@ -65,7 +65,7 @@ public class DrawingTests
     }
 
     [Fact]
-    public void ASteadyScreenOfEveryWidgetAllocatesNothingPerFrame()
+    public void A_steady_screen_of_every_widget_allocates_nothing_per_frame()
     {
         var scene = new UIScene();
         var root = scene.Root;

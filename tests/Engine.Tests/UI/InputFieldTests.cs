@@ -17,7 +17,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void TypingGoesInAtTheCaretAndEnterEndsTheEdit()
+    public void Typing_goes_in_at_the_caret_and_enter_ends_the_edit()
     {
         var (scene, field, ended) = FieldScene();
         scene.Type("Bob");
@@ -41,7 +41,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void EscapePutsBackTheTextAndPressingElsewhereEndsTheEdit()
+    public void Escape_puts_back_the_text_and_pressing_elsewhere_ends_the_edit()
     {
         var (scene, field, ended) = FieldScene();
         field.Text = "Ann";
@@ -64,7 +64,7 @@ public class InputFieldTests
     [InlineData(InputContentType.IntegerNumber, 0, "-12a3-", "-123")]
     [InlineData(InputContentType.Alphanumeric, 0, "ab_c 9", "abc9")]
     [InlineData(InputContentType.Name, 8, "Fish_Fan 99", "Fish_Fan")]
-    public void OnlyAcceptedCharactersGoIn(InputContentType type, int limit, string typed, string expected)
+    public void Only_accepted_characters_go_in(InputContentType type, int limit, string typed, string expected)
     {
         var (scene, field, _) = FieldScene(f =>
         {
@@ -79,7 +79,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void APasswordShowsDotsAndTheCaretIsDrawnWhileFocused()
+    public void A_password_shows_dots_and_the_caret_is_drawn_while_focused()
     {
         var (scene, field, _) = FieldScene(f => f.ContentType = InputContentType.Password);
         scene.Tap(field.RectTransform);
@@ -95,7 +95,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void AFieldThatCannotBeUsedDoesNotTakeTheKeyboard()
+    public void A_field_that_cannot_be_used_does_not_take_the_keyboard()
     {
         var (scene, field, _) = FieldScene(f => f.Interactable = false);
         scene.Tap(field.RectTransform);

@@ -12,11 +12,11 @@ public class LayoutTests
     [InlineData(1920, 540, 1f, 0.5f)]
     [InlineData(1920, 540, 0f, 1f)]
     [InlineData(1920, 540, 0.5f, 0.7071f)]
-    public void CanvasesScaleFromTheReferenceResolution(int w, int h, float match, float scale) =>
+    public void Canvases_scale_from_the_reference_resolution(int w, int h, float match, float scale) =>
         Assert.Equal(scale, UICanvas.ScaleFor(new Vector2(w, h), new Vector2(1920f, 1080f), match), 3);
 
     [Fact]
-    public void AnchorsPivotsAndMarginsPlaceElementsAtAnyWindowSize()
+    public void Anchors_pivots_and_margins_place_elements_at_any_window_size()
     {
         var scene = new UIScene(1280, 720);
         var corner = UIObjects.Create("Corner", scene.Root).Place(new Vector2(1f, 1f), new Vector2(-20f, -30f), new Vector2(200f, 100f));
@@ -38,7 +38,7 @@ public class LayoutTests
     private static Rendering.RectF Round(Rendering.RectF r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
 
     [Fact]
-    public void ListsStackTheirChildrenAndSkipHiddenOnes()
+    public void Lists_stack_their_children_and_skip_hidden_ones()
     {
         var scene = new UIScene();
         var list = UIObjects.Create("List", scene.Root).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 800f));
@@ -60,7 +60,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void GridsFillRowsFromTheTopLeft()
+    public void Grids_fill_rows_from_the_top_left()
     {
         var scene = new UIScene();
         var grid = UIObjects.Create("Grid", scene.Root).Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(350f, 400f));

@@ -24,7 +24,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void TheListStartsAtTheTopAndTheContentFitsItsRows()
+    public void The_list_starts_at_the_top_and_the_content_fits_its_rows()
     {
         var (_, scroll, rows, _) = ListScene();
         Assert.Equal(20 * 100f + 19 * 12f + 12f, scroll.Content!.Size.Y, 1);
@@ -36,7 +36,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void DraggingAButtonScrollsTheListAndDoesNotClickIt()
+    public void Dragging_a_button_scrolls_the_list_and_does_not_click_it()
     {
         var (scene, scroll, rows, clicks) = ListScene();
         var start = scene.At(rows[1].RectTransform);
@@ -58,7 +58,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void AFlickGlidesOnAndPullingPastTheTopSpringsBack()
+    public void A_flick_glides_on_and_pulling_past_the_top_springs_back()
     {
         var (scene, scroll, rows, _) = ListScene();
         var from = scene.At(rows[2].RectTransform);
@@ -81,7 +81,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void TheWheelScrollsAndClippedRowsCannotBePressed()
+    public void The_wheel_scrolls_and_clipped_rows_cannot_be_pressed()
     {
         var (scene, scroll, rows, clicks) = ListScene();
         scene.Host.Input.Pointer(scene.At(scroll.Viewport!));
@@ -98,7 +98,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void DraggingTheScrollbarMovesTheList()
+    public void Dragging_the_scrollbar_moves_the_list()
     {
         var (scene, scroll, _, _) = ListScene();
         var bar = scroll.VerticalScrollbar!;

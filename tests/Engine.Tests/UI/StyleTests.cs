@@ -20,7 +20,7 @@ public class StyleTests
     private static Sprite Face(string name) => new(name, new TextureHandle(1), new Vector2(64f, 64f), new RectF(0f, 0f, 64f, 64f), new Vector2(0.5f, 0.5f), border: SliceBorder.All(20));
 
     [Fact]
-    public void WidgetsWithoutASkinAreShadedInTheStyleTheyAreGiven()
+    public void Widgets_without_a_skin_are_shaded_in_the_style_they_are_given()
     {
         var scene = new UIScene();
         var panel = UIFactory.Panel(scene.Root, "Panel", new Vector2(300f, 200f), style: Plum);
@@ -37,7 +37,7 @@ public class StyleTests
     [InlineData(0.1f, 0.8f, 0.2f, "green")]
     [InlineData(0.9f, 0.2f, 0.2f, "red")]
     [InlineData(0.5f, 0.5f, 0.5f, "plain")]
-    public void SkinnedButtonsWearTheFaceOfTheirColourElseThePlainOne(float r, float g, float b, string expected)
+    public void Skinned_buttons_wear_the_face_of_their_colour_else_the_plain_one(float r, float g, float b, string expected)
     {
         var scene = new UIScene();
         var skin = new UISkin(Face("panel"), Face("plain"), Face("field"), Face("track"), Face("fill"), Face("knob"), Face("box"), Face("check"), Face("handle"))
@@ -52,7 +52,7 @@ public class StyleTests
     }
 
     [Fact]
-    public void AFontSetFillsEachRoleAndAMissingFileFallsBack()
+    public void A_font_set_fills_each_role_and_a_missing_file_falls_back()
     {
         var device = new RecordingCanvas(64, 64);
         var fonts = FontLibrary.Load(device, "fonts", new FontSet(Title: "Display.ttf", Body: "Text.ttf", Bold: "missing.ttf"));

@@ -6,7 +6,7 @@ namespace ArcherFish.Engine.Tests.UI;
 public class ToggleAndSliderTests
 {
     [Fact]
-    public void ATapFlipsAToggleAndSettingWithoutNotifyStaysQuiet()
+    public void A_tap_flips_a_toggle_and_setting_without_notify_stays_quiet()
     {
         var scene = new UIScene();
         var toggle = UIFactory.Toggle(scene.Root, "Sound", "Sound", new Vector2(400f, 70f));
@@ -26,7 +26,7 @@ public class ToggleAndSliderTests
     }
 
     [Fact]
-    public void AGroupKeepsOneToggleOn()
+    public void A_group_keeps_one_toggle_on()
     {
         var scene = new UIScene();
         var group = scene.Root.GameObject.AddComponent<ToggleGroup>();
@@ -55,7 +55,7 @@ public class ToggleAndSliderTests
     }
 
     [Fact]
-    public void PressingAndDraggingSetsTheSliderAndMovesFillAndHandle()
+    public void Pressing_and_dragging_sets_the_slider_and_moves_fill_and_handle()
     {
         var (scene, slider, heard) = SliderScene();
         var track = slider.HandleRect!.ParentRect!;
@@ -73,7 +73,7 @@ public class ToggleAndSliderTests
     }
 
     [Fact]
-    public void WholeNumberSlidersSnapAndQuietSetsAreNotHeard()
+    public void Whole_number_sliders_snap_and_quiet_sets_are_not_heard()
     {
         var (scene, slider, heard) = SliderScene(wholeNumbers: true);
         scene.Tap(scene.At(slider.HandleRect!.ParentRect!, 0.33f, 0.5f));

@@ -19,7 +19,7 @@ public class ActionListenerListTests
     }
 
     [Fact]
-    public void CallbacksRunInSubscriptionOrderWithTheSameParameter()
+    public void Callbacks_run_in_subscription_order_with_the_same_parameter()
     {
         var log = new List<string>();
         var list = new ActionListenerList();
@@ -33,7 +33,7 @@ public class ActionListenerListTests
     }
 
     [Fact]
-    public void AFreshCallbackRemovesTheFirstEqualRegisteredOne()
+    public void A_fresh_callback_removes_the_first_equal_registered_one()
     {
         var log = new List<string>();
         var pet = new Pet("bee", log);
@@ -51,7 +51,7 @@ public class ActionListenerListTests
     }
 
     [Fact]
-    public void RemovalDuringACallSkipsTheRemovedAndKeepsTheRest()
+    public void Removal_during_a_call_skips_the_removed_and_keeps_the_rest()
     {
         var log = new List<string>();
         var list = new ActionListenerList();
@@ -73,7 +73,7 @@ public class ActionListenerListTests
     }
 
     [Fact]
-    public void ACallbackAddedDuringACallRunsFromTheNextCallOn()
+    public void A_callback_added_during_a_call_runs_from_the_next_call_on()
     {
         var log = new List<string>();
         var list = new ActionListenerList();
@@ -89,7 +89,7 @@ public class ActionListenerListTests
     }
 
     [Fact]
-    public void AFailingCallbackStopsTheRoundAndLeavesTheListUsable()
+    public void A_failing_callback_stops_the_round_and_leaves_the_list_usable()
     {
         var log = new List<string>();
         var list = new ActionListenerList();
@@ -109,7 +109,7 @@ public class ActionListenerListTests
     }
 
     [Fact]
-    public void CallingAllocatesNothingOnceSubscribed()
+    public void Calling_allocates_nothing_once_subscribed()
     {
         var list = new ActionListenerList();
         int calls = 0;

@@ -26,7 +26,7 @@ public class ActionListenerManagerTests
     }
 
     [Fact]
-    public void TheNewestManagerIsTheInstanceAndTheOneItReplacedNeverClearsIt()
+    public void The_newest_manager_is_the_instance_and_the_one_it_replaced_never_clears_it()
     {
         var host = new HeadlessHost();
         var first = new GameObject("bus").AddComponent<ActionListenerManager>();
@@ -48,7 +48,7 @@ public class ActionListenerManagerTests
     }
 
     [Fact]
-    public void SubscribersFollowTheirEnabledStateAndHearOnlyTheirKinds()
+    public void Subscribers_follow_their_enabled_state_and_hear_only_their_kinds()
     {
         var host = new HeadlessHost();
         var bus = new GameObject("bus").AddComponent<ActionListenerManager>();

@@ -13,7 +13,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData(-5f, 0f)]
     [InlineData(110f, 100f)]
     [InlineData(42.5f, 42.5f)]
-    public void HungerStaysWithinAFullStomach(float set, float stored)
+    public void Hunger_stays_within_a_full_stomach(float set, float stored)
     {
         GameData.MaxHunger = 100f;
         GameData.Hunger = set;
@@ -21,7 +21,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void ShrinkingTheStomachDoesNotClampStoredHunger()
+    public void Shrinking_the_stomach_does_not_clamp_stored_hunger()
     {
         GameData.MaxHunger = 100f;
         GameData.Hunger = 80f;
@@ -30,7 +30,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenAmountLeavesHungerAndFrenzyAsTheyWere()
+    public void A_broken_amount_leaves_hunger_and_frenzy_as_they_were()
     {
         GameData.MaxHunger = 100f;
         GameData.MaxFrenzy = 100f;
@@ -48,7 +48,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData(115f, 115f)]
     [InlineData(130f, 120f)]
     [InlineData(-1f, 0f)]
-    public void FrenzyStaysWithinTheFullMeterIncludingThePetsShare(float set, float stored)
+    public void Frenzy_stays_within_the_full_meter_including_the_pets_share(float set, float stored)
     {
         GameData.MaxFrenzy = 100f;
         GameData.ModifierMaxFrenzy = 20f;
@@ -62,7 +62,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData(-3f, 0.25f)]
     [InlineData(-2.25f, 0.25f)]
     [InlineData(1f, 3.25f)]
-    public void HungerDrainNeverStops(float modifier, float drain)
+    public void Hunger_drain_never_stops(float modifier, float drain)
     {
         GameData.ModifierSaturationSpeed = modifier;
         Assert.Equal(drain, GameData.HungerDrainPerSecond);
@@ -75,7 +75,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData(10, 1, 0.7f, 17)]
     [InlineData(10, 1, -0.5f, 5)]
     [InlineData(10, 1, float.NaN, 10)]
-    public void ScoreGainAddsTheWholePartOfTheMultipliersShare(int points, int combo, float multiplier, int gain)
+    public void Score_gain_adds_the_whole_part_of_the_multipliers_share(int points, int combo, float multiplier, int gain)
     {
         GameData.ScoreMultplier = multiplier;
         Assert.Equal(gain, GameData.ScoreGain(points, combo));
@@ -85,7 +85,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData(0f, 20f, 20f)]
     [InlineData(-0.1f, 20f, 10f)]
     [InlineData(0.5f, 20f, 70f)]
-    public void PoisonAmountAddsTheResistanceShareOfAFullStomach(float resistance, float value, float amount)
+    public void Poison_amount_adds_the_resistance_share_of_a_full_stomach(float resistance, float value, float amount)
     {
         GameData.MaxHunger = 100f;
         GameData.PoisonResistance = resistance;
@@ -104,7 +104,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void WalletChangesReachEveryLiveDisplayOfTheirCurrencyOnly()
+    public void Wallet_changes_reach_every_live_display_of_their_currency_only()
     {
         GameData.OverallCoins = 5;
         Assert.Equal(5, GameData.OverallCoins);
@@ -130,7 +130,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void ResetRestoresProgramStartValues()
+    public void Reset_restores_program_start_values()
     {
         GameData.PlayerCurrentRank = 4;
         GameData.PlayerData.BestScore = 10;

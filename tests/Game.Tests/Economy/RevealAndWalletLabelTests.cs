@@ -12,7 +12,7 @@ public sealed class RevealAndWalletLabelTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheRevealPopsInAndCanOnlyBeTappedAwayAfterASecond(bool converted)
+    public void The_reveal_pops_in_and_can_only_be_tapped_away_after_a_second(bool converted)
     {
         using var shop = new UpgradeShop();
         var reveal = ObtainItemManager.instance!;
@@ -42,7 +42,7 @@ public sealed class RevealAndWalletLabelTests
     }
 
     [Fact]
-    public void AnItemIdWithNothingBehindItShowsNoPicture()
+    public void An_item_id_with_nothing_behind_it_shows_no_picture()
     {
         using var shop = new UpgradeShop();
         Assert.Null(ObtainItemManager.PictureOf("Pets/NoSuchPet", ItemPictureKind.SpriteRenderer));
@@ -50,7 +50,7 @@ public sealed class RevealAndWalletLabelTests
     }
 
     [Fact]
-    public void AWalletLabelRollsToTheNewTotalAndASecondChangeWins()
+    public void A_wallet_label_rolls_to_the_new_total_and_a_second_change_wins()
     {
         using var shop = new UpgradeShop(() => { GameData.OverallCoins = 100; GameData.OverallUpgradeCards = 4; });
         var coins = UI.UIRun.Find<CurrencyContainer>("CoinWallet");
@@ -72,7 +72,7 @@ public sealed class RevealAndWalletLabelTests
     }
 
     [Fact]
-    public void AHiddenLabelStopsListeningAndShowsTheWalletWhenItComesBack()
+    public void A_hidden_label_stops_listening_and_shows_the_wallet_when_it_comes_back()
     {
         using var shop = new UpgradeShop(() => GameData.OverallCoins = 10);
         var coins = UI.UIRun.Find<CurrencyContainer>("CoinWallet");

@@ -46,7 +46,7 @@ public sealed class UpgradeBackendTests
     ];
 
     [Fact]
-    public void CoinsAndCardsRaiseTheStatisticChargeTheBackendAndSaveTheLevel()
+    public void Coins_and_cards_raise_the_statistic_charge_the_backend_and_save_the_level()
     {
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         using var game = new GatewayScene();

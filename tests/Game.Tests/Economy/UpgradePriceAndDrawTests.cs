@@ -14,7 +14,7 @@ public sealed class UpgradePriceAndDrawTests
     [InlineData(5, 2400, 16)]
     [InlineData(-3, 150, 1)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
-    public void PricesGrowByOneStepMoreWithEachPurchase(int purchases, int coins, int cards)
+    public void Prices_grow_by_one_step_more_with_each_purchase(int purchases, int coins, int cards)
     {
         Assert.Equal(coins, UpgradePrices.CoinPrice(purchases));
         Assert.Equal(cards, UpgradePrices.CardPrice(purchases));
@@ -24,7 +24,7 @@ public sealed class UpgradePriceAndDrawTests
         new() { name = name, currentLevel = current, upgrade = [.. Enumerable.Range(0, levels).Select(i => new Upgrade { value = i })] };
 
     [Fact]
-    public void TheDrawIsEvenOverUpgradesBelowTheirTopLevelOwnedOrNot()
+    public void The_draw_is_even_over_upgrades_below_their_top_level_owned_or_not()
     {
         UpgradeData[] upgrades = [Levels("new", 8, 0), Levels("top", 8, 7), Levels("owned", 8, 3), Levels("one-level", 1, 0), Levels("last-step", 8, 6)];
         var random = new RandomSource(11);
@@ -40,7 +40,7 @@ public sealed class UpgradePriceAndDrawTests
     }
 
     [Fact]
-    public void NothingIsDrawnWhenEveryUpgradeIsAtItsTopLevel()
+    public void Nothing_is_drawn_when_every_upgrade_is_at_its_top_level()
     {
         UpgradeData[] upgrades = [Levels("a", 8, 7), Levels("b", 3, 2), Levels("empty", 0, 0)];
         Assert.Null(UpgradeDraw.Choose(upgrades, new RandomSource(1)));
@@ -51,6 +51,6 @@ public sealed class UpgradePriceAndDrawTests
     [InlineData(1, "\nLV1")]
     [InlineData(6, "\nLV6")]
     [InlineData(7, "MAX")]
-    public void AnEntryShowsItsLevelOnASecondLineOrMax(int level, string text) =>
+    public void An_entry_shows_its_level_on_a_second_line_or_max(int level, string text) =>
         Assert.Equal(text, BuySlot.LevelText(Levels("x", 8, level)));
 }

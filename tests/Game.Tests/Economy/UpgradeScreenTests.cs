@@ -8,7 +8,7 @@ namespace ArcherFish.Game.Tests.Economy;
 public sealed class UpgradeScreenTests
 {
     [Fact]
-    public void ANewProfileListsNothingAndCardsCannotBeSpent()
+    public void A_new_profile_lists_nothing_and_cards_cannot_be_spent()
     {
         using var shop = new UpgradeShop(() => { GameData.OverallCoins = 149; GameData.OverallUpgradeCards = 50; });
         var screen = shop.Manager;
@@ -24,7 +24,7 @@ public sealed class UpgradeScreenTests
     }
 
     [Fact]
-    public void TheFirstCoinPurchaseGivesANewUpgradeWithTheSparkleAndRaisesThePrice()
+    public void The_first_coin_purchase_gives_a_new_upgrade_with_the_sparkle_and_raises_the_price()
     {
         using var shop = new UpgradeShop(() => GameData.OverallCoins = 1000);
         var screen = shop.Manager;
@@ -58,7 +58,7 @@ public sealed class UpgradeScreenTests
     }
 
     [Fact]
-    public void ALevelUpRollsTheLevelFromTheOldOneAndPricesFollowEachKindsCount()
+    public void A_level_up_rolls_the_level_from_the_old_one_and_prices_follow_each_kinds_count()
     {
         using var shop = new UpgradeShop(() => { GameData.OverallCoins = 5000; GameData.OverallUpgradeCards = 10; });
         var screen = shop.Manager;
@@ -96,7 +96,7 @@ public sealed class UpgradeScreenTests
     }
 
     [Fact]
-    public void AnUpgradeAtItsTopLevelOffersNoLevelUp()
+    public void An_upgrade_at_its_top_level_offers_no_level_up()
     {
         using var shop = new UpgradeShop(() => GameData.OverallUpgradeCards = 5);
         var screen = shop.Manager;
@@ -115,7 +115,7 @@ public sealed class UpgradeScreenTests
     }
 
     [Fact]
-    public void APurchaseTheWalletCanNoLongerPayChangesNothing()
+    public void A_purchase_the_wallet_can_no_longer_pay_changes_nothing()
     {
         using var shop = new UpgradeShop(() => { GameData.OverallCoins = 200; GameData.OverallUpgradeCards = 1; });
         var screen = shop.Manager;
@@ -141,7 +141,7 @@ public sealed class UpgradeScreenTests
     }
 
     [Fact]
-    public void WithEveryUpgradeAtItsTopLevelCoinsBuyNothing()
+    public void With_every_upgrade_at_its_top_level_coins_buy_nothing()
     {
         using var shop = new UpgradeShop(() => GameData.OverallCoins = 100_000);
         var screen = shop.Manager;
@@ -155,7 +155,7 @@ public sealed class UpgradeScreenTests
     }
 
     [Fact]
-    public void TappingATileShowsItsDetailsAndInfoExplainsBothCurrencies()
+    public void Tapping_a_tile_shows_its_details_and_info_explains_both_currencies()
     {
         using var shop = new UpgradeShop();
         var screen = shop.Manager;
@@ -180,7 +180,7 @@ public sealed class UpgradeScreenTests
     }
 
     [Fact]
-    public void TheMenuButtonOpensTheScreenAndBackReturnsToTheMenu()
+    public void The_menu_button_opens_the_screen_and_back_returns_to_the_menu()
     {
         using var shop = new UpgradeShop(() => GameData.OverallCoins = 640);
         var menu = UI.UIRun.Find<Engine.UI.UICanvas>("MainMenu");

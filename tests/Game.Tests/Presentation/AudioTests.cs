@@ -31,7 +31,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void EverySoundTheGameAsksForIsSynthesized()
+    public void Every_sound_the_game_asks_for_is_synthesized()
     {
         foreach (var name in GameSounds.GlobalNames.Concat(GameSounds.ObjectNames).Append(GameSounds.MenuMusic))
         {
@@ -44,7 +44,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void TheSwitchesGateEffectsAndMusicApart()
+    public void The_switches_gate_effects_and_music_apart()
     {
         var effect = Sound.Synthesized("Hit");
         var music = Sound.Synthesized("Map");
@@ -58,7 +58,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void ASoundStillPlayingIsNotRestartedUnlessItReplays()
+    public void A_sound_still_playing_is_not_restarted_unless_it_replays()
     {
         var swim = Sound.Synthesized("Swim", replayWhenCalled: false);
         Player(swim);
@@ -70,7 +70,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void PitchIsDrawnFromTheRangePlusTheExtra()
+    public void Pitch_is_drawn_from_the_range_plus_the_extra()
     {
         var hit = Sound.Synthesized("Hit", minPitch: 0.9f, maxPitch: 1.1f);
         Player(hit);
@@ -82,7 +82,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void TheCurrentMusicIsNotRestarted()
+    public void The_current_music_is_not_restarted()
     {
         var go = new GameObject("Music");
         var bgm = go.AddComponent<BGMManager>();
@@ -99,7 +99,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void EveryHitSoundEntryOfATagPlays()
+    public void Every_hit_sound_entry_of_a_tag_plays()
     {
         var eat = Sound.Synthesized("Eat");
         var splash = Sound.Synthesized("Splash");

@@ -21,7 +21,7 @@ public sealed class DialogTests
         new(label, null, _ => pressed.Add(label)) { Enabled = enabled };
 
     [Fact]
-    public void RecordsBeyondTheSlotsAreLeftOutAndButtonsGrowInOneAfterAnother()
+    public void Records_beyond_the_slots_are_left_out_and_buttons_grow_in_one_after_another()
     {
         var (host, panel) = Dialog();
         var pressed = new List<string>();
@@ -42,7 +42,7 @@ public sealed class DialogTests
     }
 
     [Fact]
-    public void DisablingAShownRecordMakesItsButtonUnpressableAtOnce()
+    public void Disabling_a_shown_record_makes_its_button_unpressable_at_once()
     {
         var (_, panel) = Dialog();
         var record = Record("BUY", []);
@@ -54,7 +54,7 @@ public sealed class DialogTests
     }
 
     [Fact]
-    public void BorrowedContentComesBackOnlyWithHidePanel()
+    public void Borrowed_content_comes_back_only_with_hide_panel()
     {
         var (host, panel) = Dialog();
         var screen = UIFactory.Canvas("Upgrades");
@@ -85,7 +85,7 @@ public sealed class DialogTests
     }
 
     [Fact]
-    public void ShowingAgainReplaysTheGrowthFromNothing()
+    public void Showing_again_replays_the_growth_from_nothing()
     {
         var (host, panel) = Dialog();
         panel.SetPanelActions([]);

@@ -30,7 +30,7 @@ public sealed class NotificationDotTests : IDisposable
     }
 
     [Fact]
-    public void AKindSetBeforeTheLaunchShowsAtOnce()
+    public void A_kind_set_before_the_launch_shows_at_once()
     {
         Application.Preferences.SetInt(nameof(NotificationType.HasFoundMap), 1);
         Assert.False(NotificationData.Get(NotificationType.HasFoundMap));
@@ -40,7 +40,7 @@ public sealed class NotificationDotTests : IDisposable
     }
 
     [Fact]
-    public void TwoKindsShowWhileEitherIsSetAndHideWithin31FramesOfBothClearing()
+    public void Two_kinds_show_while_either_is_set_and_hide_within_31_frames_of_both_clearing()
     {
         var dot = Dot(NotificationType.HasNewBugDexEntry, NotificationType.HasUnlockableBugDexReward);
         Assert.False(dot.Dot!.Enabled);
@@ -57,7 +57,7 @@ public sealed class NotificationDotTests : IDisposable
     }
 
     [Fact]
-    public void TheDotPulsesOnceASecond()
+    public void The_dot_pulses_once_a_second()
     {
         var dot = Dot(NotificationType.HasFoundMap);
         host.StepSeconds(1f);

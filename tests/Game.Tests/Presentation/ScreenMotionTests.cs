@@ -27,7 +27,7 @@ public sealed class ScreenMotionTests
     [InlineData(TweenType.HorizontalRight, 1000f, 0f)]
     [InlineData(TweenType.VerticalUp, 0f, 1000f)]
     [InlineData(TweenType.VerticalDown, 0f, -1000f)]
-    public void SlidesLeaveToTheirSideOverAQuarterSecondAndComeBack(TweenType type, float dx, float dy)
+    public void Slides_leave_to_their_side_over_a_quarter_second_and_come_back(TweenType type, float dx, float dy)
     {
         var canvas = UIFactory.Canvas("Screen");
         var element = Element(canvas.RectTransform, type, Vector3.One);
@@ -40,7 +40,7 @@ public sealed class ScreenMotionTests
     }
 
     [Fact]
-    public void AScaledElementShrinksFromItsOwnScaleButGrowsToOne()
+    public void A_scaled_element_shrinks_from_its_own_scale_but_grows_to_one()
     {
         var canvas = UIFactory.Canvas("Screen");
         var element = Element(canvas.RectTransform, TweenType.Scale, new Vector3(2f, 2f, 1f));
@@ -54,7 +54,7 @@ public sealed class ScreenMotionTests
     }
 
     [Fact]
-    public void HidingCutsTheCanvasAfterItsDelayAndShowingHoldsTouchesForAQuarterSecond()
+    public void Hiding_cuts_the_canvas_after_its_delay_and_showing_holds_touches_for_a_quarter_second()
     {
         var canvas = UIFactory.Canvas("Screen");
         Element(canvas.RectTransform, TweenType.VerticalDown, Vector3.One);
@@ -82,7 +82,7 @@ public sealed class ScreenMotionTests
     }
 
     [Fact]
-    public void TheLoadingOverlayAlreadyShownKeepsItsBackground()
+    public void The_loading_overlay_already_shown_keeps_its_background()
     {
         PresentationServices.EnsureAll();
         host.Step();
@@ -100,14 +100,14 @@ public sealed class ScreenMotionTests
     [InlineData(1400f, 0.75f)]
     [InlineData(1200f, 0.9f)]
     [InlineData(0f, 0.75f)]
-    public void ButtonsShrinkAwayFromTheCentreOfA1600WideList(float x, float factor) =>
+    public void Buttons_shrink_away_from_the_centre_of_a_1600_wide_list(float x, float factor) =>
         Assert.Equal(factor, ButtonSizeOnCenter.Factor(x, 1600f), 4);
 
     [Fact]
-    public void AListOnACanvasWithoutWidthKeepsItsSize() => Assert.Equal(1f, ButtonSizeOnCenter.Factor(0f, 0f));
+    public void A_list_on_a_canvas_without_width_keeps_its_size() => Assert.Equal(1f, ButtonSizeOnCenter.Factor(0f, 0f));
 
     [Fact]
-    public void TheCurtainSlidesInAndOutAndStaysWhenAskedAgainWhileClosed()
+    public void The_curtain_slides_in_and_out_and_stays_when_asked_again_while_closed()
     {
         PresentationServices.EnsureAll();
         host.Step();

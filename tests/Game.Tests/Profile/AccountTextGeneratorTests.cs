@@ -13,7 +13,7 @@ public class AccountTextGeneratorTests
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    public void AnUntypedNameBecomesPlayerAndFourDigits(string? typed)
+    public void An_untyped_name_becomes_player_and_four_digits(string? typed)
     {
         for (int i = 0; i < 200; i++)
         {
@@ -28,7 +28,7 @@ public class AccountTextGeneratorTests
     [InlineData("PLAYER4821")]
     [InlineData("Nemo")]
     [InlineData("a")]
-    public void GeneratedTextsHaveTheirFormAndARandomTail(string baseName)
+    public void Generated_texts_have_their_form_and_a_random_tail(string baseName)
     {
         string c = "[" + Regex.Escape(baseName) + "]";
         var customIds = new HashSet<string>();
@@ -44,7 +44,7 @@ public class AccountTextGeneratorTests
     }
 
     [Fact]
-    public void PicksNeverSplitACharacter()
+    public void Picks_never_split_a_character()
     {
         var strict = new UTF8Encoding(false, throwOnInvalidBytes: true);
         for (int i = 0; i < 200; i++)

@@ -12,7 +12,7 @@ namespace ArcherFish.Game.Tests.Profile;
 public sealed class BackendManagerTests
 {
     [Fact]
-    public void LostConnectionShowsOneNetworkDialogAndOkGoesBackToTheSplash()
+    public void Lost_connection_shows_one_network_dialog_and_ok_goes_back_to_the_splash()
     {
         using var game = new GatewayScene();
         game.NewPlayer("Ripple");
@@ -40,7 +40,7 @@ public sealed class BackendManagerTests
     }
 
     [Fact]
-    public void OtherErrorsAreLoggedAndReachTheCaller()
+    public void Other_errors_are_logged_and_reach_the_caller()
     {
         using var game = new GatewayScene();
         game.NewPlayer("Minnow");
@@ -53,7 +53,7 @@ public sealed class BackendManagerTests
     }
 
     [Fact]
-    public void ANewPlayerNeverTakesOverAnAccountWhoseIdWasDrawnAgain()
+    public void A_new_player_never_takes_over_an_account_whose_id_was_drawn_again()
     {
         using var game = new GatewayScene();
         var taken = game.NewPlayerWithTakenFirstId();
@@ -68,7 +68,7 @@ public sealed class BackendManagerTests
     }
 
     [Fact]
-    public void ARefusedNameKeepsTheNewAccountForTheNextAttempt()
+    public void A_refused_name_keeps_the_new_account_for_the_next_attempt()
     {
         using var game = new GatewayScene();
         game.NewPlayer("Guppy");
@@ -94,7 +94,7 @@ public sealed class BackendManagerTests
     }
 
     [Fact]
-    public void AddingToAStatisticIsOneRequestSummedByTheBackend()
+    public void Adding_to_a_statistic_is_one_request_summed_by_the_backend()
     {
         using var game = new GatewayScene();
         game.NewPlayer("Dace");
@@ -119,7 +119,7 @@ public sealed class BackendManagerTests
     }
 
     [Fact]
-    public void CredentialsLeftInThePlainPreferencesMoveToTheCredentialStore()
+    public void Credentials_left_in_the_plain_preferences_move_to_the_credential_store()
     {
         using var game = new GatewayScene();
         Application.Preferences.SetString(AccountCredentials.CustomIdKey, "Old-id-123");
@@ -130,7 +130,7 @@ public sealed class BackendManagerTests
     }
 
     [Fact]
-    public void RetryPausesGrowAndStopGrowingAtTheCap()
+    public void Retry_pauses_grow_and_stop_growing_at_the_cap()
     {
         var delay = new RetryDelay();
         float[] pauses = [.. Enumerable.Range(0, 8).Select(_ => delay.Next())];

@@ -45,7 +45,7 @@ public sealed class LocalSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void SavedProfileReadsBackWithTheStandardDecoder()
+    public void Saved_profile_reads_back_with_the_standard_decoder()
     {
         Assert.True(LocalSaveFile.Save(ProfileSaveSerializer.Serialize(Profile()), LocalSaveFile.FileName, folder, out var error), error);
 
@@ -84,7 +84,7 @@ public sealed class LocalSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void NewProfileWithoutActiveMapDecodes()
+    public void New_profile_without_active_map_decodes()
     {
         var root = Decode(ProfileSaveSerializer.Serialize(new PlayerData()));
 
@@ -94,7 +94,7 @@ public sealed class LocalSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void SavingAgainReplacesTheWholeFileAndLeavesNoTemporaryFile()
+    public void Saving_again_replaces_the_whole_file_and_leaves_no_temporary_file()
     {
         var profile = Profile();
         string first = ProfileSaveSerializer.Serialize(profile);
@@ -112,7 +112,7 @@ public sealed class LocalSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void RefusedWriteIsReportedNotThrown()
+    public void Refused_write_is_reported_not_thrown()
     {
         string notAFolder = Path.Combine(folder, "occupied");
         File.WriteAllText(notAFolder, "a file where the data folder should be");

@@ -28,7 +28,7 @@ public sealed class NotificationDataTests : IDisposable
     }
 
     [Fact]
-    public void AFlagSetBeforeALaunchIsLoadedOnlyWhenAskedFor()
+    public void A_flag_set_before_a_launch_is_loaded_only_when_asked_for()
     {
         NotificationData.Set(NotificationType.HasFoundMap, true);
         NotificationData.Set(NotificationType.HasBugPassReward, true);
@@ -46,7 +46,7 @@ public sealed class NotificationDataTests : IDisposable
     }
 
     [Fact]
-    public void OnlyAStoredOneCountsAsSet()
+    public void Only_a_stored_one_counts_as_set()
     {
         Application.Preferences.SetInt("HasNewBugDexEntry", 2);
         Assert.False(NotificationData.GetInit(NotificationType.HasNewBugDexEntry));

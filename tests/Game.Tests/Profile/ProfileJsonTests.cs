@@ -15,7 +15,7 @@ public class ProfileJsonTests
     }
 
     [Fact]
-    public void NewProfileHasItsExactTextAndReadsBackAsNew()
+    public void New_profile_has_its_exact_text_and_reads_back_as_new()
     {
         string text = ProfileJson.ToJson(new PlayerData());
 
@@ -58,7 +58,7 @@ public class ProfileJsonTests
         "\"Goal\":100,\"Progress\":130,\"Completed\":true,\"Claimed\":false}]}";
 
     [Fact]
-    public void ProfileWritesTheActiveMapTwiceAndReadsItBackAsItsOwnRecord()
+    public void Profile_writes_the_active_map_twice_and_reads_it_back_as_its_own_record()
     {
         string text = ProfileJson.ToJson(SampleProfile());
 
@@ -77,7 +77,7 @@ public class ProfileJsonTests
     }
 
     [Fact]
-    public void MissingMembersKeepDefaultsAndUnknownMembersAreSkipped()
+    public void Missing_members_keep_defaults_and_unknown_members_are_skipped()
     {
         var back = Read(
             "{\"BestScore\":7,\"Extra\":{\"deep\":[1,{\"x\":null}]},\"MapData\":[{\"mapID\":\"Lake\",\"mood\":\"calm\"},null]," +
@@ -122,7 +122,7 @@ public class ProfileJsonTests
 
     [Theory]
     [MemberData(nameof(MalformedTexts))]
-    public void MalformedTextIsReportedNeverThrown(string? text)
+    public void Malformed_text_is_reported_never_thrown(string? text)
     {
         bool ok = ProfileJson.TryFromJson<PlayerData>(text, out var record, out var error);
 
@@ -132,7 +132,7 @@ public class ProfileJsonTests
     }
 
     [Fact]
-    public void CollectionAndTaskListsHaveTheirExactText()
+    public void Collection_and_task_lists_have_their_exact_text()
     {
         var dex = new BugDex { BugDexEntries = [new BugDexEntry { BugId = "Bee", AmmountCollected = 12, RewardsClaimed = 1 }] };
         var pass = new BugPassProgression { ProgressionData = [new ProgressionData { Type = "Score", Goal = 500, Claimed = true }] };
@@ -150,7 +150,7 @@ public class ProfileJsonTests
     }
 
     [Fact]
-    public void BrokenFloatsAreStoredAsNumbersJsonCanHold()
+    public void Broken_floats_are_stored_as_numbers_json_can_hold()
     {
         var map = new MapData { distanceToUnlock = float.NaN };
         Assert.Contains("\"distanceToUnlock\":0,", ProfileJson.ToJson(map));

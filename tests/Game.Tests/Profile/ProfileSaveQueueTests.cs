@@ -21,7 +21,7 @@ public sealed class ProfileSaveQueueTests
     }
 
     [Fact]
-    public void OneWriteIsInFlightAndOnlyTheNewestWaits()
+    public void One_write_is_in_flight_and_only_the_newest_waits()
     {
         var line = new Line();
         line.Save("v1");
@@ -38,7 +38,7 @@ public sealed class ProfileSaveQueueTests
     }
 
     [Fact]
-    public void AFailedWriteGoesAgainAfterAPauseUnderAnythingNewer()
+    public void A_failed_write_goes_again_after_a_pause_under_anything_newer()
     {
         var line = new Line();
         line.Queue.Send(new Dictionary<string, string?> { ["PLAYER_DATA_BACKUP"] = "old", ["PLAYER_DATA"] = "v1" });
@@ -55,7 +55,7 @@ public sealed class ProfileSaveQueueTests
     }
 
     [Fact]
-    public void AWriteLostWithTheConnectionWaitsForTheNextSave()
+    public void A_write_lost_with_the_connection_waits_for_the_next_save()
     {
         var line = new Line();
         line.Queue.Send(new Dictionary<string, string?> { ["PLAYER_DATA_BACKUP"] = "old", ["PLAYER_DATA"] = "v1" });

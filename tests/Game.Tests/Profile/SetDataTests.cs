@@ -47,7 +47,7 @@ public sealed class SetDataTests
     }
 
     [Fact]
-    public void FirstStartMakesAProfileOnACopyOfTheDefaultMap()
+    public void First_start_makes_a_profile_on_a_copy_of_the_default_map()
     {
         using var game = new GatewayScene();
         game.NewPlayer("Roach");
@@ -68,7 +68,7 @@ public sealed class SetDataTests
     }
 
     [Fact]
-    public void AStoredProfileBringsItsLevelsRankAndGroup()
+    public void A_stored_profile_brings_its_levels_rank_and_group()
     {
         using var game = new GatewayScene();
         game.NewPlayer("Tench");
@@ -92,7 +92,7 @@ public sealed class SetDataTests
     [InlineData("{\"BestScore\":12,\"MapData\":[{\"mapID\":")]
     [InlineData("not json at all")]
     [InlineData("{\"BestScore\":\"many\"}")]
-    public void AnUnreadableProfileIsKeptAsideAndTheGameGoesOn(string broken)
+    public void An_unreadable_profile_is_kept_aside_and_the_game_goes_on(string broken)
     {
         using var game = new GatewayScene();
         game.NewPlayer("Chub");
@@ -114,7 +114,7 @@ public sealed class SetDataTests
     }
 
     [Fact]
-    public void SavingWritesTheLocalFileAndTheBackendInOrder()
+    public void Saving_writes_the_local_file_and_the_backend_in_order()
     {
         using var game = new GatewayScene();
         game.NewPlayer("Bream");
@@ -142,7 +142,7 @@ public sealed class SetDataTests
     }
 
     [Fact]
-    public void AFailedLoadIsAskedAgainAfterAPause()
+    public void A_failed_load_is_asked_again_after_a_pause()
     {
         using var game = new GatewayScene();
         game.NewPlayer("Ide");
@@ -156,7 +156,7 @@ public sealed class SetDataTests
     }
 
     [Fact]
-    public void BackFromTheNetworkDialogTheKeptLoaderAsksAgainForWhatItNeverGot()
+    public void Back_from_the_network_dialog_the_kept_loader_asks_again_for_what_it_never_got()
     {
         using var game = new GatewayScene();
         game.NewPlayer("Barbel");

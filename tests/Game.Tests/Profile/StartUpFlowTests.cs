@@ -17,7 +17,7 @@ public sealed class StartUpFlowTests
     }
 
     [Fact]
-    public void AStoredAgeSkipsTheQuestionAndLogsInWithTheStoredCustomId()
+    public void A_stored_age_skips_the_question_and_logs_in_with_the_stored_custom_id()
     {
         using var game = new GatewayScene();
         game.NewPlayer("Carp");
@@ -32,7 +32,7 @@ public sealed class StartUpFlowTests
     }
 
     [Fact]
-    public void AFirstLaunchAsksTheAgeAfterTheSplash()
+    public void A_first_launch_asks_the_age_after_the_splash()
     {
         using var game = new GatewayScene();
         var canvases = new[] { UIFactory.Canvas("Logo"), UIFactory.Canvas("Age") };
@@ -48,7 +48,7 @@ public sealed class StartUpFlowTests
     }
 
     [Fact]
-    public void AFailedCustomIdLoginIsTriedAgainTheSameWayAfterAPause()
+    public void A_failed_custom_id_login_is_tried_again_the_same_way_after_a_pause()
     {
         using var game = new GatewayScene();
         game.NewPlayer("Loach");
@@ -64,7 +64,7 @@ public sealed class StartUpFlowTests
     }
 
     [Fact]
-    public void AStoredIdTheBackendNoLongerKnowsLeadsToTheWelcomeScreen()
+    public void A_stored_id_the_backend_no_longer_knows_leads_to_the_welcome_screen()
     {
         using var game = new GatewayScene();
         AccountCredentials.Set(AccountCredentials.CustomIdKey, "gone-since-the-database-was-reset");
@@ -80,7 +80,7 @@ public sealed class StartUpFlowTests
     [InlineData("1.3", "1.2.9", true)]
     [InlineData("1.2", "1.3.0", false)]
     [InlineData("1.2", "1.2.5", false)]
-    public void TheUpdateNoticeHoldsAnOlderInstallInTheLoader(string required, string installed, bool notice)
+    public void The_update_notice_holds_an_older_install_in_the_loader(string required, string installed, bool notice)
     {
         using var game = new GatewayScene();
         game.NewPlayer("Rudd");
@@ -109,7 +109,7 @@ public sealed class StartUpFlowTests
     }
 
     [Fact]
-    public void ARefusedNameInTheSettingsSnapsBack()
+    public void A_refused_name_in_the_settings_snaps_back()
     {
         using var game = new GatewayScene();
         game.NewPlayer("Pike");

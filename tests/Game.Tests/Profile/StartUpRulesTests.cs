@@ -19,7 +19,7 @@ public class StartUpRulesTests
     [InlineData("-2", "1", false)]
     [InlineData("", "1.0", false)]
     [InlineData(null, "1.0", false)]
-    public void UpdateIsRequiredOnlyForAnOlderInstall(string? required, string installed, bool update) =>
+    public void Update_is_required_only_for_an_older_install(string? required, string installed, bool update) =>
         Assert.Equal(update, AppVersion.IsUpdateRequired(required, installed));
 
     [Theory]
@@ -29,7 +29,7 @@ public class StartUpRulesTests
     [InlineData(10, -10, 5)]
     [InlineData(95, 10, 99)]
     [InlineData(5, 1, 6)]
-    public void AgeStepsStayWithinTheGatesBounds(int age, int step, int expected)
+    public void Age_steps_stay_within_the_gates_bounds(int age, int step, int expected)
     {
         int changed = step < 0 ? AgeGate.Decrease(age, -step) : AgeGate.Increase(age, step);
         Assert.Equal(expected, changed);
@@ -40,7 +40,7 @@ public class StartUpRulesTests
     [InlineData(12, "12", true)]
     [InlineData(13, "13", false)]
     [InlineData(99, "99", false)]
-    public void AgeLabelAndAdvertisingFlag(int age, string label, bool nonBehavioral)
+    public void Age_label_and_advertising_flag(int age, string label, bool nonBehavioral)
     {
         Assert.Equal(label, AgeGate.Label(age));
         Assert.Equal(nonBehavioral, AgeGate.IsNonBehavioral(age));

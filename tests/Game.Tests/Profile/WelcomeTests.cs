@@ -10,7 +10,7 @@ namespace ArcherFish.Game.Tests.Profile;
 public sealed class WelcomeTests
 {
     [Fact]
-    public void ATakenNameShowsTheMessageAndTheNextNameGoesOnToTheLoader()
+    public void A_taken_name_shows_the_message_and_the_next_name_goes_on_to_the_loader()
     {
         using var game = new GatewayScene();
         game.OtherPlayer("Sprat");

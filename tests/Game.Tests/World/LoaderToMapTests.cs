@@ -24,7 +24,7 @@ public sealed class LoaderToMapTests
     private const string Pet = "Pets/CoinBee";
 
     [Fact]
-    public void TheLoaderAndTheMapScreensWayBackLeaveThePoolAndThePetAliveInTheMap()
+    public void The_loader_and_the_map_screens_way_back_leave_the_pool_and_the_pet_alive_in_the_map()
     {
         HeadlessRuns.PrepareScenes();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
