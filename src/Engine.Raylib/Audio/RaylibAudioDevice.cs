@@ -11,12 +11,12 @@ namespace ArcherFish.Engine.RaylibPlatform.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
-    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioClip, nint> wavCopies = new(ReferenceEqualityComparer.Instance);
-    private readonly List<RaylibVoice> voices = new();
-    private float masterVolume = 1f;
-    private bool muted;
-    private bool disposed;
+    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, nint> _wavCopies = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RaylibVoice> _voices = new();
+    private float _masterVolume = 1f;
+    private bool _muted;
+    private bool _disposed;
 
     private RaylibAudioDevice()
     {
@@ -41,55 +41,55 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public float MasterVolume
     {
-        get => masterVolume;
+        get => _masterVolume;
         set
         {
-            masterVolume = Math.Clamp(value, 0f, 1f);
+            _masterVolume = Math.Clamp(value, 0f, 1f);
             ApplyMaster();
         }
     }
 
     public bool Muted
     {
-        get => muted;
+        get => _muted;
         set
         {
-            muted = value;
+            _muted = value;
             ApplyMaster();
         }
     }
 
-    private void ApplyMaster() => Raylib.SetMasterVolume(muted ? 0f : masterVolume);
+    private void ApplyMaster() => Raylib.SetMasterVolume(_muted ? 0f : _masterVolume);
 
     public IAudioVoice CreateVoice()
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
+        ObjectDisposedException.ThrowIf(_disposed, this);
         var voice = new RaylibVoice(this);
-        voices.Add(voice);
+        _voices.Add(voice);
         return voice;
     }
 
     public void Update(float realDeltaSeconds)
     {
-        for (int i = 0; i < voices.Count; i++) voices[i].Update(realDeltaSeconds);
+        for (int i = 0; i < _voices.Count; i++) _voices[i].Update(realDeltaSeconds);
     }
 
     public void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
-        for (int i = voices.Count - 1; i >= 0; i--) voices[i].Release();
-        voices.Clear();
-        foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
-        sounds.Clear();
-        foreach (var copy in wavCopies.Values) NativeMemory.Free((void*)copy);
-        wavCopies.Clear();
+        if (_disposed) return;
+        _disposed = true;
+        for (int i = _voices.Count - 1; i >= 0; i--) _voices[i].Release();
+        _voices.Clear();
+        foreach (var sound in _sounds.Values) Raylib.UnloadSound(sound);
+        _sounds.Clear();
+        foreach (var copy in _wavCopies.Values) NativeMemory.Free((void*)copy);
+        _wavCopies.Clear();
         Raylib.CloseAudioDevice();
     }
 
     private Sound SoundOf(AudioClip clip)
     {
-        if (sounds.TryGetValue(clip, out var sound)) return sound;
+        if (_sounds.TryGetValue(clip, out var sound)) return sound;
         var wave = new Wave
         {
             SampleCount = (uint)clip.Samples.Length,
@@ -102,7 +102,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             wave.Data = data;
             sound = Raylib.LoadSoundFromWave(wave);
         }
-        sounds[clip] = sound;
+        _sounds[clip] = sound;
         return sound;
     }
 
@@ -110,12 +110,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     // owned by the device rather than in a managed array that could move.
     private Music MusicOf(AudioClip clip)
     {
-        if (!wavCopies.TryGetValue(clip, out var copy))
+        if (!_wavCopies.TryGetValue(clip, out var copy))
         {
             var wav = clip.ToWav();
             copy = (nint)NativeMemory.Alloc((nuint)wav.Length);
             wav.CopyTo(new Span<byte>((void*)copy, wav.Length));
-            wavCopies[clip] = copy;
+            _wavCopies[clip] = copy;
         }
         int length = 44 + clip.Samples.Length * 2;
         sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
@@ -126,110 +126,110 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private sealed class RaylibVoice : IAudioVoice
     {
-        private readonly RaylibAudioDevice device;
-        private AudioClip? clip;
-        private Sound alias;
-        private bool hasAlias;
-        private Music music;
-        private bool hasMusic;
-        private bool streaming;
-        private float volume = 1f, pitch = 1f, pan;
-        private float time;
+        private readonly RaylibAudioDevice _device;
+        private AudioClip? _clip;
+        private Sound _alias;
+        private bool _hasAlias;
+        private Music _music;
+        private bool _hasMusic;
+        private bool _streaming;
+        private float _volume = 1f, _pitch = 1f, _pan;
+        private float _time;
 
-        public RaylibVoice(RaylibAudioDevice device) => this.device = device;
+        public RaylibVoice(RaylibAudioDevice device) => _device = device;
 
         public AudioClip? Clip
         {
-            get => clip;
+            get => _clip;
             set
             {
-                if (ReferenceEquals(clip, value)) return;
+                if (ReferenceEquals(_clip, value)) return;
                 Stop();
                 FreeNative();
-                clip = value;
+                _clip = value;
             }
         }
 
-        public float Volume { get => volume; set { volume = Math.Clamp(value, 0f, 1f); Apply(); } }
-        public float Pitch { get => pitch; set { pitch = Math.Max(value, 0.01f); Apply(); } }
-        public float Pan { get => pan; set { pan = Math.Clamp(value, -1f, 1f); Apply(); } }
+        public float Volume { get => _volume; set { _volume = Math.Clamp(value, 0f, 1f); Apply(); } }
+        public float Pitch { get => _pitch; set { _pitch = Math.Max(value, 0.01f); Apply(); } }
+        public float Pan { get => _pan; set { _pan = Math.Clamp(value, -1f, 1f); Apply(); } }
         public bool Loop { get; set; }
 
-        public bool IsPlaying => streaming ? Raylib.IsMusicStreamPlaying(music) : hasAlias && Raylib.IsSoundPlaying(alias);
+        public bool IsPlaying => _streaming ? Raylib.IsMusicStreamPlaying(_music) : _hasAlias && Raylib.IsSoundPlaying(_alias);
 
-        public float Time => time;
+        public float Time => _time;
 
         public void Play()
         {
-            if (clip is null || clip.Samples.Length == 0) return;
+            if (_clip is null || _clip.Samples.Length == 0) return;
             Stop();
-            time = 0f;
+            _time = 0f;
             if (Loop)
             {
-                if (!hasMusic)
+                if (!_hasMusic)
                 {
-                    music = device.MusicOf(clip);
-                    hasMusic = true;
+                    _music = _device.MusicOf(_clip);
+                    _hasMusic = true;
                 }
-                streaming = true;
+                _streaming = true;
                 Apply();
-                Raylib.PlayMusicStream(music);
+                Raylib.PlayMusicStream(_music);
             }
             else
             {
-                if (!hasAlias)
+                if (!_hasAlias)
                 {
-                    alias = Raylib.LoadSoundAlias(device.SoundOf(clip));
-                    hasAlias = true;
+                    _alias = Raylib.LoadSoundAlias(_device.SoundOf(_clip));
+                    _hasAlias = true;
                 }
-                streaming = false;
+                _streaming = false;
                 Apply();
-                Raylib.PlaySound(alias);
+                Raylib.PlaySound(_alias);
             }
         }
 
         public void Stop()
         {
-            if (streaming && hasMusic) Raylib.StopMusicStream(music);
-            if (hasAlias) Raylib.StopSound(alias);
-            streaming = false;
-            time = 0f;
+            if (_streaming && _hasMusic) Raylib.StopMusicStream(_music);
+            if (_hasAlias) Raylib.StopSound(_alias);
+            _streaming = false;
+            _time = 0f;
         }
 
         public void Update(float dt)
         {
-            if (streaming && hasMusic)
+            if (_streaming && _hasMusic)
             {
-                Raylib.UpdateMusicStream(music);
-                time = Raylib.GetMusicTimePlayed(music);
+                Raylib.UpdateMusicStream(_music);
+                _time = Raylib.GetMusicTimePlayed(_music);
             }
-            else if (hasAlias && Raylib.IsSoundPlaying(alias))
-                time += dt * pitch;
+            else if (_hasAlias && Raylib.IsSoundPlaying(_alias))
+                _time += dt * _pitch;
         }
 
         // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
         private void Apply()
         {
-            float raylibPan = 0.5f - pan * 0.5f;
-            if (hasAlias)
+            float raylibPan = 0.5f - _pan * 0.5f;
+            if (_hasAlias)
             {
-                Raylib.SetSoundVolume(alias, volume);
-                Raylib.SetSoundPitch(alias, pitch);
-                Raylib.SetSoundPan(alias, raylibPan);
+                Raylib.SetSoundVolume(_alias, _volume);
+                Raylib.SetSoundPitch(_alias, _pitch);
+                Raylib.SetSoundPan(_alias, raylibPan);
             }
-            if (hasMusic)
+            if (_hasMusic)
             {
-                Raylib.SetMusicVolume(music, volume);
-                Raylib.SetMusicPitch(music, pitch);
-                Raylib.SetMusicPan(music, raylibPan);
+                Raylib.SetMusicVolume(_music, _volume);
+                Raylib.SetMusicPitch(_music, _pitch);
+                Raylib.SetMusicPan(_music, raylibPan);
             }
         }
 
         private void FreeNative()
         {
-            if (hasAlias) Raylib.UnloadSoundAlias(alias);
-            if (hasMusic) Raylib.UnloadMusicStream(music);
-            hasAlias = hasMusic = streaming = false;
+            if (_hasAlias) Raylib.UnloadSoundAlias(_alias);
+            if (_hasMusic) Raylib.UnloadMusicStream(_music);
+            _hasAlias = _hasMusic = _streaming = false;
         }
 
         public void Release()
@@ -241,7 +241,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         public void Dispose()
         {
             Release();
-            device.voices.Remove(this);
+            _device._voices.Remove(this);
         }
     }
 }

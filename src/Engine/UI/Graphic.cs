@@ -8,7 +8,7 @@ namespace ArcherFish.Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour, IHasColor
 {
-    private RectTransform? rectTransform;
+    private RectTransform? _rectTransform;
 
     /// <summary>Tint and opacity; colour and alpha tweens drive it.</summary>
     public Color Color { get; set; } = Color.White;
@@ -16,7 +16,7 @@ public abstract class Graphic : Behaviour, IHasColor
     /// <summary>Whether touches stop at this graphic (and go to the widget it belongs to) instead of passing through.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform RectTransform => rectTransform ??= UIObjects.RectOf(GameObject);
+    public RectTransform RectTransform => _rectTransform ??= UIObjects.RectOf(GameObject);
 
     /// <summary>
     /// Draws the graphic. The canvas's current space is the element's own with y down and its rectangle at

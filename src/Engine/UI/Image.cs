@@ -12,8 +12,8 @@ using Sprite = ArcherFish.Engine.Rendering.Sprite;
 public sealed class Image : Graphic, IHasFill
 {
     private const int ArcSegments = 8;
-    private readonly Vertex[] shapeVertices = new Vertex[(4 * (ArcSegments + 1) + 1) * 3];
-    private readonly Vector2[] outline = new Vector2[4 * (ArcSegments + 1)];
+    private readonly Vertex[] _shapeVertices = new Vertex[(4 * (ArcSegments + 1) + 1) * 3];
+    private readonly Vector2[] _outline = new Vector2[4 * (ArcSegments + 1)];
 
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;
@@ -127,13 +127,13 @@ public sealed class Image : Graphic, IHasFill
         int v = 0;
         for (int i = 0; i < n; i++)
         {
-            var a = outline[i];
-            var b = outline[(i + 1) % n];
-            shapeVertices[v++] = centreVertex;
-            shapeVertices[v++] = new Vertex(a, Vector2.Zero, Color.Lerp(top, bottom, (a.Y - rect.Y) / rect.Height));
-            shapeVertices[v++] = new Vertex(b, Vector2.Zero, Color.Lerp(top, bottom, (b.Y - rect.Y) / rect.Height));
+            var a = _outline[i];
+            var b = _outline[(i + 1) % n];
+            _shapeVertices[v++] = centreVertex;
+            _shapeVertices[v++] = new Vertex(a, Vector2.Zero, Color.Lerp(top, bottom, (a.Y - rect.Y) / rect.Height));
+            _shapeVertices[v++] = new Vertex(b, Vector2.Zero, Color.Lerp(top, bottom, (b.Y - rect.Y) / rect.Height));
         }
-        canvas.DrawTriangles(shapeVertices.AsSpan(0, v));
+        canvas.DrawTriangles(_shapeVertices.AsSpan(0, v));
     }
 
     private int BuildOutline(RectF rect, float radius)
@@ -141,10 +141,10 @@ public sealed class Image : Graphic, IHasFill
         int n = 0;
         if (radius <= 0.5f)
         {
-            outline[n++] = new Vector2(rect.X, rect.Y);
-            outline[n++] = new Vector2(rect.Right, rect.Y);
-            outline[n++] = new Vector2(rect.Right, rect.Bottom);
-            outline[n++] = new Vector2(rect.X, rect.Bottom);
+            _outline[n++] = new Vector2(rect.X, rect.Y);
+            _outline[n++] = new Vector2(rect.Right, rect.Y);
+            _outline[n++] = new Vector2(rect.Right, rect.Bottom);
+            _outline[n++] = new Vector2(rect.X, rect.Bottom);
             return n;
         }
         // Corners clockwise on a y-down screen: top-right, bottom-right, bottom-left, top-left.
@@ -157,7 +157,7 @@ public sealed class Image : Graphic, IHasFill
             for (int s = 0; s <= ArcSegments; s++)
             {
                 float a = start + s * (MathF.PI / 2f) / ArcSegments;
-                outline[n++] = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                _outline[n++] = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
             }
         }
         return n;

@@ -10,11 +10,11 @@ namespace ArcherFish.Engine.UI;
 /// </summary>
 public sealed class InputField : Selectable, ISelectHandler
 {
-    private readonly StringBuilder buffer = new();
-    private string text = "";
-    private string textBeforeEdit = "";
-    private Label? textComponent;
-    private InputCaret? caret;
+    private readonly StringBuilder _buffer = new();
+    private string _text = "";
+    private string _textBeforeEdit = "";
+    private Label? _textComponent;
+    private InputCaret? _caret;
 
     public UIEvent<string> OnValueChanged { get; } = new();
 
@@ -40,17 +40,17 @@ public sealed class InputField : Selectable, ISelectHandler
 
     public Label? TextComponent
     {
-        get => textComponent;
+        get => _textComponent;
         set
         {
-            textComponent = value;
+            _textComponent = value;
             if (value is null) return;
             value.RichText = false;
             value.Wrap = false;
-            caret = UIObjects.Create<InputCaret>("Caret", value.RectTransform);
-            caret.RectTransform.Stretch();
-            caret.Field = this;
-            caret.RaycastTarget = false;
+            _caret = UIObjects.Create<InputCaret>("Caret", value.RectTransform);
+            _caret.RectTransform.Stretch();
+            _caret.Field = this;
+            _caret.RaycastTarget = false;
             Refresh();
         }
     }
@@ -65,7 +65,7 @@ public sealed class InputField : Selectable, ISelectHandler
 
     public string Text
     {
-        get => text;
+        get => _text;
         set => SetText(value ?? "", notify: true);
     }
 
@@ -75,14 +75,14 @@ public sealed class InputField : Selectable, ISelectHandler
     {
         value = Filter(value);
         CaretPosition = Math.Min(CaretPosition, value.Length);
-        if (value == text)
+        if (value == _text)
         {
             Refresh();
             return;
         }
-        text = value;
+        _text = value;
         Refresh();
-        if (notify) OnValueChanged.Invoke(text);
+        if (notify) OnValueChanged.Invoke(_text);
     }
 
     /// <summary>What the text shows: the text itself, or dots for a password.</summary>
@@ -90,17 +90,17 @@ public sealed class InputField : Selectable, ISelectHandler
 
     private void Refresh()
     {
-        Shown = ContentType == InputContentType.Password ? new string('•', text.Length) : text;
-        if (textComponent is not null) textComponent.Text = Shown;
-        if (Placeholder is not null) Placeholder.Enabled = text.Length == 0;
+        Shown = ContentType == InputContentType.Password ? new string('•', _text.Length) : _text;
+        if (_textComponent is not null) _textComponent.Text = Shown;
+        if (Placeholder is not null) Placeholder.Enabled = _text.Length == 0;
     }
 
     private string Filter(string value)
     {
-        buffer.Clear();
-        for (int i = 0; i < value.Length && (CharacterLimit <= 0 || buffer.Length < CharacterLimit); i++)
-            if (Accepts(value[i], buffer.Length)) buffer.Append(value[i]);
-        return buffer.Length == value.Length ? value : buffer.ToString();
+        _buffer.Clear();
+        for (int i = 0; i < value.Length && (CharacterLimit <= 0 || _buffer.Length < CharacterLimit); i++)
+            if (Accepts(value[i], _buffer.Length)) _buffer.Append(value[i]);
+        return _buffer.Length == value.Length ? value : _buffer.ToString();
     }
 
     private bool Accepts(char c, int at)
@@ -132,15 +132,15 @@ public sealed class InputField : Selectable, ISelectHandler
             return;
         }
         IsFocused = true;
-        textBeforeEdit = text;
-        MoveCaret(text.Length);
+        _textBeforeEdit = _text;
+        MoveCaret(_text.Length);
     }
 
     void ISelectHandler.OnDeselect()
     {
         if (!IsFocused) return;
         IsFocused = false;
-        OnEndEdit.Invoke(text);
+        OnEndEdit.Invoke(_text);
     }
 
     protected override void OnDisable()
@@ -154,13 +154,13 @@ public sealed class InputField : Selectable, ISelectHandler
         if (!IsFocused) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
-            SetText(textBeforeEdit, notify: true);
+            SetText(_textBeforeEdit, notify: true);
             Unfocus();
             return;
         }
         if (Input.GetKeyDown(KeyCode.Enter))
         {
-            OnSubmit.Invoke(text);
+            OnSubmit.Invoke(_text);
             Unfocus();
             return;
         }
@@ -170,28 +170,28 @@ public sealed class InputField : Selectable, ISelectHandler
         if (Input.GetKeyDown(KeyCode.Backspace) && CaretPosition > 0)
         {
             int at = CaretPosition - 1;
-            SetText(text.Remove(at, 1), notify: true);
+            SetText(_text.Remove(at, 1), notify: true);
             MoveCaret(at);
         }
-        if (Input.GetKeyDown(KeyCode.Delete) && CaretPosition < text.Length) SetText(text.Remove(CaretPosition, 1), notify: true);
+        if (Input.GetKeyDown(KeyCode.Delete) && CaretPosition < _text.Length) SetText(_text.Remove(CaretPosition, 1), notify: true);
         if (Input.GetKeyDown(KeyCode.Left)) MoveCaret(CaretPosition - 1);
         if (Input.GetKeyDown(KeyCode.Right)) MoveCaret(CaretPosition + 1);
         if (Input.GetKeyDown(KeyCode.Home)) MoveCaret(0);
-        if (Input.GetKeyDown(KeyCode.End)) MoveCaret(text.Length);
+        if (Input.GetKeyDown(KeyCode.End)) MoveCaret(_text.Length);
     }
 
     private void Insert(char c)
     {
-        if (CharacterLimit > 0 && text.Length >= CharacterLimit) return;
+        if (CharacterLimit > 0 && _text.Length >= CharacterLimit) return;
         if (!Accepts(c, CaretPosition)) return;
         int at = CaretPosition;
-        SetText(text.Insert(at, c.ToString()), notify: true);
+        SetText(_text.Insert(at, c.ToString()), notify: true);
         MoveCaret(at + 1);
     }
 
     private void MoveCaret(int position)
     {
-        CaretPosition = Math.Clamp(position, 0, text.Length);
+        CaretPosition = Math.Clamp(position, 0, _text.Length);
         CaretMovedAt = Time.UnscaledElapsed;
     }
 }

@@ -13,20 +13,20 @@ using Sprite = ArcherFish.Engine.Rendering.Sprite;
 /// </summary>
 public sealed class Label : Graphic
 {
-    private readonly RichTextLayout layout = new();
-    private CanvasFontMetrics? metrics;
+    private readonly RichTextLayout _layout = new();
+    private CanvasFontMetrics? _metrics;
 
-    public string Text { get => layout.Text; set => layout.Text = value; }
-    public float FontSize { get => layout.FontSize; set => layout.FontSize = value; }
+    public string Text { get => _layout.Text; set => _layout.Text = value; }
+    public float FontSize { get => _layout.FontSize; set => _layout.FontSize = value; }
     public UIFont? Font { get; set; }
-    public HorizontalAlignment Horizontal { get => layout.Horizontal; set => layout.Horizontal = value; }
-    public VerticalAlignment Vertical { get => layout.Vertical; set => layout.Vertical = value; }
-    public bool Wrap { get => layout.Wrap; set => layout.Wrap = value; }
-    public bool RichText { get => layout.RichText; set => layout.RichText = value; }
-    public bool AutoSize { get => layout.AutoSize; set => layout.AutoSize = value; }
-    public float MinSize { get => layout.MinSize; set => layout.MinSize = value; }
-    public float MaxSize { get => layout.MaxSize; set => layout.MaxSize = value; }
-    public float LineSpacing { get => layout.LineSpacing; set => layout.LineSpacing = value; }
+    public HorizontalAlignment Horizontal { get => _layout.Horizontal; set => _layout.Horizontal = value; }
+    public VerticalAlignment Vertical { get => _layout.Vertical; set => _layout.Vertical = value; }
+    public bool Wrap { get => _layout.Wrap; set => _layout.Wrap = value; }
+    public bool RichText { get => _layout.RichText; set => _layout.RichText = value; }
+    public bool AutoSize { get => _layout.AutoSize; set => _layout.AutoSize = value; }
+    public float MinSize { get => _layout.MinSize; set => _layout.MinSize = value; }
+    public float MaxSize { get => _layout.MaxSize; set => _layout.MaxSize = value; }
+    public float LineSpacing { get => _layout.LineSpacing; set => _layout.LineSpacing = value; }
 
     /// <summary>Width of a dark edge drawn around every letter (0 = none).</summary>
     public float OutlineWidth { get; set; }
@@ -37,7 +37,7 @@ public sealed class Label : Graphic
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.35f);
 
     /// <summary>The laid-out text (valid after the label was drawn or <see cref="UpdateLayout"/> ran).</summary>
-    public RichTextLayout Layout => layout;
+    public RichTextLayout Layout => _layout;
 
     public UIFont UsedFont => Font ?? UIFont.Default;
 
@@ -45,12 +45,12 @@ public sealed class Label : Graphic
     public void UpdateLayout(ICanvas canvas)
     {
         var font = UsedFont;
-        if (metrics is null || !ReferenceEquals(metrics.Canvas, canvas) || !ReferenceEquals(metrics.Font, font))
-            metrics = new CanvasFontMetrics(canvas, font);
+        if (_metrics is null || !ReferenceEquals(_metrics.Canvas, canvas) || !ReferenceEquals(_metrics.Font, font))
+            _metrics = new CanvasFontMetrics(canvas, font);
         var size = RectTransform.Size;
-        layout.Width = size.X;
-        layout.Height = size.Y;
-        layout.Update(metrics);
+        _layout.Width = size.X;
+        _layout.Height = size.Y;
+        _layout.Update(_metrics);
     }
 
     protected internal override void Draw(ICanvas canvas, RectF rect, float alpha)
@@ -60,7 +60,7 @@ public sealed class Label : Graphic
         if (tint.A <= 0f) return;
         UpdateLayout(canvas);
         var font = UsedFont;
-        var runs = layout.Runs;
+        var runs = _layout.Runs;
         if (ShadowOffset > 0f) DrawRuns(canvas, font, runs, rect, new Vector2(0f, ShadowOffset), ShadowColor.WithAlpha(ShadowColor.A * tint.A), solid: true);
         if (OutlineWidth > 0f)
         {

@@ -15,7 +15,7 @@ public readonly record struct UIPadding(float Left, float Right, float Top, floa
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
-    private readonly List<RectTransform> children = new();
+    private readonly List<RectTransform> _children = new();
 
     public UIPadding Padding { get; set; }
 
@@ -30,16 +30,16 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>The active children that take part, in sibling order (reused list).</summary>
     protected List<RectTransform> LaidOutChildren(RectTransform rt)
     {
-        children.Clear();
+        _children.Clear();
         var t = rt.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
             var go = t.GetChild(i).GameObject;
             if (!go.ActiveSelf || !go.TryGetComponent<RectTransform>(out var child)) continue;
             if (go.TryGetComponent<LayoutElement>(out var element) && element.Enabled && element.IgnoreLayout) continue;
-            children.Add(child);
+            _children.Add(child);
         }
-        return children;
+        return _children;
     }
 
     /// <summary>A child's size along an axis when the group does not size it.</summary>

@@ -13,18 +13,18 @@ namespace ArcherFish.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    private Vector2 anchorMin = new(0.5f, 0.5f);
-    private Vector2 anchorMax = new(0.5f, 0.5f);
-    private Vector2 pivot = new(0.5f, 0.5f);
-    private Vector2 sizeDelta = new(100f, 100f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100f, 100f);
 
-    public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
-    public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
+    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
+    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
 
     /// <summary>The point the element is placed, scaled and turned by, as a fraction of its size; (0.5, 0.5) is the centre.</summary>
-    public Vector2 Pivot { get => pivot; set => pivot = value; }
+    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
 
-    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
 
     public Vector2 AnchoredPosition
     {
@@ -46,7 +46,7 @@ public sealed class RectTransform : Component
     public Vector2 Size { get; private set; }
 
     /// <summary>The element's rectangle relative to its pivot (x right, y up), as last laid out.</summary>
-    public RectF Rect => new(-pivot.X * Size.X, -pivot.Y * Size.Y, Size.X, Size.Y);
+    public RectF Rect => new(-_pivot.X * Size.X, -_pivot.Y * Size.Y, Size.X, Size.Y);
 
     /// <summary>From the element's own space (pivot at the origin, y up) to its canvas's space (y up, interface units).</summary>
     public Matrix3x2 ToCanvas { get; private set; } = Matrix3x2.Identity;
@@ -68,9 +68,9 @@ public sealed class RectTransform : Component
     /// <summary>Places the element with fixed size <paramref name="size"/> at <paramref name="position"/> from the anchor point.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotPoint = null)
     {
-        anchorMin = anchorMax = anchor;
-        pivot = pivotPoint ?? anchor;
-        sizeDelta = size;
+        _anchorMin = _anchorMax = anchor;
+        _pivot = pivotPoint ?? anchor;
+        _sizeDelta = size;
         AnchoredPosition = position;
         return this;
     }
@@ -78,10 +78,10 @@ public sealed class RectTransform : Component
     /// <summary>Stretches the element over its parent, inset by the given margins.</summary>
     public RectTransform Stretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        pivot = new Vector2(0.5f, 0.5f);
-        sizeDelta = new Vector2(-(left + right), -(bottom + top));
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _pivot = new Vector2(0.5f, 0.5f);
+        _sizeDelta = new Vector2(-(left + right), -(bottom + top));
         AnchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
         return this;
     }
@@ -89,19 +89,19 @@ public sealed class RectTransform : Component
     /// <summary>Sets the size along one axis (0 = horizontal, 1 = vertical) as layout groups and fitters do, whatever the anchors.</summary>
     public void SetSizeAlongAxis(int axis, float size, float parentSize)
     {
-        float anchored = axis == 0 ? (anchorMax.X - anchorMin.X) * parentSize : (anchorMax.Y - anchorMin.Y) * parentSize;
-        if (axis == 0) sizeDelta = new Vector2(size - anchored, sizeDelta.Y);
-        else sizeDelta = new Vector2(sizeDelta.X, size - anchored);
+        float anchored = axis == 0 ? (_anchorMax.X - _anchorMin.X) * parentSize : (_anchorMax.Y - _anchorMin.Y) * parentSize;
+        if (axis == 0) _sizeDelta = new Vector2(size - anchored, _sizeDelta.Y);
+        else _sizeDelta = new Vector2(_sizeDelta.X, size - anchored);
     }
 
     /// <summary>Works out size and placement from the parent's rectangle (its own space, pivot at the origin).</summary>
     internal void Layout(RectF parentRect, in Matrix3x2 parentToCanvas)
     {
-        var min = new Vector2(parentRect.X + anchorMin.X * parentRect.Width, parentRect.Y + anchorMin.Y * parentRect.Height);
-        var max = new Vector2(parentRect.X + anchorMax.X * parentRect.Width, parentRect.Y + anchorMax.Y * parentRect.Height);
-        var size = max - min + sizeDelta;
+        var min = new Vector2(parentRect.X + _anchorMin.X * parentRect.Width, parentRect.Y + _anchorMin.Y * parentRect.Height);
+        var max = new Vector2(parentRect.X + _anchorMax.X * parentRect.Width, parentRect.Y + _anchorMax.Y * parentRect.Height);
+        var size = max - min + _sizeDelta;
         Size = new Vector2(MathF.Max(0f, size.X), MathF.Max(0f, size.Y));
-        var at = min + (max - min) * pivot + AnchoredPosition;
+        var at = min + (max - min) * _pivot + AnchoredPosition;
         var t = Transform;
         var scale = t.LocalScale;
         float angle = t.LocalEulerAngles.Z * (MathF.PI / 180f);
@@ -115,8 +115,8 @@ public sealed class RectTransform : Component
     /// <summary>Makes this element a canvas root covering <paramref name="size"/> interface units.</summary>
     internal void LayoutAsRoot(Vector2 size)
     {
-        anchorMin = anchorMax = pivot = Vector2.Zero;
-        sizeDelta = size;
+        _anchorMin = _anchorMax = _pivot = Vector2.Zero;
+        _sizeDelta = size;
         Size = size;
         ToCanvas = Matrix3x2.Identity;
     }

@@ -22,19 +22,19 @@ public enum ScrollMovement
 /// </summary>
 public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    private Vector2 dragStartContent;
-    private Vector2 dragStartPointer;
-    private Vector2 velocity;
-    private Vector2 previousPosition;
-    private bool dragging;
-    private Scrollbar? horizontalBar, verticalBar;
-    private readonly Action<float> onHorizontalBar, onVerticalBar;
-    private Vector2 lastReported = new(float.NaN, float.NaN);
+    private Vector2 _dragStartContent;
+    private Vector2 _dragStartPointer;
+    private Vector2 _velocity;
+    private Vector2 _previousPosition;
+    private bool _dragging;
+    private Scrollbar? _horizontalBar, _verticalBar;
+    private readonly Action<float> _onHorizontalBar, _onVerticalBar;
+    private Vector2 _lastReported = new(float.NaN, float.NaN);
 
     public ScrollRect()
     {
-        onHorizontalBar = v => SetNormalized(0, v);
-        onVerticalBar = v => SetNormalized(1, v);
+        _onHorizontalBar = v => SetNormalized(0, v);
+        _onVerticalBar = v => SetNormalized(1, v);
     }
 
     public RectTransform? Content { get; set; }
@@ -58,29 +58,29 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public float ScrollSensitivity { get; set; } = 90f;
 
     /// <summary>Content speed in interface units per second.</summary>
-    public Vector2 Velocity { get => velocity; set => velocity = value; }
+    public Vector2 Velocity { get => _velocity; set => _velocity = value; }
 
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
     public Scrollbar? HorizontalScrollbar
     {
-        get => horizontalBar;
+        get => _horizontalBar;
         set
         {
-            horizontalBar?.OnValueChanged.RemoveListener(onHorizontalBar);
-            horizontalBar = value;
-            horizontalBar?.OnValueChanged.AddListener(onHorizontalBar);
+            _horizontalBar?.OnValueChanged.RemoveListener(_onHorizontalBar);
+            _horizontalBar = value;
+            _horizontalBar?.OnValueChanged.AddListener(_onHorizontalBar);
         }
     }
 
     public Scrollbar? VerticalScrollbar
     {
-        get => verticalBar;
+        get => _verticalBar;
         set
         {
-            verticalBar?.OnValueChanged.RemoveListener(onVerticalBar);
-            verticalBar = value;
-            verticalBar?.OnValueChanged.AddListener(onVerticalBar);
+            _verticalBar?.OnValueChanged.RemoveListener(_onVerticalBar);
+            _verticalBar = value;
+            _verticalBar?.OnValueChanged.AddListener(_onVerticalBar);
         }
     }
 
@@ -100,7 +100,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public float HorizontalNormalizedPosition { get => Normalized(0); set => SetNormalized(0, value); }
     public float VerticalNormalizedPosition { get => Normalized(1); set => SetNormalized(1, value); }
 
-    public bool IsDragging => dragging;
+    public bool IsDragging => _dragging;
 
     /// <summary>The content's bounds in the viewport's space, including moves made since the last layout.</summary>
     private RectF ContentBounds()
@@ -146,7 +146,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
             // y is up: at 1 the content's top meets the viewport's top.
             position.Y += (v.Bottom + (1f - value) * hidden) - b.Bottom;
         }
-        velocity = Vector2.Zero;
+        _velocity = Vector2.Zero;
         Content.AnchoredPosition = position;
     }
 
@@ -177,21 +177,21 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public void OnBeginDrag(PointerEvent e)
     {
         if (Content is null) return;
-        dragging = true;
-        velocity = Vector2.Zero;
-        dragStartContent = Content.AnchoredPosition;
+        _dragging = true;
+        _velocity = Vector2.Zero;
+        _dragStartContent = Content.AnchoredPosition;
         // From where the finger went down, so the list stays under the finger once the drag is recognised.
-        dragStartPointer = View.CanvasToLocal(e.PressPosition);
+        _dragStartPointer = View.CanvasToLocal(e.PressPosition);
     }
 
     public void OnDrag(PointerEvent e)
     {
-        if (!dragging || Content is null) return;
+        if (!_dragging || Content is null) return;
         var pointer = View.CanvasToLocal(e.Position);
-        var move = pointer - dragStartPointer;
+        var move = pointer - _dragStartPointer;
         if (!Horizontal) move.X = 0f;
         if (!Vertical) move.Y = 0f;
-        var position = dragStartContent + move;
+        var position = _dragStartContent + move;
         var offset = Offset(position - Content.AnchoredPosition);
         position += offset;
         if (MovementType == ScrollMovement.Elastic)
@@ -203,7 +203,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         Content.AnchoredPosition = position;
     }
 
-    public void OnEndDrag(PointerEvent e) => dragging = false;
+    public void OnEndDrag(PointerEvent e) => _dragging = false;
 
     public void OnScroll(PointerEvent e)
     {
@@ -214,7 +214,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (Vertical) position.Y -= wheel * ScrollSensitivity;
         else if (Horizontal) position.X += wheel * ScrollSensitivity;
         if (MovementType != ScrollMovement.Unrestricted) position += Offset(position - Content.AnchoredPosition);
-        velocity = Vector2.Zero;
+        _velocity = Vector2.Zero;
         Content.AnchoredPosition = position;
     }
 
@@ -227,13 +227,13 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (Content is null) return;
         float dt = Time.UnscaledDeltaTime;
         var position = Content.AnchoredPosition;
-        if (!dragging && dt > 0f)
+        if (!_dragging && dt > 0f)
         {
             var offset = Offset(Vector2.Zero);
             for (int axis = 0; axis < 2; axis++)
             {
                 float pos = axis == 0 ? position.X : position.Y;
-                float speed = axis == 0 ? velocity.X : velocity.Y;
+                float speed = axis == 0 ? _velocity.X : _velocity.Y;
                 float off = axis == 0 ? offset.X : offset.Y;
                 if (MovementType == ScrollMovement.Elastic && off != 0f)
                 {
@@ -248,23 +248,23 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
                 }
                 else
                     speed = 0f;
-                if (axis == 0) { position.X = pos; velocity.X = speed; }
-                else { position.Y = pos; velocity.Y = speed; }
+                if (axis == 0) { position.X = pos; _velocity.X = speed; }
+                else { position.Y = pos; _velocity.Y = speed; }
             }
             if (MovementType == ScrollMovement.Clamped) position += Offset(position - Content.AnchoredPosition);
             if (position != Content.AnchoredPosition) Content.AnchoredPosition = position;
         }
-        if (dragging && Inertia && dt > 0f)
+        if (_dragging && Inertia && dt > 0f)
         {
-            var fresh = (position - previousPosition) / dt;
-            velocity = Vector2.Lerp(velocity, fresh, MathF.Min(1f, dt * 10f));
+            var fresh = (position - _previousPosition) / dt;
+            _velocity = Vector2.Lerp(_velocity, fresh, MathF.Min(1f, dt * 10f));
         }
-        previousPosition = position;
+        _previousPosition = position;
         UpdateBars();
         var now = NormalizedPosition;
-        if (now != lastReported)
+        if (now != _lastReported)
         {
-            lastReported = now;
+            _lastReported = now;
             OnValueChanged.Invoke(now);
         }
     }
@@ -273,15 +273,15 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     {
         var b = ContentBounds();
         var v = View.Rect;
-        if (horizontalBar is not null)
+        if (_horizontalBar is not null)
         {
-            horizontalBar.Size = b.Width <= 0f ? 1f : Math.Clamp(v.Width / b.Width, 0f, 1f);
-            horizontalBar.SetValueWithoutNotify(Normalized(0));
+            _horizontalBar.Size = b.Width <= 0f ? 1f : Math.Clamp(v.Width / b.Width, 0f, 1f);
+            _horizontalBar.SetValueWithoutNotify(Normalized(0));
         }
-        if (verticalBar is not null)
+        if (_verticalBar is not null)
         {
-            verticalBar.Size = b.Height <= 0f ? 1f : Math.Clamp(v.Height / b.Height, 0f, 1f);
-            verticalBar.SetValueWithoutNotify(Normalized(1));
+            _verticalBar.Size = b.Height <= 0f ? 1f : Math.Clamp(v.Height / b.Height, 0f, 1f);
+            _verticalBar.SetValueWithoutNotify(Normalized(1));
         }
     }
 

@@ -7,9 +7,9 @@ namespace ArcherFish.Engine.UI;
 /// </summary>
 public sealed class Scrollbar : Selectable, IDragHandler
 {
-    private float value;
-    private float size = 0.2f;
-    private float grab;
+    private float _value;
+    private float _size = 0.2f;
+    private float _grab;
 
     public UIEvent<float> OnValueChanged { get; } = new();
 
@@ -20,17 +20,17 @@ public sealed class Scrollbar : Selectable, IDragHandler
 
     public float Value
     {
-        get => value;
+        get => _value;
         set => Set(value, notify: true);
     }
 
     /// <summary>The handle's length as a fraction of the bar, 0 to 1.</summary>
     public float Size
     {
-        get => size;
+        get => _size;
         set
         {
-            size = Math.Clamp(value, 0f, 1f);
+            _size = Math.Clamp(value, 0f, 1f);
             UpdateVisuals();
         }
     }
@@ -40,8 +40,8 @@ public sealed class Scrollbar : Selectable, IDragHandler
     private void Set(float v, bool notify)
     {
         v = Math.Clamp(float.IsNaN(v) ? 0f : v, 0f, 1f);
-        bool changed = v != value;
-        value = v;
+        bool changed = v != _value;
+        _value = v;
         UpdateVisuals();
         if (changed && notify) OnValueChanged.Invoke(v);
     }
@@ -49,8 +49,8 @@ public sealed class Scrollbar : Selectable, IDragHandler
     private void UpdateVisuals()
     {
         if (HandleRect is not { } handle) return;
-        float start = value * (1f - size);
-        Direction.Span(handle, start, start + size);
+        float start = _value * (1f - _size);
+        Direction.Span(handle, start, start + _size);
         handle.SizeDelta = System.Numerics.Vector2.Zero;
         handle.AnchoredPosition = System.Numerics.Vector2.Zero;
     }
@@ -62,13 +62,13 @@ public sealed class Scrollbar : Selectable, IDragHandler
         base.OnPointerDown(e);
         if (!IsInteractable()) return;
         float f = Direction.FractionAlong(Track, e.Position);
-        float start = value * (1f - size);
-        if (f >= start && f <= start + size)
+        float start = _value * (1f - _size);
+        if (f >= start && f <= start + _size)
         {
-            grab = f - start;
+            _grab = f - start;
             return;
         }
-        grab = size * 0.5f;
+        _grab = _size * 0.5f;
         MoveTo(f);
     }
 
@@ -79,8 +79,8 @@ public sealed class Scrollbar : Selectable, IDragHandler
 
     private void MoveTo(float fraction)
     {
-        float free = 1f - size;
-        Value = free <= 0f ? 0f : (fraction - grab) / free;
+        float free = 1f - _size;
+        Value = free <= 0f ? 0f : (fraction - _grab) / free;
     }
 
     protected override void Start() => UpdateVisuals();

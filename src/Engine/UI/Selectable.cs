@@ -6,7 +6,7 @@ namespace ArcherFish.Engine.UI;
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    private RectTransform? rectTransform;
+    private RectTransform? _rectTransform;
 
     public bool Interactable { get; set; } = true;
 
@@ -25,7 +25,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool IsPressed { get; private set; }
 
-    public RectTransform RectTransform => rectTransform ??= UIObjects.RectOf(GameObject);
+    public RectTransform RectTransform => _rectTransform ??= UIObjects.RectOf(GameObject);
 
     /// <summary>Usable now: interactable, enabled, active, and no canvas group above forbids it.</summary>
     public bool IsInteractable()

@@ -8,9 +8,9 @@ namespace ArcherFish.Engine.UI;
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
-    private float value;
-    private float minValue;
-    private float maxValue = 1f;
+    private float _value;
+    private float _minValue;
+    private float _maxValue = 1f;
 
     public UIEvent<float> OnValueChanged { get; } = new();
 
@@ -24,38 +24,38 @@ public sealed class Slider : Selectable, IDragHandler
 
     public bool WholeNumbers { get; set; }
 
-    public float MinValue { get => minValue; set { minValue = value; Set(this.value, notify: true); } }
-    public float MaxValue { get => maxValue; set { maxValue = value; Set(this.value, notify: true); } }
+    public float MinValue { get => _minValue; set { _minValue = value; Set(_value, notify: true); } }
+    public float MaxValue { get => _maxValue; set { _maxValue = value; Set(_value, notify: true); } }
 
     public float Value
     {
-        get => value;
+        get => _value;
         set => Set(value, notify: true);
     }
 
     /// <summary>The value as a fraction from 0 (minimum) to 1 (maximum).</summary>
     public float NormalizedValue
     {
-        get => maxValue == minValue ? 0f : (value - minValue) / (maxValue - minValue);
-        set => Value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
+        get => _maxValue == _minValue ? 0f : (_value - _minValue) / (_maxValue - _minValue);
+        set => Value = _minValue + (_maxValue - _minValue) * Math.Clamp(value, 0f, 1f);
     }
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
     private void Set(float v, bool notify)
     {
-        float lo = MathF.Min(minValue, maxValue), hi = MathF.Max(minValue, maxValue);
+        float lo = MathF.Min(_minValue, _maxValue), hi = MathF.Max(_minValue, _maxValue);
         v = Math.Clamp(float.IsNaN(v) ? lo : v, lo, hi);
         if (WholeNumbers) v = MathF.Round(v);
         UpdateVisuals(v);
-        if (v == value) return;
-        value = v;
+        if (v == _value) return;
+        _value = v;
         if (notify) OnValueChanged.Invoke(v);
     }
 
     private void UpdateVisuals(float v)
     {
-        float n = maxValue == minValue ? 0f : (v - minValue) / (maxValue - minValue);
+        float n = _maxValue == _minValue ? 0f : (v - _minValue) / (_maxValue - _minValue);
         if (FillRect is { } fill)
         {
             Direction.Span(fill, 0f, n);
@@ -89,5 +89,5 @@ public sealed class Slider : Selectable, IDragHandler
         NormalizedValue = Math.Clamp(Direction.FractionAlong(track, e.Position), 0f, 1f);
     }
 
-    protected override void Start() => UpdateVisuals(value);
+    protected override void Start() => UpdateVisuals(_value);
 }

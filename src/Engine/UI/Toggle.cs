@@ -6,8 +6,8 @@ namespace ArcherFish.Engine.UI;
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    private bool isOn;
-    private ToggleGroup? group;
+    private bool _isOn;
+    private ToggleGroup? _group;
 
     public UIEvent<bool> OnValueChanged { get; } = new();
 
@@ -16,19 +16,19 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public ToggleGroup? Group
     {
-        get => group;
+        get => _group;
         set
         {
-            group?.Remove(this);
-            group = value;
-            group?.Add(this);
-            if (isOn) group?.TurnedOn(this);
+            _group?.Remove(this);
+            _group = value;
+            _group?.Add(this);
+            if (_isOn) _group?.TurnedOn(this);
         }
     }
 
     public bool IsOn
     {
-        get => isOn;
+        get => _isOn;
         set => Set(value, notify: true);
     }
 
@@ -40,16 +40,16 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void Click()
     {
         if (!IsInteractable()) return;
-        if (isOn && group is { AllowSwitchOff: false }) return;
-        IsOn = !isOn;
+        if (_isOn && _group is { AllowSwitchOff: false }) return;
+        IsOn = !_isOn;
     }
 
     private void Set(bool value, bool notify)
     {
         ShowGraphic(value);
-        if (isOn == value) return;
-        isOn = value;
-        if (value) group?.TurnedOn(this);
+        if (_isOn == value) return;
+        _isOn = value;
+        if (value) _group?.TurnedOn(this);
         if (notify) OnValueChanged.Invoke(value);
     }
 
@@ -58,29 +58,29 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (Graphic is { } g) g.Enabled = on;
     }
 
-    protected override void OnDestroy() => group?.Remove(this);
+    protected override void OnDestroy() => _group?.Remove(this);
 }
 
 /// <summary>Keeps at most one of its toggles on (tabs, choices).</summary>
 public sealed class ToggleGroup : Behaviour
 {
-    private readonly List<Toggle> toggles = new();
+    private readonly List<Toggle> _toggles = new();
 
     /// <summary>Whether clicking the toggle that is on turns it off, leaving none on.</summary>
     public bool AllowSwitchOff { get; set; }
 
-    public IReadOnlyList<Toggle> Toggles => toggles;
+    public IReadOnlyList<Toggle> Toggles => _toggles;
 
     internal void Add(Toggle t)
     {
-        if (!toggles.Contains(t)) toggles.Add(t);
+        if (!_toggles.Contains(t)) _toggles.Add(t);
     }
 
-    internal void Remove(Toggle t) => toggles.Remove(t);
+    internal void Remove(Toggle t) => _toggles.Remove(t);
 
     internal void TurnedOn(Toggle on)
     {
-        for (int i = 0; i < toggles.Count; i++)
-            if (!ReferenceEquals(toggles[i], on) && toggles[i].IsOn) toggles[i].IsOn = false;
+        for (int i = 0; i < _toggles.Count; i++)
+            if (!ReferenceEquals(_toggles[i], on) && _toggles[i].IsOn) _toggles[i].IsOn = false;
     }
 }

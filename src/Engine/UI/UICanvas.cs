@@ -11,8 +11,8 @@ namespace ArcherFish.Engine.UI;
 /// </summary>
 public sealed class UICanvas : Behaviour
 {
-    private RectTransform? rectTransform;
-    private GraphicRaycaster? raycaster;
+    private RectTransform? _rectTransform;
+    private GraphicRaycaster? _raycaster;
 
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
 
@@ -27,7 +27,7 @@ public sealed class UICanvas : Behaviour
     /// <summary>The canvas's size in interface units, as last laid out.</summary>
     public Vector2 Size => RectTransform.Size;
 
-    public RectTransform RectTransform => rectTransform ??= UIObjects.RectOf(GameObject);
+    public RectTransform RectTransform => _rectTransform ??= UIObjects.RectOf(GameObject);
 
     internal int Order;
     internal float ScreenHeight;
@@ -38,8 +38,8 @@ public sealed class UICanvas : Behaviour
     {
         get
         {
-            raycaster ??= GetComponent<GraphicRaycaster>();
-            return raycaster is { IsDestroyed: false, Enabled: true };
+            _raycaster ??= GetComponent<GraphicRaycaster>();
+            return _raycaster is { IsDestroyed: false, Enabled: true };
         }
     }
 
