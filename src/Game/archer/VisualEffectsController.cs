@@ -29,8 +29,6 @@ public sealed class VisualEffectsController : Behaviour
 
     private float blend;
     private PostProcessVolume? screenVolume;
-    private Action? overridesOff;
-    private Action? comboOver;
 
     public LensDistortion? lensDistortion;
     public Vignette? vignette;
@@ -41,8 +39,6 @@ public sealed class VisualEffectsController : Behaviour
     protected override void Awake()
     {
         instance = this;
-        overridesOff = () => SetOverrides(false);
-        comboOver = EndCombo;
         screenVolume = GetComponent<PostProcessVolume>();
         if (screenVolume is not null) volume = screenVolume.Profile;
         weight = 0f;
@@ -75,7 +71,7 @@ public sealed class VisualEffectsController : Behaviour
         Tween.Value(this, weight, 0f, BlendTime, static (c, w) => c.weight = w)
             .SetEase(Ease.OutExpo)
             .SetIgnoreTimeScale()
-            .OnComplete(overridesOff!);
+            .OnComplete(this, static fx => fx.SetOverrides(false));
     }
 
     public void SetInCombo()
@@ -89,7 +85,7 @@ public sealed class VisualEffectsController : Behaviour
         }
         Tween.Value(this, 0f, 1f, BlendTime, static (_, _) => { })
             .SetEase(Ease.OutExpo)
-            .OnComplete(comboOver!);
+            .OnComplete(this, static fx => fx.EndCombo());
     }
 
     private void EndCombo()
