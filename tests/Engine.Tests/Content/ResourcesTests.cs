@@ -1,5 +1,6 @@
 namespace ArcherFish.Engine.Tests.Content;
 
+[Collection(ProcessWide.Name)]
 public class ResourcesTests : IDisposable
 {
     public sealed class MapDataAsset
