@@ -18,15 +18,11 @@ internal static class TweenStressCase
     {
         public Cell[] Cells = [];
         public int PerFrame;
-        private Action? _onComplete;
-
-        protected override void Awake() => _onComplete = static () => Completed++;
-
         protected override void Update()
         {
             for (var i = 0; i < PerFrame; i++)
             {
-                Tween.Value(Cells[i], 0f, 1f, 0.01f, static (c, v) => c.Value = v).SetEase(Ease.OutBack).OnComplete(_onComplete!);
+                Tween.Value(Cells[i], 0f, 1f, 0.01f, static (c, v) => c.Value = v).SetEase(Ease.OutBack).OnComplete(this, static _ => Completed++);
             }
         }
     }

@@ -6,13 +6,10 @@ namespace ArcherFish.Engine;
 /// An orthographic camera looking down the z axis at its object's position (rotation is not used). It shows
 /// 2 × <see cref="OrthographicSize"/> world units in height and as much as the screen's aspect gives in width.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : TrackedComponent
 {
     /// <summary>The tag that makes a camera <see cref="Main"/>.</summary>
     public const string MainCameraTag = "MainCamera";
-
-    private bool _enabled = true;
-    internal bool Registered;
 
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
@@ -21,17 +18,6 @@ public sealed class Camera : Component
 
     /// <summary>Cameras draw in increasing depth.</summary>
     public int Depth { get; set; }
-
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            SyncLiveState();
-        }
-    }
 
     /// <summary>The first enabled camera tagged "MainCamera" (else the first enabled camera), or null.</summary>
     public static Camera? Main
@@ -91,24 +77,7 @@ public sealed class Camera : Component
         return new Vector2((world.X - view.X) / view.Width, (world.Y - view.Y) / view.Height);
     }
 
-    internal override void SyncLiveState()
-    {
-        var want = _enabled && !IsDestroyed && Owner is { } go && Lifecycle.CanRun(go);
-        if (want == Registered) return;
-        var tracker = FrameLoop.Current?.Visibility;
-        if (tracker is null) return;
-        if (want) tracker.Add(this);
-        else tracker.Remove(this);
-    }
+    private protected override void Track(FrameLoop loop) => loop.Visibility.Add(this);
 
-    internal override void Release()
-    {
-        if (Registered) FrameLoop.Current?.Visibility.Remove(this);
-    }
-
-    internal override void ResetCopiedState()
-    {
-        base.ResetCopiedState();
-        Registered = false;
-    }
+    private protected override void Untrack(FrameLoop loop) => loop.Visibility.Remove(this);
 }

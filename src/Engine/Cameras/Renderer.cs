@@ -5,24 +5,8 @@ namespace ArcherFish.Engine;
 /// active objects a camera sees and calls OnBecameVisible / OnBecameInvisible on their objects' behaviours.
 /// Subclasses give their world-space <see cref="Bounds"/>; drawing hosts walk <see cref="FrameLoop.Renderers"/>.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : TrackedComponent
 {
-    private bool _enabled = true;
-
-    internal bool Registered;
-
-    /// <summary>Switched off, a renderer is not drawn and not visible (an active object's behaviours hear OnBecameInvisible).</summary>
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            SyncLiveState();
-        }
-    }
-
     /// <summary>Drawing layer name (see <see cref="SortingLayers"/>).</summary>
     public string SortingLayerName { get; set; } = SortingLayers.Default;
 
@@ -38,25 +22,14 @@ public abstract class Renderer : Component
     /// <summary>True while a camera sees it (updated once per frame after LateUpdate).</summary>
     public bool IsVisible { get; internal set; }
 
-    internal override void SyncLiveState()
-    {
-        var want = _enabled && !IsDestroyed && Owner is { } go && Lifecycle.CanRun(go);
-        if (want == Registered) return;
-        var tracker = FrameLoop.Current?.Visibility;
-        if (tracker is null) return;
-        if (want) tracker.Add(this);
-        else tracker.Remove(this);
-    }
+    private protected override void Track(FrameLoop loop) => loop.Visibility.Add(this);
 
-    internal override void Release()
-    {
-        if (Registered) FrameLoop.Current?.Visibility.Remove(this);
-    }
+    // Switched off on an active object, the renderer leaves the view: its object's behaviours hear OnBecameInvisible.
+    private protected override void Untrack(FrameLoop loop) => loop.Visibility.Remove(this);
 
     internal override void ResetCopiedState()
     {
         base.ResetCopiedState();
-        Registered = false;
         IsVisible = false;
     }
 }

@@ -15,7 +15,7 @@ namespace ArcherFish.Engine;
 internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly HashSet<Type> EngineBases = [typeof(Component), typeof(Behaviour), typeof(Collider), typeof(Renderer)];
+    private static readonly HashSet<Type> EngineBases = [typeof(Component), typeof(TrackedComponent), typeof(Behaviour), typeof(Collider), typeof(Renderer)];
 
     public static GameObject Copy(GameObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose) =>
         Copy(original, parent, pose, out _);

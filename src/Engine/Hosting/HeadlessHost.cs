@@ -4,7 +4,7 @@ namespace ArcherFish.Engine;
 
 /// <summary>
 /// Runs the engine without a window: steps frames of a chosen length and feeds touches. Game tests and the game's
-/// headless mode use it. Creating a host creates a fresh <see cref="FrameLoop"/> (which becomes the current one).
+/// headless mode use it. Creating a host creates a fresh <see cref="FrameLoop"/>, current on the creating thread.
 /// </summary>
 /// <example><code>
 /// var host = new HeadlessHost(frameSeconds: 1f / 60f);
@@ -18,8 +18,8 @@ public sealed class HeadlessHost
     public HeadlessHost(float frameSeconds = 1f / 60f, int screenWidth = 1920, int screenHeight = 1080)
     {
         FrameSeconds = frameSeconds;
-        Screen.SetSize(screenWidth, screenHeight);
         Loop = new FrameLoop();
+        Screen.SetSize(screenWidth, screenHeight);
     }
 
     public FrameLoop Loop { get; }

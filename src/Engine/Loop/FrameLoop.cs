@@ -2,20 +2,26 @@ namespace ArcherFish.Engine;
 
 /// <summary>
 /// The engine's frame: the one object a host creates and calls once per frame with the real time that passed.
-/// Creating a loop makes it <see cref="Current"/> (the static facades <see cref="Time"/>, <see cref="Input"/>,
-/// <see cref="SceneManager"/>, <see cref="Tween"/>, <see cref="Physics2D"/> and <see cref="MainThread"/> read it)
-/// and starts with one empty active scene.
+/// Creating a loop makes it <see cref="Current"/> on the creating thread (the static facades <see cref="Time"/>,
+/// <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="Tween"/>, <see cref="Physics2D"/>,
+/// <see cref="MainThread"/>, <see cref="UI.UISystem"/>, <see cref="Rendering.ScreenLayers"/>,
+/// <see cref="Audio.AudioSystem"/> and <see cref="Rendering.PostProcessing.PostProcessVolume"/> read its parts) and
+/// starts with one empty active scene.
 /// </summary>
 /// <remarks>
 /// Order of a frame (<see cref="Step"/>): clock; touches and keys; main-thread queue; pending scene loads and
 /// unloads; Start of newly enabled behaviours; fixed steps (FixedUpdate, triggers, routines waiting for the fixed
 /// step) as many as the game time allows; Start again; Update; tweens; routines; LateUpdate; camera visibility;
 /// <see cref="Render"/>; OnEndOfFrame and routines waiting for the end of the frame. Objects destroyed during a
-/// phase go after that phase. One loop per process at a time: tests that create loops must not run in parallel.
+/// phase go after that phase. Each thread has its own current loop, so loops on different threads run side by side
+/// without seeing each other; only registered content (resources, sorting layers, text icons) is shared.
 /// </remarks>
 public sealed class FrameLoop
 {
-    private static FrameLoop? _current;
+    // Per thread rather than per async flow: a loop runs on the one thread its host steps it on, the facades read
+    // this many times a frame, and work handed to the thread pool must not reach into a scene as if it were the game
+    // thread. Where posted work goes back to is tracked separately (see MainThread).
+    [ThreadStatic] private static FrameLoop? _current;
 
     private readonly BehaviourList _starts = new(0);
     private readonly BehaviourList _updates = new(0);
@@ -29,7 +35,9 @@ public sealed class FrameLoop
     public FrameLoop()
     {
         _current = this;
-        MainThread.Reset();
+        Posts = new MainThreadQueue();
+        MainThread.MarkOrigin(this);
+        Display = new ScreenArea();
         Clock = new Clock();
         Input = new InputState();
         Routines = new RoutineScheduler(Clock);
@@ -37,14 +45,19 @@ public sealed class FrameLoop
         Triggers = new TriggerWorld();
         Visibility = new VisibilityTracker();
         Scenes = new SceneRegistry(this);
+        ScreenLayers = new Rendering.ScreenLayerList();
+        Interface = new UI.UIState(this);
+        Sound = new Audio.SoundOutput();
+        Volumes = [];
     }
 
-    /// <summary>The loop the engine facades use; the most recently created one.</summary>
+    /// <summary>The loop the engine facades use on this thread: the one created or stepped here last.</summary>
     public static FrameLoop? Current => _current;
 
     internal static FrameLoop RequireCurrent() => _current ?? throw new InvalidOperationException("No frame loop: create a FrameLoop (or a HeadlessHost) first.");
 
     internal Clock Clock { get; }
+    internal ScreenArea Display { get; }
     /// <summary>Where the host feeds touches, keys and the pointer between frames.</summary>
     public InputState Input { get; }
     internal RoutineScheduler Routines { get; }
@@ -52,6 +65,12 @@ public sealed class FrameLoop
     internal TriggerWorld Triggers { get; }
     internal VisibilityTracker Visibility { get; }
     internal SceneRegistry Scenes { get; }
+    internal MainThreadQueue Posts { get; }
+    internal Rendering.ScreenLayerList ScreenLayers { get; }
+    internal UI.UIState Interface { get; }
+    internal Audio.SoundOutput Sound { get; }
+    /// <summary>Enabled post-process volumes.</summary>
+    internal List<Rendering.PostProcessing.PostProcessVolume> Volumes { get; }
 
     /// <summary>Called once per frame after LateUpdate and the visibility callbacks, before the end of the frame: the host draws here.</summary>
     public Action? Render { get; set; }
@@ -72,10 +91,12 @@ public sealed class FrameLoop
         _inStep = true;
         try
         {
-            MainThread.MarkCurrentThread();
+            _current = this;
+            MainThread.MarkOrigin(this);
+            Posts.MarkThread();
             Clock.BeginFrame(realDeltaSeconds);
             Input.BeginFrame();
-            MainThread.Drain();
+            Posts.Drain();
             Scenes.RunPending();
             RunStarts();
             RunFixedSteps();
@@ -87,7 +108,7 @@ public sealed class FrameLoop
             DestroyPending();
             Walk(_lateUpdates, static b => b.CallLateUpdate());
             // The sound device keeps time every frame, also in a scene whose only sounds are one-shots.
-            Audio.AudioSystem.Tick();
+            Sound.Tick(Clock);
             Visibility.Update();
             DestroyPending();
             Render?.Invoke();

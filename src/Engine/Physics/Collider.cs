@@ -8,27 +8,13 @@ namespace ArcherFish.Engine;
 /// and OnTriggerExit (the step after it ends, also when the other collider was switched off or destroyed) on the
 /// behaviours of both objects, each given the other collider. Colliders on the same object never touch.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : TrackedComponent
 {
-    private bool _enabled = true;
-
-    internal bool Registered;
     internal int Id;
     internal ColliderShape Shape;
 
     /// <summary>Offset of the shape's centre in the object's local frame.</summary>
     public Vector2 Offset { get; set; }
-
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            SyncLiveState();
-        }
-    }
 
     /// <summary>The object's layer.</summary>
     public int Layer => GameObject.Layer;
@@ -54,25 +40,13 @@ public abstract class Collider : Component
 
     internal Vector2 WorldCenter() => ToVector2(Transform.TransformPoint(new Vector3(Offset, 0f)));
 
-    internal override void SyncLiveState()
-    {
-        var want = _enabled && !IsDestroyed && Owner is { } go && Lifecycle.CanRun(go);
-        if (want == Registered) return;
-        var world = FrameLoop.Current?.Triggers;
-        if (world is null) return;
-        if (want) world.Add(this);
-        else world.Remove(this);
-    }
+    private protected override void Track(FrameLoop loop) => loop.Triggers.Add(this);
 
-    internal override void Release()
-    {
-        if (Registered) FrameLoop.Current?.Triggers.Remove(this);
-    }
+    private protected override void Untrack(FrameLoop loop) => loop.Triggers.Remove(this);
 
     internal override void ResetCopiedState()
     {
         base.ResetCopiedState();
-        Registered = false;
         Id = 0;
     }
 

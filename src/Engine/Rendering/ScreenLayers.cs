@@ -1,44 +1,23 @@
 namespace ArcherFish.Engine.Rendering;
 
-/// <summary>The screen-space layers drawn each frame over the world, kept sorted by <see cref="IScreenLayer.ScreenOrder"/> (stable for equal orders).</summary>
+/// <summary>
+/// The screen-space layers drawn each frame over the world, kept sorted by <see cref="IScreenLayer.ScreenOrder"/>
+/// (stable for equal orders). They belong to the current frame loop: a new loop starts with none.
+/// </summary>
 public static class ScreenLayers
 {
-    private static readonly List<IScreenLayer> Layers = [];
-    private static bool _dirty;
-    private static FrameLoop? _layersLoop;
+    private static ScreenLayerList? L => FrameLoop.Current?.ScreenLayers;
 
-    public static IReadOnlyList<IScreenLayer> All
-    {
-        get
-        {
-            ForgetEarlierLoops();
-            if (_dirty) Sort();
-            return Layers;
-        }
-    }
+    public static IReadOnlyList<IScreenLayer> All => L?.All ?? [];
 
-    public static void Add(IScreenLayer layer)
-    {
-        ForgetEarlierLoops();
-        if (Layers.Contains(layer)) return;
-        Layers.Add(layer);
-        _dirty = true;
-    }
+    public static void Add(IScreenLayer layer) => L?.Add(layer);
 
-    public static void Remove(IScreenLayer layer) => Layers.Remove(layer);
+    public static void Remove(IScreenLayer layer) => L?.Remove(layer);
 
     /// <summary>Call when a registered layer's order changed.</summary>
-    public static void OrderChanged() => _dirty = true;
+    public static void OrderChanged() => L?.OrderChanged();
 
-    public static void Clear() => Layers.Clear();
-
-    // Layers added under a frame loop that was left behind (a finished test, a restarted host) never removed themselves.
-    private static void ForgetEarlierLoops()
-    {
-        if (ReferenceEquals(_layersLoop, FrameLoop.Current)) return;
-        Layers.Clear();
-        _layersLoop = FrameLoop.Current;
-    }
+    public static void Clear() => L?.Clear();
 
     /// <summary>Draws every layer in order.</summary>
     public static void DrawAll(ICanvas canvas)
@@ -50,20 +29,49 @@ public static class ScreenLayers
             catch (Exception e) when (e is not OutOfMemoryException) { Log.Exception(e, null, "screen layer"); }
         }
     }
+}
 
-    private static void Sort()
+/// <summary>One loop's screen layers.</summary>
+internal sealed class ScreenLayerList
+{
+    private readonly List<IScreenLayer> _layers = [];
+    private bool _dirty;
+
+    public IReadOnlyList<IScreenLayer> All
+    {
+        get
+        {
+            if (_dirty) Sort();
+            return _layers;
+        }
+    }
+
+    public void Add(IScreenLayer layer)
+    {
+        if (_layers.Contains(layer)) return;
+        _layers.Add(layer);
+        _dirty = true;
+    }
+
+    public void Remove(IScreenLayer layer) => _layers.Remove(layer);
+
+    public void OrderChanged() => _dirty = true;
+
+    public void Clear() => _layers.Clear();
+
+    private void Sort()
     {
         // insertion sort: stable and allocation-free, and the list is nearly sorted already
-        for (int i = 1; i < Layers.Count; i++)
+        for (int i = 1; i < _layers.Count; i++)
         {
-            var item = Layers[i];
+            var item = _layers[i];
             int j = i - 1;
-            while (j >= 0 && Layers[j].ScreenOrder > item.ScreenOrder)
+            while (j >= 0 && _layers[j].ScreenOrder > item.ScreenOrder)
             {
-                Layers[j + 1] = Layers[j];
+                _layers[j + 1] = _layers[j];
                 j--;
             }
-            Layers[j + 1] = item;
+            _layers[j + 1] = item;
         }
         _dirty = false;
     }

@@ -1,6 +1,7 @@
 namespace ArcherFish.Engine.Rendering;
 
 using System.Numerics;
+using ArcherFish.Engine.Text;
 
 /// <summary>
 /// Text in the world (floating score and combo labels): drawn at its object's transform, lines <see cref="FontSize"/> world
@@ -32,7 +33,7 @@ public sealed class TextRenderer : Renderer, IDrawableRenderer, IHasColor
     /// <summary>Outline thickness in world units.</summary>
     public float OutlineWidth { get; set; } = 0.04f;
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public HorizontalAlignment Alignment { get; set; } = HorizontalAlignment.Center;
 
     /// <summary>Where the block's anchor sits inside it vertically: 0 top, 0.5 middle, 1 bottom.</summary>
     public float VerticalAnchor { get; set; } = 0.5f;
@@ -78,10 +79,10 @@ public sealed class TextRenderer : Renderer, IDrawableRenderer, IHasColor
             int nl = text.IndexOf('\n');
             var line = nl < 0 ? text : text[..nl];
             float x = origin.X;
-            if (Alignment != TextAlignment.Left)
+            if (Alignment != HorizontalAlignment.Left)
             {
                 float w = canvas.MeasureText(font, line, FontSize).X;
-                x += Alignment == TextAlignment.Center ? (blockWidth - w) * 0.5f : blockWidth - w;
+                x += Alignment == HorizontalAlignment.Center ? (blockWidth - w) * 0.5f : blockWidth - w;
             }
             canvas.DrawText(font, line, new Vector2(x, y), FontSize, color);
             if (nl < 0) break;
@@ -100,7 +101,7 @@ public sealed class TextRenderer : Renderer, IDrawableRenderer, IHasColor
 
     private Vector2 LocalOrigin(Vector2 size)
     {
-        float x = Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => -size.X, _ => -size.X * 0.5f };
+        float x = Alignment switch { HorizontalAlignment.Left => 0f, HorizontalAlignment.Right => -size.X, _ => -size.X * 0.5f };
         return new Vector2(x, -size.Y * VerticalAnchor);
     }
 

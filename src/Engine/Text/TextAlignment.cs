@@ -1,5 +1,6 @@
 namespace ArcherFish.Engine.Text;
 
+/// <summary>Where text sits across its box or anchor point: interface labels, input fields and world text alike.</summary>
 public enum HorizontalAlignment
 {
     Left,
@@ -7,6 +8,7 @@ public enum HorizontalAlignment
     Right,
 }
 
+/// <summary>Where text sits up and down its box.</summary>
 public enum VerticalAlignment
 {
     Top,

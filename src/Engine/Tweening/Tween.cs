@@ -4,11 +4,11 @@ namespace ArcherFish.Engine;
 
 /// <summary>
 /// A handle to a running tween, and the factory of tweens. Tweens are pooled: starting one, the fluent setters and a
-/// static lambda or cached delegate as callback allocate nothing. A handle turns inert once its tween has finished
+/// static lambda as callback (given its state through <see cref="OnComplete{T}"/> or <see cref="Value{T}"/>) allocate nothing. A handle turns inert once its tween has finished
 /// or been killed (setters do nothing, <see cref="IsActive"/> is false), so keeping old handles is safe.
 /// </summary>
 /// <example><code>
-/// Tween.Move(transform, target, 0.3f).SetEase(Ease.OutBack).SetDelay(0.1f).OnComplete(onArrived);
+/// Tween.Move(transform, target, 0.3f).SetEase(Ease.OutBack).SetDelay(0.1f).OnComplete(this, static fish => fish.Arrived());
 /// Tween.Value(icon, 0f, 1f, 1f, static (image, v) => image.FillAmount = v).SetEase(Ease.OutExpo);
 /// yield return Tween.Scale(transform, 1.25f, 0.25f).WaitForCompletion();
 /// Tween.Kill(gameObject);   // every tween on the object's transform and components, without completion callbacks
@@ -84,6 +84,29 @@ public readonly struct Tween : IEquatable<Tween>
         if (Live is { } s) s.Completed += callback;
         return this;
     }
+
+    /// <summary>
+    /// Called once with <paramref name="state"/> when the tween ends by itself or is completed; never when it is
+    /// killed. With a static lambda nothing is allocated, so a behaviour passes itself instead of keeping a delegate.
+    /// Completion callbacks run in the order they were given.
+    /// </summary>
+    public Tween OnComplete<T>(T state, Action<T> callback) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(callback);
+        if (Live is not { } s) return this;
+        if (s.CompletedInvoker is null && s.Completed is null)
+        {
+            s.CompletedState = state;
+            s.CompletedWithState = callback;
+            s.CompletedInvoker = CompletionInvoker<T>.Invoke;
+        }
+        else s.Completed += Bind(state, callback);
+        return this;
+    }
+
+    // Apart, so that the closure is only made for a tween's second stateful callback, not on every call.
+    private static Action Bind<T>(T state, Action<T> callback) => () => callback(state);
 
     /// <summary>Called after every update of the value (also the last).</summary>
     public Tween OnUpdate(Action callback)
@@ -236,6 +259,11 @@ public readonly struct Tween : IEquatable<Tween>
     private static class SetterInvoker<T> where T : class
     {
         public static readonly Action<object, Delegate, float> Invoke = static (target, setter, value) => ((Action<T, float>)setter)((T)target, value);
+    }
+
+    private static class CompletionInvoker<T> where T : class
+    {
+        public static readonly Action<object, Delegate> Invoke = static (state, callback) => ((Action<T>)callback)((T)state);
     }
 
     private sealed class CompletionWait(Tween tween) : IRoutineWait

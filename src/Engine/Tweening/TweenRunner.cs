@@ -152,7 +152,12 @@ internal sealed class TweenRunner(Clock clock)
     {
         Deactivate(s);
         var completed = s.Completed;
+        var (state, withState, invoker) = (s.CompletedState, s.CompletedWithState, s.CompletedInvoker);
         s.Completed = null;
+        s.CompletedState = null;
+        s.CompletedWithState = null;
+        s.CompletedInvoker = null;
+        invoker?.Invoke(state!, withState!);
         completed?.Invoke();
     }
 

@@ -26,6 +26,9 @@ internal sealed class TweenState
     public LoopType LoopType;
     public bool RealTime;
     public Action? Completed;
+    public object? CompletedState;
+    public Delegate? CompletedWithState;
+    public Action<object, Delegate>? CompletedInvoker;
     public Action? Updated;
     public Action<float>? ValueChanged;
     public Delegate? TargetSetter;
@@ -38,6 +41,9 @@ internal sealed class TweenState
         Owner = null;
         Id = null;
         Completed = null;
+        CompletedState = null;
+        CompletedWithState = null;
+        CompletedInvoker = null;
         Updated = null;
         ValueChanged = null;
         TargetSetter = null;

@@ -7,438 +7,62 @@ namespace ArcherFish.Engine.UI;
 /// Runs the interface: lays out every enabled canvas, draws them in sorting order, and routes touches, drags and the
 /// mouse wheel to the topmost element under the finger. A touch that lands on an element that blocks touches is
 /// claimed for the interface as it begins, so game code never sees it. Canvases drive it from their update; the
-/// interface draws itself as a screen layer over the world (or through <see cref="Draw"/>).
+/// interface draws itself as a screen layer over the world (or through <see cref="Draw"/>). Canvases, fingers and
+/// focus belong to the current frame loop: a new loop starts with none.
 /// </summary>
 public static class UISystem
 {
     /// <summary>How far (in window pixels) a finger must move before a press turns into a drag.</summary>
     public const float DragThreshold = 10f;
 
-    private static readonly List<UICanvas> canvases = new();
-    private static readonly List<PointerEvent> pointers = new();
-    private static readonly Claimer claimer = new();
-    private static readonly Layer layer = new();
-    private static readonly PointerEvent scrollEvent = new();
-    private static int registrations;
-    private static int lastTickFrame = -1;
-    private static FrameLoop? tickLoop;
-    private static FrameLoop? registeredLoop;
-    private static ISelectHandler? selected;
+    /// <summary>The interface's place among the layers drawn over the world.</summary>
+    public const int ScreenOrder = 100;
+
+    private static readonly Vector2 DefaultScreenSize = new(1920f, 1080f);
+
+    private static UIState? S => FrameLoop.Current?.Interface;
 
     /// <summary>The window's size in pixels; the host sets it every frame.</summary>
-    public static Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
+    public static Vector2 ScreenSize
+    {
+        get => S?.ScreenSize ?? DefaultScreenSize;
+        set
+        {
+            if (S is { } s) s.ScreenSize = value;
+        }
+    }
 
     /// <summary>Enabled canvases, lowest sorting order first, as last laid out.</summary>
-    public static IReadOnlyList<UICanvas> Canvases => canvases;
+    public static IReadOnlyList<UICanvas> Canvases => S?.Canvases ?? [];
 
     /// <summary>The element with keyboard focus (an input field being edited), or none.</summary>
-    public static ISelectHandler? Selected => selected;
+    public static ISelectHandler? Selected => S?.Selected;
 
-    internal static void Register(UICanvas canvas)
-    {
-        // Canvases of an earlier frame loop (a test, a restarted host) are gone with it.
-        if (!ReferenceEquals(FrameLoop.Current, registeredLoop))
-        {
-            canvases.Clear();
-            pointers.Clear();
-            selected = null;
-            registeredLoop = FrameLoop.Current;
-        }
-        canvas.Order = registrations++;
-        if (!canvases.Contains(canvas)) canvases.Add(canvas);
-        ScreenLayers.Add(layer);
-        if (FrameLoop.Current is not null && !ReferenceEquals(Input.TouchClaimer, claimer)) Input.TouchClaimer = claimer;
-    }
+    internal static void Register(UICanvas canvas) => S?.Register(canvas);
 
-    internal static void Unregister(UICanvas canvas)
-    {
-        canvases.Remove(canvas);
-        canvas.Items.Clear();
-        canvas.Clips.Clear();
-    }
+    internal static void Unregister(UICanvas canvas) => S?.Unregister(canvas);
 
     /// <summary>Gives keyboard focus to <paramref name="handler"/> (none clears it), telling the old and the new holder.</summary>
-    public static void Select(ISelectHandler? handler)
-    {
-        if (ReferenceEquals(selected, handler)) return;
-        var old = selected;
-        selected = handler;
-        old?.OnDeselect();
-        handler?.OnSelect();
-    }
+    public static void Select(ISelectHandler? handler) => S?.Select(handler);
 
     /// <summary>Once per frame (the first canvas update of the frame): lays out and routes this frame's touches.</summary>
-    internal static void Tick()
-    {
-        var loop = FrameLoop.Current;
-        if (ReferenceEquals(loop, tickLoop) && lastTickFrame == Time.FrameCount) return;
-        if (!ReferenceEquals(loop, tickLoop))
-        {
-            pointers.Clear();
-            selected = null;
-        }
-        tickLoop = loop;
-        lastTickFrame = Time.FrameCount;
-        ScreenSize = new Vector2(Screen.Width, Screen.Height);
-        Layout();
-        RouteTouches();
-        RouteWheel();
-    }
-
-    // ---------------------------------------------------------------- layout
+    internal static void Tick() => S?.Tick();
 
     /// <summary>Lays out every enabled canvas for the current <see cref="ScreenSize"/>.</summary>
-    public static void Layout()
-    {
-        SortCanvases();
-        for (int i = 0; i < canvases.Count; i++) LayoutCanvas(canvases[i]);
-    }
-
-    private static void SortCanvases()
-    {
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && Before(c, canvases[j]))
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-            canvases[j + 1] = c;
-        }
-    }
-
-    private static bool Before(UICanvas a, UICanvas b) => a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Order < b.Order);
-
-    private static void LayoutCanvas(UICanvas canvas)
-    {
-        canvas.Items.Clear();
-        canvas.Clips.Clear();
-        canvas.LayoutRoot(ScreenSize);
-        var root = canvas.RectTransform;
-        Visit(canvas, root, default, Matrix3x2.Identity, 1f, true, true, -1, isRoot: true);
-    }
-
-    private static void Visit(UICanvas canvas, RectTransform rt, RectF parentRect, in Matrix3x2 parentToCanvas,
-        float alpha, bool blocks, bool interactable, int clip, bool isRoot)
-    {
-        var go = rt.GameObject;
-        if (!go.ActiveSelf) return;
-        Graphic? graphic = null;
-        CanvasGroup? group = null;
-        LayoutGroup? layoutGroup = null;
-        ContentSizeFitter? fitter = null;
-        bool mask = false;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Graphic g when g.Enabled:
-                    graphic ??= g;
-                    break;
-                case CanvasGroup cg when cg.Enabled:
-                    group = cg;
-                    break;
-                case LayoutGroup lg when lg.Enabled:
-                    layoutGroup = lg;
-                    break;
-                case ContentSizeFitter f when f.Enabled:
-                    fitter = f;
-                    break;
-                case RectMask m when m.Enabled:
-                    mask = true;
-                    break;
-                case UICanvas when !isRoot:
-                    return; // a canvas further down is a root of its own
-            }
-        }
-        if (!isRoot)
-        {
-            if (fitter is not null && layoutGroup is not null) fitter.Fit(rt, layoutGroup, parentRect.Size);
-            rt.Layout(parentRect, parentToCanvas);
-        }
-        if (group is not null)
-        {
-            if (group.IgnoreParentGroups)
-            {
-                alpha = group.Alpha;
-                interactable = group.Interactable;
-                blocks = group.BlocksRaycasts;
-            }
-            else
-            {
-                alpha *= group.Alpha;
-                interactable &= group.Interactable;
-                blocks &= group.BlocksRaycasts;
-            }
-        }
-        if (graphic is not null)
-            canvas.Items.Add(new UIDrawItem(UIDrawKind.Graphic, rt, graphic, alpha, blocks, interactable, clip));
-        layoutGroup?.Arrange(rt);
-        int childClip = clip;
-        if (mask)
-        {
-            var bounds = rt.CanvasBounds;
-            if (clip >= 0) bounds = bounds.Intersect(canvas.Clips[clip]);
-            canvas.Clips.Add(bounds);
-            childClip = canvas.Clips.Count - 1;
-            canvas.Items.Add(new UIDrawItem(UIDrawKind.PushClip, rt, null, alpha, blocks, interactable, childClip));
-        }
-        var t = rt.Transform;
-        var rect = rt.Rect;
-        var toCanvas = rt.ToCanvas;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i).GameObject;
-            if (child.TryGetComponent<RectTransform>(out var childRect))
-                Visit(canvas, childRect, rect, toCanvas, alpha, blocks, interactable, childClip, isRoot: false);
-        }
-        if (mask) canvas.Items.Add(new UIDrawItem(UIDrawKind.PopClip, rt, null, alpha, blocks, interactable, childClip));
-    }
-
-    // ---------------------------------------------------------------- drawing
+    public static void Layout() => S?.Layout();
 
     /// <summary>Lays out and draws every enabled canvas onto <paramref name="target"/>, lowest sorting order first.</summary>
-    public static void Draw(ICanvas target)
-    {
-        ScreenSize = new Vector2(target.TargetWidth, target.TargetHeight);
-        Layout();
-        for (int c = 0; c < canvases.Count; c++)
-        {
-            var canvas = canvases[c];
-            var toTarget = canvas.ToTarget;
-            var items = canvas.Items;
-            for (int i = 0; i < items.Count; i++)
-            {
-                var item = items[i];
-                switch (item.Kind)
-                {
-                    case UIDrawKind.Graphic:
-                        // The element's own space with y down: flip, then up to the canvas, then to target pixels.
-                        var m = FlipY * item.Rect.ToCanvas * toTarget;
-                        target.PushTransform(m);
-                        var r = item.Rect.Rect;
-                        item.Graphic!.Draw(target, new RectF(r.X, -r.Bottom, r.Width, r.Height), item.Alpha);
-                        target.PopTransform();
-                        break;
-                    case UIDrawKind.PushClip:
-                        target.PushClip(canvas.Clips[item.Clip].TransformBounds(toTarget));
-                        break;
-                    default:
-                        target.PopClip();
-                        break;
-                }
-            }
-        }
-    }
-
-    private static readonly Matrix3x2 FlipY = Matrix3x2.CreateScale(1f, -1f);
-
-    // ---------------------------------------------------------------- touches
+    public static void Draw(ICanvas target) => S?.Draw(target);
 
     /// <summary>The topmost element under a touch position (window pixels, origin bottom-left) that blocks touches.</summary>
     public static bool Raycast(Vector2 screenPosition, out UICanvas? canvas, out Graphic? graphic)
     {
-        for (int c = canvases.Count - 1; c >= 0; c--)
-        {
-            var cv = canvases[c];
-            if (!cv.ReceivesTouches) continue;
-            var p = cv.ScreenToCanvas(screenPosition);
-            var items = cv.Items;
-            for (int i = items.Count - 1; i >= 0; i--)
-            {
-                var item = items[i];
-                if (item.Kind != UIDrawKind.Graphic || !item.BlocksTouches || !item.Graphic!.RaycastTarget) continue;
-                if (item.Clip >= 0 && !Inside(cv.Clips[item.Clip], p)) continue;
-                if (!item.Rect.Contains(p)) continue;
-                canvas = cv;
-                graphic = item.Graphic;
-                return true;
-            }
-        }
+        if (S is { } s) return s.Raycast(screenPosition, out canvas, out graphic);
         canvas = null;
         graphic = null;
         return false;
     }
 
     /// <summary>Whether a touch at this position would land on the interface.</summary>
-    public static bool IsOverInterface(Vector2 screenPosition) => Raycast(screenPosition, out _, out _);
-
-    private static bool Inside(RectF r, Vector2 p) => p.X >= r.X && p.X <= r.Right && p.Y >= r.Y && p.Y <= r.Bottom;
-
-    /// <summary>The interface's place among the layers drawn over the world.</summary>
-    public const int ScreenOrder = 100;
-
-    private sealed class Layer : IScreenLayer
-    {
-        public int ScreenOrder => UISystem.ScreenOrder;
-
-        public void DrawScreen(ICanvas canvas) => Draw(canvas);
-    }
-
-    private sealed class Claimer : ITouchClaimer
-    {
-        public bool ClaimsTouch(in Touch touch)
-        {
-            // Layout may be a frame old here, which is what the player saw when they touched.
-            if (canvases.Count == 0) return false;
-            if (lastTickFrame < 0) Layout();
-            return IsOverInterface(touch.Position);
-        }
-    }
-
-    private static void RouteTouches()
-    {
-        int count = Input.RawTouchCount;
-        for (int i = 0; i < count; i++)
-        {
-            var touch = Input.GetRawTouch(i);
-            var pointer = Find(touch.FingerId);
-            switch (touch.Phase)
-            {
-                case TouchPhase.Began:
-                    if (pointer is not null) Release(pointer, touch, cancelled: true);
-                    if (touch.Claimed) Press(touch);
-                    else Select(null); // a touch on the world ends typing
-                    break;
-                case TouchPhase.Moved:
-                    if (pointer is not null) Move(pointer, touch);
-                    break;
-                case TouchPhase.Ended:
-                    if (pointer is not null) Release(pointer, touch, cancelled: false);
-                    break;
-                case TouchPhase.Canceled:
-                    if (pointer is not null) Release(pointer, touch, cancelled: true);
-                    break;
-            }
-        }
-        // A finger whose touch vanished without an end (a new loop, a lost window) lets go.
-        for (int i = pointers.Count - 1; i >= 0; i--)
-        {
-            var p = pointers[i];
-            if (!p.Active || StillDown(p.PointerId)) continue;
-            Release(p, new Touch(p.PointerId, p.ScreenPosition, Vector2.Zero, TouchPhase.Canceled, true), cancelled: true);
-        }
-    }
-
-    private static bool StillDown(int fingerId)
-    {
-        int count = Input.RawTouchCount;
-        for (int i = 0; i < count; i++)
-            if (Input.GetRawTouch(i).FingerId == fingerId) return true;
-        return false;
-    }
-
-    private static PointerEvent? Find(int fingerId)
-    {
-        for (int i = 0; i < pointers.Count; i++)
-            if (pointers[i].Active && pointers[i].PointerId == fingerId) return pointers[i];
-        return null;
-    }
-
-    private static PointerEvent Rent()
-    {
-        for (int i = 0; i < pointers.Count; i++)
-            if (!pointers[i].Active) return pointers[i];
-        var p = new PointerEvent();
-        pointers.Add(p);
-        return p;
-    }
-
-    private static void Press(in Touch touch)
-    {
-        if (!Raycast(touch.Position, out var canvas, out var graphic)) return;
-        var e = Rent();
-        e.Active = true;
-        e.PointerId = touch.FingerId;
-        e.Canvas = canvas;
-        e.ScreenPosition = touch.Position;
-        e.Position = e.PressPosition = canvas!.ScreenToCanvas(touch.Position);
-        e.Delta = Vector2.Zero;
-        e.ScrollDelta = Vector2.Zero;
-        e.Dragging = false;
-        e.EligibleForClick = true;
-        e.ReleasedOverTarget = false;
-        var start = graphic!.GameObject;
-        e.PressTarget = FindUp<IPointerDownHandler>(start) as Component ?? FindUp<IPointerClickHandler>(start) as Component;
-        e.DragTarget = FindUp<IDragHandler>(start) as Component;
-        var focus = FindUp<ISelectHandler>(start);
-        Select(focus);
-        (e.PressTarget as IPointerDownHandler)?.OnPointerDown(e);
-    }
-
-    private static void Move(PointerEvent e, in Touch touch)
-    {
-        var canvas = e.Canvas!;
-        var position = canvas.ScreenToCanvas(touch.Position);
-        e.Delta = position - e.Position;
-        e.Position = position;
-        e.ScreenPosition = touch.Position;
-        if (!e.Dragging && e.DragTarget is not null && Vector2.Distance(e.PressPosition * canvas.ScaleFactor, touch.Position) >= DragThreshold)
-        {
-            e.Dragging = true;
-            // Pressing a button inside a scroll view and moving scrolls instead: the press no longer clicks.
-            if (!ReferenceEquals(e.DragTarget, e.PressTarget)) e.EligibleForClick = false;
-            (e.DragTarget as IBeginDragHandler)?.OnBeginDrag(e);
-        }
-        if (e.Dragging) (e.DragTarget as IDragHandler)?.OnDrag(e);
-    }
-
-    private static void Release(PointerEvent e, in Touch touch, bool cancelled)
-    {
-        var canvas = e.Canvas!;
-        var position = canvas.ScreenToCanvas(touch.Position);
-        e.Delta = position - e.Position;
-        e.Position = position;
-        e.ScreenPosition = touch.Position;
-        var overTarget = false;
-        if (!cancelled && e.PressTarget is not null && Raycast(touch.Position, out _, out var graphic))
-            overTarget = IsSelfOrAncestor(e.PressTarget.GameObject, graphic!.GameObject);
-        e.ReleasedOverTarget = overTarget;
-        if (e.Dragging) (e.DragTarget as IEndDragHandler)?.OnEndDrag(e);
-        (e.PressTarget as IPointerUpHandler)?.OnPointerUp(e);
-        if (overTarget && e.EligibleForClick && !cancelled) (e.PressTarget as IPointerClickHandler)?.OnPointerClick(e);
-        e.Active = false;
-        e.PressTarget = null;
-        e.DragTarget = null;
-        e.Canvas = null;
-    }
-
-    private static void RouteWheel()
-    {
-        float wheel = Input.MouseScrollDelta;
-        if (wheel == 0f) return;
-        var at = Input.MousePosition;
-        if (!Raycast(at, out var canvas, out var graphic)) return;
-        if (FindUp<IScrollHandler>(graphic!.GameObject) is not { } handler) return;
-        scrollEvent.Canvas = canvas;
-        scrollEvent.ScreenPosition = at;
-        scrollEvent.Position = canvas!.ScreenToCanvas(at);
-        scrollEvent.ScrollDelta = new Vector2(0f, wheel);
-        handler.OnScroll(scrollEvent);
-    }
-
-    private static bool IsSelfOrAncestor(GameObject candidate, GameObject start)
-    {
-        for (var t = start.Transform; t is not null; t = t.Parent)
-            if (ReferenceEquals(t.GameObject, candidate)) return true;
-        return false;
-    }
-
-    /// <summary>The first enabled component implementing <typeparamref name="T"/> on the object or its parents.</summary>
-    internal static T? FindUp<T>(GameObject start) where T : class
-    {
-        for (var t = start.Transform; t is not null; t = t.Parent)
-        {
-            var components = t.GameObject.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is T found && (components[i] is not Behaviour b || b.IsActiveAndEnabled)) return found;
-            }
-            if (t.GameObject.TryGetComponent<UICanvas>(out _)) break;
-        }
-        return null;
-    }
+    public static bool IsOverInterface(Vector2 screenPosition) => S?.IsOverInterface(screenPosition) ?? false;
 }

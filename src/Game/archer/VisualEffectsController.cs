@@ -30,8 +30,6 @@ public sealed class VisualEffectsController : SceneSingleton<VisualEffectsContro
 
     private float blend;
     private PostProcessVolume? screenVolume;
-    private Action? overridesOff;
-    private Action? comboOver;
 
     public LensDistortion? lensDistortion;
     public Vignette? vignette;
@@ -42,8 +40,6 @@ public sealed class VisualEffectsController : SceneSingleton<VisualEffectsContro
     protected override void Awake()
     {
         Claim(ref instance);
-        overridesOff = () => SetOverrides(false);
-        comboOver = EndCombo;
         screenVolume = GetComponent<PostProcessVolume>();
         if (screenVolume is not null) volume = screenVolume.Profile;
         weight = 0f;
@@ -73,7 +69,7 @@ public sealed class VisualEffectsController : SceneSingleton<VisualEffectsContro
         Tween.Value(this, weight, 0f, BlendTime, static (c, w) => c.weight = w)
             .SetEase(Ease.OutExpo)
             .SetIgnoreTimeScale()
-            .OnComplete(overridesOff!);
+            .OnComplete(this, static fx => fx.SetOverrides(false));
     }
 
     public void SetInCombo()
@@ -87,7 +83,7 @@ public sealed class VisualEffectsController : SceneSingleton<VisualEffectsContro
         }
         Tween.Value(this, 0f, 1f, BlendTime, static (_, _) => { })
             .SetEase(Ease.OutExpo)
-            .OnComplete(comboOver!);
+            .OnComplete(this, static fx => fx.EndCombo());
     }
 
     private void EndCombo()

@@ -39,9 +39,6 @@ public sealed class BugDexManager : Behaviour
     public List<CatalogItem> petsCatalogItems = [];
 
     private readonly RetryDelay inventoryRetry = new();
-    private Action? flipped;
-    private Action? raised;
-    private Action? settled;
     private Action<FunctionResult>? granted;
     private BugDexPage? flipping;
     private BugDexPage? leavingTop;
@@ -113,10 +110,8 @@ public sealed class BugDexManager : Behaviour
         top?.SwitchPos();
         below?.ShowContents();
         flipping = top;
-        flipped ??= () => flipping?.Transform.SetAsFirstSibling();
-        settled = NextSettled;
-        Tween.Timer(Transform, FlipSeconds).OnComplete(flipped);
-        Tween.Timer(Transform, 2f * FlipSeconds).OnComplete(settled);
+        Tween.Timer(Transform, FlipSeconds).OnComplete(this, static book => book.flipping?.Transform.SetAsFirstSibling());
+        Tween.Timer(Transform, 2f * FlipSeconds).OnComplete(this, static book => book.NextSettled());
     }
 
     private void NextSettled()
@@ -147,10 +142,8 @@ public sealed class BugDexManager : Behaviour
             bottom.ShowContents();
         }
         flipping = bottom;
-        settled = PrevSettled;
-        raised ??= () => flipping?.Transform.SetAsLastSibling();
-        Tween.Timer(Transform, FlipSeconds).OnComplete(raised);
-        Tween.Timer(Transform, 2f * FlipSeconds).OnComplete(settled);
+        Tween.Timer(Transform, FlipSeconds).OnComplete(this, static book => book.flipping?.Transform.SetAsLastSibling());
+        Tween.Timer(Transform, 2f * FlipSeconds).OnComplete(this, static book => book.PrevSettled());
     }
 
     private void PrevSettled()

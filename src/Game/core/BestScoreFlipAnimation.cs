@@ -18,10 +18,6 @@ public sealed class BestScoreFlipAnimation : Behaviour
     public float timer;
 
     private Transform? behind;
-    private Action? sendBehind;
-
-    protected override void Awake() => sendBehind = () => behind?.SetAsFirstSibling();
-
     protected override void Update()
     {
         if (Canvas is null || !Canvas.Enabled)
@@ -38,7 +34,7 @@ public sealed class BestScoreFlipAnimation : Behaviour
         if (moving is null) return;
         Tween.Kill(moving);
         behind = other;
-        Tween.LocalMove(moving, Aside, MoveTime).SetEase(Ease.InExpo).OnComplete(sendBehind!);
+        Tween.LocalMove(moving, Aside, MoveTime).SetEase(Ease.InExpo).OnComplete(this, static flip => flip.behind?.SetAsFirstSibling());
         Tween.LocalMove(moving, Vector3.Zero, MoveTime).SetEase(Ease.OutExpo).SetDelay(MoveTime);
     }
 }

@@ -25,10 +25,6 @@ public abstract class Food : Behaviour
     private bool defaultScaleTaken;
     private Transform? mouth;
     private bool finishing;
-    private Action? finish;
-
-    protected override void Awake() => finish = Finish;
-
     protected override void Start()
     {
         if (defaultScaleTaken) return;
@@ -53,7 +49,7 @@ public abstract class Food : Behaviour
         mouth = other.Transform;
         finishing = false;
         Tween.Scale(Transform, new Vector3(0.35f), DrawInTime).SetEase(Ease.OutExpo);
-        Tween.Value(this, 0f, 1f, DrawInTime, static (food, _) => food.DrawIn()).SetEase(Ease.OutExpo).OnComplete(finish!);
+        Tween.Value(this, 0f, 1f, DrawInTime, static (food, _) => food.DrawIn()).SetEase(Ease.OutExpo).OnComplete(this, static food => food.Finish());
     }
 
     private void DrawIn()

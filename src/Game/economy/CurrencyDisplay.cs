@@ -18,8 +18,6 @@ public abstract class CurrencyDisplay : Behaviour, ICurrencyDisplay
     /// <summary>The value the label is heading to (already the new total while it rolls).</summary>
     public int currentCoins;
 
-    private Action? showTarget;
-
     /// <summary>The displays of this currency.</summary>
     protected abstract CurrencyDisplayRegistry Displays { get; }
 
@@ -47,10 +45,9 @@ public abstract class CurrencyDisplay : Behaviour, ICurrencyDisplay
         Tween.Kill(this);
         int from = currentCoins;
         currentCoins = value;
-        showTarget ??= () => Show(currentCoins);
         Tween.Value(this, from, value, RollSeconds, static (display, x) => display.Show((int)x))
             .SetEase(Ease.OutExpo)
-            .OnComplete(showTarget);
+            .OnComplete(this, static display => display.Show(display.currentCoins));
     }
 
     private void Show(int value)

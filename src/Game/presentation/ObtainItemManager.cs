@@ -32,8 +32,6 @@ public sealed class ObtainItemManager : KeptService<ObtainItemManager>
     /// <summary>Whether the item being shown was turned into coins.</summary>
     public bool converted;
 
-    private Action? showSparkle;
-    private Action? allowTap;
 
     protected override void Awake()
     {
@@ -92,8 +90,7 @@ public sealed class ObtainItemManager : KeptService<ObtainItemManager>
             Tween.Kill(Panel.Transform);
             Panel.Transform.LocalScale = Vector3.Zero;
             Tween.Scale(Panel.Transform, Vector3.One, GrowSeconds).SetEase(Ease.OutExpo);
-            allowTap ??= AllowTap;
-            Tween.Timer(Panel.Transform, TapAfter).OnComplete(allowTap);
+            Tween.Timer(Panel.Transform, TapAfter).OnComplete(this, static m => m.AllowTap());
         }
         else
         {
@@ -103,8 +100,7 @@ public sealed class ObtainItemManager : KeptService<ObtainItemManager>
         {
             Tween.Kill(ItemIcon.Transform);
             ItemIcon.Transform.LocalScale = Vector3.Zero;
-            showSparkle ??= () => SparkleVFX?.SetActive(true);
-            Tween.Scale(ItemIcon.Transform, Vector3.One, GrowSeconds).SetDelay(IconDelay).SetEase(Ease.OutBack).OnComplete(showSparkle);
+            Tween.Scale(ItemIcon.Transform, Vector3.One, GrowSeconds).SetDelay(IconDelay).SetEase(Ease.OutBack).OnComplete(this, static m => m.SparkleVFX?.SetActive(true));
         }
         if (ConvertedIcon is not null)
         {

@@ -16,12 +16,9 @@ public sealed class WaveParticle : Behaviour
 
     private float inc;
     private float dec;
-    private Action? secondSwell;
 
     /// <summary>Called when the ripple's life is over; without it the ripple's object is destroyed.</summary>
     public Action<WaveParticle>? Finished;
-
-    protected override void Awake() => secondSwell = SecondSwell;
 
     public void SetWave(float speed, float life, float maxSize, float minSize)
     {
@@ -35,7 +32,7 @@ public sealed class WaveParticle : Behaviour
         inc = 0.25f * life;
         dec = 0.75f * life;
         Tween.Scale(Transform, MaxSize, inc * 0.65f);
-        Tween.Scale(Transform, MinSize, dec * 0.65f).SetDelay(inc).OnComplete(secondSwell!);
+        Tween.Scale(Transform, MinSize, dec * 0.65f).SetDelay(inc).OnComplete(this, static wave => wave.SecondSwell());
         Life = life + 0.25f;
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace ArcherFish.Engine.Tests.Content;
 
+[Collection(ProcessWide.Name)]
 public class ResourcesTests : IDisposable
 {
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as in the game's map data.")]

@@ -1,5 +1,6 @@
 namespace ArcherFish.Engine.Tests.Core;
 
+[Collection(ProcessWide.Name)]
 public class LifecycleTests
 {
     [Fact]

@@ -14,15 +14,13 @@ public class SteadyStateAllocationTests
     {
         public Cell Cell = new();
         private static readonly WaitForSeconds Pause = new(0.1f);
-        private Action? _done;
         public int Done;
 
-        protected override void Awake() => _done = () => Done++;
         protected override void Start() => StartRoutine(Loop());
         protected override void Update()
         {
             Transform.LocalPosition += new Vector3(MathF.Sin(Time.Elapsed) * Time.DeltaTime, 0, 0);
-            Tween.Value(Cell, 0f, 1f, 0.01f, static (c, v) => c.Value = v).SetEase(Ease.OutBack).SetDelay(0f).OnComplete(_done!);
+            Tween.Value(Cell, 0f, 1f, 0.01f, static (c, v) => c.Value = v).SetEase(Ease.OutBack).SetDelay(0f).OnComplete(this, static b => b.Done++);
         }
         protected override void FixedUpdate() => Transform.Rotate(new Vector3(0, 0, 1));
         protected override void OnTriggerEnter(Collider other) => Done++;

@@ -1,5 +1,6 @@
 namespace ArcherFish.Engine.Tests.Platform;
 
+[Collection(ProcessWide.Name)]
 public class RandomAndApplicationTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using ArcherFish.Engine.Rendering;
 
 namespace ArcherFish.Engine.Tests.RenderingTests;
 
+[Collection(ProcessWide.Name)]
 public class SceneDrawerTests
 {
     // Each renderer is told apart by the red channel of its tint: id / 255.

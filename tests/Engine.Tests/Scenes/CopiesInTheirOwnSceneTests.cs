@@ -4,6 +4,7 @@ namespace ArcherFish.Engine.Tests.Scenes;
 /// A scene loaded beside the active one whose behaviours make copies when they start: copies made into the
 /// behaviour's own scene outlive the unload of the scene that was active, and touching a lost copy is an error.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public class CopiesInTheirOwnSceneTests
 {
     private sealed class MakesCopiesAtStart : Behaviour

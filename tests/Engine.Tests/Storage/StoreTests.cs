@@ -2,6 +2,7 @@ using System.Text;
 
 namespace ArcherFish.Engine.Tests.Storage;
 
+[Collection(ProcessWide.Name)]
 public class StoreTests
 {
     /// <summary>Lets a number of bytes through, then fails as if the process had died mid-write.</summary>

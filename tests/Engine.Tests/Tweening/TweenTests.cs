@@ -71,6 +71,27 @@ public class TweenTests
         Assert.Equal(new Vector3(3f), t.LocalScale);
     }
 
+    [Fact]
+    public void CompletionWithStateRunsInTheOrderGivenNeverAfterAKillAndNotAgainOnTheReusedTween()
+    {
+        var (host, t) = Setup();
+        var calls = new List<string>();
+        Tween.Timer(t, 0.1f)
+            .OnComplete(calls, static c => c.Add("first"))
+            .OnComplete(() => calls.Add("second"))
+            .OnComplete(calls, static c => c.Add("third"));
+        Tween.Timer(t, 0.1f).OnComplete(() => calls.Add("plain")).OnComplete(calls, static c => c.Add("after plain"));
+        host.StepSeconds(0.2f);
+        Assert.Equal(["first", "second", "third", "plain", "after plain"], calls);
+
+        calls.Clear();
+        Tween.Timer(t, 0.1f).OnComplete(calls, static c => c.Add("killed"));
+        Tween.Kill(t);
+        Tween.Timer(t, 0.1f); // takes the killed tween from the pool
+        host.StepSeconds(0.2f);
+        Assert.Empty(calls);
+    }
+
     [Theory]
     [InlineData(3, LoopType.Restart, 2.9f, true, 10f)]
     [InlineData(3, LoopType.Restart, 3.05f, false, 10f)]

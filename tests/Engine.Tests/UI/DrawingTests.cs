@@ -5,6 +5,7 @@ using ArcherFish.Engine.UI;
 
 namespace ArcherFish.Engine.Tests.UI;
 
+[Collection(ProcessWide.Name)]
 public class DrawingTests
 {
     private static DrawCommand[] Texts(UIScene s) => s.Recorder.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.Text).ToArray();

@@ -3,12 +3,10 @@ namespace ArcherFish.Engine.Rendering.PostProcessing;
 /// <summary>
 /// A screen-look volume on a scene object: while enabled, its profile's active effects are blended into the picture by
 /// <see cref="Weight"/>. Several volumes add up (intensities capped at their ranges); the vignette colour is that of the
-/// strongest vignette.
+/// strongest vignette. The enabled volumes are the current frame loop's.
 /// </summary>
 public sealed class PostProcessVolume : Behaviour
 {
-    private static readonly List<PostProcessVolume> Volumes = [];
-    private static FrameLoop? _volumesLoop;
     private PostProcessProfile? _profile;
     private InstanceMark? _mark;
     private float _weight = 1f;
@@ -35,13 +33,12 @@ public sealed class PostProcessVolume : Behaviour
     {
         get
         {
-            ForgetEarlierLoops();
-            if (Volumes.Count == 0) return PostProcessSettings.None;
+            if (FrameLoop.Current?.Volumes is not { Count: > 0 } volumes) return PostProcessSettings.None;
             float lens = 0f, vig = 0f, chroma = 0f, blur = 0f, strongest = -1f, smooth = 0.5f;
             var colour = Color.Black;
-            for (int i = 0; i < Volumes.Count; i++)
+            for (int i = 0; i < volumes.Count; i++)
             {
-                var s = Volumes[i].Profile.Resolve(Volumes[i].Weight);
+                var s = volumes[i].Profile.Resolve(volumes[i].Weight);
                 lens += s.LensDistortion;
                 vig += s.VignetteIntensity;
                 chroma += s.ChromaticAberration;
@@ -59,19 +56,10 @@ public sealed class PostProcessVolume : Behaviour
 
     protected override void OnEnable()
     {
-        ForgetEarlierLoops();
-        if (!Volumes.Contains(this)) Volumes.Add(this);
+        if (FrameLoop.Current?.Volumes is { } volumes && !volumes.Contains(this)) volumes.Add(this);
     }
 
-    // Volumes of a frame loop that was left behind (a finished test, a restarted host) never hear OnDisable: drop them.
-    private static void ForgetEarlierLoops()
-    {
-        if (ReferenceEquals(_volumesLoop, FrameLoop.Current)) return;
-        Volumes.Clear();
-        _volumesLoop = FrameLoop.Current;
-    }
+    protected override void OnDisable() => FrameLoop.Current?.Volumes.Remove(this);
 
-    protected override void OnDisable() => Volumes.Remove(this);
-
-    protected override void OnDestroy() => Volumes.Remove(this);
+    protected override void OnDestroy() => FrameLoop.Current?.Volumes.Remove(this);
 }

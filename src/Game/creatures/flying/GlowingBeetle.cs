@@ -36,10 +36,6 @@ public sealed class GlowingBeetle : BugScript
     public float flyTimer;
     public bool isFlying;
 
-    private Action? landed;
-
-    protected override void Awake() => landed = ShowOnWall;
-
     public override Vector3 SpawnPosRule(Vector3 position)
     {
         beetleFlying?.SetActive(false);
@@ -115,7 +111,7 @@ public sealed class GlowingBeetle : BugScript
         flyTimer = 0f;
         isFlying = false;
         if (wallGlow is not null) Tween.Scale(wallGlow.Transform, 1f, 0.25f).SetDelay(0.25f).SetEase(Ease.OutExpo);
-        Tween.Scale(Transform, RestScale, 0.5f).SetEase(Ease.OutExpo).OnComplete(landed!);
+        Tween.Scale(Transform, RestScale, 0.5f).SetEase(Ease.OutExpo).OnComplete(this, static b => b.ShowOnWall());
     }
 
     private void ShowOnWall()

@@ -41,15 +41,11 @@ public abstract class Drifter : BugScript
     /// <summary>The direction of the last shot's knock along x, ±1.</summary>
     public float hitDirection = 1f;
 
-    private Action? spinDone;
-
     /// <summary>The picture object that tilts as it flutters.</summary>
     protected abstract GameObject? Picture { get; }
 
     /// <summary>The sprite on the picture object.</summary>
     protected abstract SpriteRenderer? PictureSprite { get; }
-
-    protected override void Awake() => spinDone = SpinDone;
 
     public override Vector3 SpawnPosRule(Vector3 position)
     {
@@ -105,7 +101,7 @@ public abstract class Drifter : BugScript
         hitDirection = angle <= 90f ? 1f : -1f;
         hitAnimating = true;
         if (Picture is not null) Picture.Transform.LocalEulerAngles = Vector3.Zero;
-        Tween.Value(this, 0f, 1f, SpinTime, static (d, _) => d.Spin()).SetEase(Ease.OutExpo).SetLoops(2).OnComplete(spinDone!);
+        Tween.Value(this, 0f, 1f, SpinTime, static (d, _) => d.Spin()).SetEase(Ease.OutExpo).SetLoops(2).OnComplete(this, static d => d.SpinDone());
         Tween.Value(this, 0f, 1f, SpinTime, static (d, _) => d.Knock()).SetEase(Ease.OutExpo);
         if (!hasAnt || antFallen) return;
         hit = true;

@@ -40,17 +40,6 @@ public sealed class KingArcher : Behaviour
     public float vibrationTimer;
 
     private GameObject? crown;
-    private Action? flashBack;
-    private Action? burst;
-    private Action? crownReleased;
-
-    protected override void Awake()
-    {
-        flashBack = FlashBack;
-        burst = Burst;
-        crownReleased = CrownReleased;
-    }
-
     /// <summary>Full health on a full bar, alive, no flash, his picture shown; the poison his last death let loose stops.</summary>
     public void Initiate()
     {
@@ -97,7 +86,7 @@ public sealed class KingArcher : Behaviour
         if (sprite is null) return;
         hitFlash.Kill();
         sprite.Color = Color.White;
-        hitFlash = Tween.Tint(sprite, DamageColor, FlashSeconds).SetLoops(2, LoopType.PingPong).SetEase(Ease.OutBack).OnComplete(flashBack!);
+        hitFlash = Tween.Tint(sprite, DamageColor, FlashSeconds).SetLoops(2, LoopType.PingPong).SetEase(Ease.OutBack).OnComplete(this, static king => king.FlashBack());
     }
 
     private void FlashBack()
@@ -117,7 +106,7 @@ public sealed class KingArcher : Behaviour
         Tween.Kill(GameObject);
         CameraShake.instance?.Shake(0.5f, 3f, true);
         vibrationTimer = Rng.Range(0.125f, 0.5f);
-        Tween.Value(this, 0f, 1f, DyingSeconds, static (king, _) => king.Vibrate()).SetEase(Ease.Linear).SetIgnoreTimeScale().OnComplete(burst!);
+        Tween.Value(this, 0f, 1f, DyingSeconds, static (king, _) => king.Vibrate()).SetEase(Ease.Linear).SetIgnoreTimeScale().OnComplete(this, static king => king.Burst());
     }
 
     private void Vibrate()
@@ -139,7 +128,7 @@ public sealed class KingArcher : Behaviour
             CrownReleased();
             return;
         }
-        Tween.LocalMoveY(crown.Transform, Transform.LocalPosition.Y + CrownRise, CrownRiseSeconds).SetIgnoreTimeScale().OnComplete(crownReleased!);
+        Tween.LocalMoveY(crown.Transform, Transform.LocalPosition.Y + CrownRise, CrownRiseSeconds).SetIgnoreTimeScale().OnComplete(this, static king => king.CrownReleased());
     }
 
     /// <summary>A map left while he is dying does not leave the game in slow motion.</summary>

@@ -36,10 +36,6 @@ public sealed class KingArcherMode : Behaviour, IGameStartListener, IGameEndList
     public int direction = 1;
     public bool gameEnds;
 
-    private Action? sendBeetle;
-
-    protected override void Awake() => sendBeetle = SendBeetle;
-
     public void OnGameStart()
     {
         kingArcherActive = false;
@@ -118,7 +114,7 @@ public sealed class KingArcherMode : Behaviour, IGameStartListener, IGameEndList
             kingArcherSwitching = false;
         }
         SendBeetle();
-        Tween.Timer(this, SecondBeetleAfter).OnComplete(sendBeetle!);
+        Tween.Timer(this, SecondBeetleAfter).OnComplete(this, static mode => mode.SendBeetle());
     }
 
     private void SendBeetle()
