@@ -26,7 +26,7 @@ public class TrackedComponentTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void ACopyIsListedWhileEnabledOnAnActiveObjectAndLeavesWhenSwitchedOffDeactivatedOrDestroyed(
+    public void A_copy_is_listed_while_enabled_on_an_active_object_and_leaves_when_switched_off_deactivated_or_destroyed(
         string kind, Func<GameObject, TrackedComponent> add, Func<FrameLoop, TrackedComponent, bool> listed)
     {
         var host = new HeadlessHost();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using ArcherFish.Engine.Audio;
 using ArcherFish.Engine.Rendering;
@@ -18,6 +19,7 @@ public class SideBySideLoopTests
 
     // Builds an interface, a scene, a screen look and sounds on the calling thread's own loop, then steps it in
     // lockstep with the other thread, tapping its button once per round.
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "AudioSystem.Use owns the device and disposes the one it replaces.")]
     private static Seen Run(int fish, int taps, float vignette, Barrier together)
     {
         var ui = new UIScene();

@@ -72,7 +72,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void CompletionWithStateRunsInTheOrderGivenNeverAfterAKillAndNotAgainOnTheReusedTween()
+    public void Completion_with_state_runs_in_the_order_given_never_after_a_kill_and_not_again_on_the_reused_tween()
     {
         var (host, t) = Setup();
         var calls = new List<string>();
