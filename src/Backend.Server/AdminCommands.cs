@@ -26,7 +26,7 @@ public static class AdminCommands
                 long? before = null;
                 if (command.Count == 3)
                 {
-                    before = long.TryParse(command[2], NumberStyles.None, CultureInfo.InvariantCulture, out var cursor)
+                    before = WholeNumber.TryParse(command[2], allowSign: false, out long cursor)
                         ? cursor
                         : throw new ArgumentException("CURSOR must be the number a ledger page gave as its next cursor.");
                 }
@@ -39,7 +39,7 @@ public static class AdminCommands
             case "grant-currency" when command.Count == 4:
             {
                 if (!Currencies.IsKnown(command[2])) throw new ArgumentException($"CODE must be one of {string.Join(", ", Currencies.All)}.");
-                if (!long.TryParse(command[3], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var amount))
+                if (!WholeNumber.TryParse(command[3], allowSign: true, out long amount))
                     throw new ArgumentException("AMOUNT must be a whole number.");
                 if (await service.Storage.FindAccountAsync(command[1]).ConfigureAwait(false) is null)
                     throw new ArgumentException($"There is no player {command[1]}.");

@@ -63,7 +63,7 @@ public static class BackendRoutes
     {
         var text = Query(context, name);
         if (string.IsNullOrEmpty(text)) return null;
-        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+        return WholeNumber.TryParse(text, allowSign: true, out int value)
             ? value
             : throw new BackendException(BackendErrorCode.InvalidRequest, $"{name} must be a whole number.");
     }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using ArcherFish.Backend.Service;
 
 namespace ArcherFish.Backend.Server;
 
@@ -71,7 +71,7 @@ public sealed class ServerSettings
     }
 
     private static long PositiveNumber(string option, string text) =>
-        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+        WholeNumber.TryParse(text, allowSign: false, out long value) && value > 0
             ? value
             : throw new ArgumentException($"{option} needs a positive whole number.");
 }

@@ -22,7 +22,7 @@ public sealed partial class BackendService
         {
             InputRules.Required(key, "key", InputRules.MaxKeyLength);
             if (key is RankUpkeep.RankKey or RankUpkeep.GroupKey) throw InputRules.Invalid($"{key} is kept by the server's rank upkeep and cannot be written.");
-            if (value is not null && value.Length > InputRules.MaxValueLength) throw InputRules.Invalid($"The value of {key} is longer than {InputRules.MaxValueLength} characters.");
+            InputRules.DataValue(key, value);
             changes.Add(new PlayerDataChange(key, value, permission));
         }
         var version = await storage.WritePlayerDataAsync(playerId, changes, Now).ConfigureAwait(false);

@@ -17,8 +17,7 @@ public sealed partial class BackendService
         {
             if (update is null) throw InputRules.Invalid("A statistic entry is empty.");
             var name = InputRules.StatisticName(update.Name);
-            if (Math.Abs(update.Value) > InputRules.MaxStatisticMagnitude) throw InputRules.Invalid($"The value of {name} is out of range.");
-            changes.Add(new StatisticChange(name, update.Value, snapshot.Rules.RuleFor(name)));
+            changes.Add(new StatisticChange(name, InputRules.StatisticValue(name, update.Value), snapshot.Rules.RuleFor(name)));
         }
         await storage.UpdateStatisticsAsync(playerId, changes, Now).ConfigureAwait(false);
         return EmptyResult.Instance;

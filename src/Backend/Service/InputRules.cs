@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace ArcherFish.Backend.Service;
 
@@ -54,13 +55,63 @@ internal static class InputRules
         return text;
     }
 
+    /// <summary>
+    /// Display names, normalised (NFKC, so look-alike forms such as full-width letters become the plain ones) and
+    /// refused when they hold characters that show nothing or change the text's direction (zero-width spaces,
+    /// bidirectional overrides, other format characters, private or unassigned code points, spaces other than the
+    /// plain one): such a name could copy another player's. Runs of spaces count as one.
+    /// </summary>
     public static string DisplayName(string? text)
     {
-        var name = (text ?? "").Trim();
+        var raw = text ?? "";
+        if (HasControl(raw)) throw Invalid("displayName holds control characters.");
+        string name;
+        try
+        {
+            name = raw.Normalize(NormalizationForm.FormKC);
+        }
+        catch (ArgumentException)
+        {
+            throw Invalid("displayName is not valid Unicode text.");
+        }
+        foreach (var c in name)
+        {
+            if (c == ' ') continue;
+            if (c is '\u115F' or '\u1160' or '\u3164' or '\uFFA0' or '\u2800') throw Invalid("displayName holds characters that show nothing.");
+            switch (CharUnicodeInfo.GetUnicodeCategory(c))
+            {
+                case UnicodeCategory.Format:
+                case UnicodeCategory.Control:
+                case UnicodeCategory.PrivateUse:
+                case UnicodeCategory.OtherNotAssigned:
+                case UnicodeCategory.SpaceSeparator:
+                case UnicodeCategory.LineSeparator:
+                case UnicodeCategory.ParagraphSeparator:
+                    throw Invalid("displayName holds invisible, formatting or direction characters.");
+            }
+        }
+        name = string.Join(' ', name.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         if (name.Length < 3 || name.Length > 25) throw Invalid("displayName must be 3 to 25 characters long.");
-        if (HasControl(name)) throw Invalid("displayName holds control characters.");
         return name;
     }
+
+    /// <summary>
+    /// Player-data values hold text: the C0 control characters other than tab, line feed and carriage return (NUL
+    /// among them) are refused, the same on every storage.
+    /// </summary>
+    public static void DataValue(string key, string? value)
+    {
+        if (value is null) return;
+        if (value.Length > MaxValueLength) throw Invalid($"The value of {key} is longer than {MaxValueLength} characters.");
+        foreach (var c in value)
+        {
+            if (c < ' ' && c is not ('\t' or '\n' or '\r')) throw Invalid($"The value of {key} holds control characters (only tab, line feed and carriage return are allowed).");
+        }
+    }
+
+    /// <summary>A statistic's value: at most <see cref="MaxStatisticMagnitude"/> either way.</summary>
+    public static long StatisticValue(string name, long value) =>
+        value is >= -MaxStatisticMagnitude and <= MaxStatisticMagnitude ? value : throw Invalid($"The value of {name} is out of range.");
 
     public static string StatisticName(string? text)
     {
@@ -82,7 +133,7 @@ internal static class InputRules
     /// <summary>A currency amount as decimal text: digits only, at most <see cref="MaxCurrencyAmount"/>.</summary>
     public static long Amount(string? text)
     {
-        if (string.IsNullOrEmpty(text) || !long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
+        if (!WholeNumber.TryParse(text, allowSign: false, out long amount))
             throw Invalid("Amount must be a whole non-negative number written as decimal text.");
         if (amount > MaxCurrencyAmount) throw Invalid($"Amount is larger than {MaxCurrencyAmount}.");
         return amount;

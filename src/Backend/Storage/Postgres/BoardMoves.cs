@@ -3,55 +3,67 @@ using Npgsql;
 namespace ArcherFish.Backend.Storage.Postgres;
 
 /// <summary>
-/// The changes one transaction makes to the per-range player counts of the boards, applied together at its end in
-/// (statistic, range) order, so two transactions never wait for each other's count rows in opposite orders.
+/// The changes one transaction makes to the per-range player counts of the boards. Each player counts in one
+/// shard of each range (<see cref="ShardOf"/>), so a shard's count never goes below zero and every player moving
+/// through the same ranges at once mostly writes rows of their own. The changes are applied together at the
+/// transaction's end in (statistic, range, shard) order, so two transactions never wait for each other's count rows
+/// in opposite orders. Rows left at zero stay: a position sums the counts, and deleting and inserting them again
+/// would be two more writes on the hottest rows.
 /// </summary>
 internal sealed class BoardMoves
 {
-    private readonly SortedDictionary<(string Statistic, long Low), long> deltas = new(Comparer<(string Statistic, long Low)>.Create(
-        (a, b) => string.CompareOrdinal(a.Statistic, b.Statistic) is var byName and not 0 ? byName : a.Low.CompareTo(b.Low)));
+    /// <summary>How many rows each range's count is split into.</summary>
+    public const int Shards = 32;
+
+    private readonly SortedDictionary<(string Statistic, long Low, short Shard), long> deltas = new(Comparer<(string Statistic, long Low, short Shard)>.Create(
+        (a, b) => string.CompareOrdinal(a.Statistic, b.Statistic) is var byName and not 0 ? byName
+            : a.Low.CompareTo(b.Low) is var byLow and not 0 ? byLow
+            : a.Shard.CompareTo(b.Shard)));
+
+    /// <summary>A player's shard: a fixed hash of the player id (FNV-1a), the same on every server.</summary>
+    public static short ShardOf(string playerId)
+    {
+        var hash = 2166136261u;
+        foreach (var c in playerId)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+        return (short)(hash % Shards);
+    }
 
     /// <summary>A player's value went from <paramref name="from"/> to <paramref name="to"/> (null: not on the board).</summary>
-    public void Move(string statistic, long? from, long? to)
+    public void Move(string statistic, string playerId, long? from, long? to)
     {
         var fromBucket = from is long f ? BoardBuckets.Of(f) : (long?)null;
         var toBucket = to is long t ? BoardBuckets.Of(t) : (long?)null;
         if (fromBucket == toBucket) return;
-        if (fromBucket is long leaving) Add(statistic, BoardBuckets.Lowest(leaving), -1);
-        if (toBucket is long joining) Add(statistic, BoardBuckets.Lowest(joining), 1);
+        var shard = ShardOf(playerId);
+        if (fromBucket is long leaving) Add((statistic, BoardBuckets.Lowest(leaving), shard), -1);
+        if (toBucket is long joining) Add((statistic, BoardBuckets.Lowest(joining), shard), 1);
     }
 
-    private void Add(string statistic, long low, long delta) => deltas[(statistic, low)] = deltas.GetValueOrDefault((statistic, low)) + delta;
+    private void Add((string Statistic, long Low, short Shard) key, long delta) => deltas[key] = deltas.GetValueOrDefault(key) + delta;
 
     public async Task ApplyAsync(NpgsqlConnection connection, NpgsqlTransaction transaction, CancellationToken cancel)
     {
         var batch = new NpgsqlBatch(connection, transaction);
         await using (batch.ConfigureAwait(false))
         {
-            foreach (var ((statistic, low), delta) in deltas)
+            foreach (var ((statistic, low, shard), delta) in deltas)
             {
                 if (delta == 0) continue;
-                batch.BatchCommands.Add(Command(
+                var command = new NpgsqlBatchCommand(
                     """
-                    INSERT INTO board_buckets (statistic, low, players) VALUES ($1, $2, $3)
-                    ON CONFLICT (statistic, low) DO UPDATE SET players = board_buckets.players + EXCLUDED.players
-                    """,
-                    statistic, low, delta));
-                if (delta < 0)
-                {
-                    batch.BatchCommands.Add(Command("DELETE FROM board_buckets WHERE statistic = $1 AND low = $2 AND players <= 0", statistic, low, null));
-                }
+                    INSERT INTO board_shards (statistic, low, shard, players) VALUES ($1, $2, $3, $4)
+                    ON CONFLICT (statistic, low, shard) DO UPDATE SET players = board_shards.players + EXCLUDED.players
+                    """);
+                command.Parameters.Add(new NpgsqlParameter<string> { TypedValue = statistic });
+                command.Parameters.Add(new NpgsqlParameter<long> { TypedValue = low });
+                command.Parameters.Add(new NpgsqlParameter<short> { TypedValue = shard });
+                command.Parameters.Add(new NpgsqlParameter<long> { TypedValue = delta });
+                batch.BatchCommands.Add(command);
             }
             if (batch.BatchCommands.Count > 0) await batch.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         }
-    }
-
-    private static NpgsqlBatchCommand Command(string sql, string statistic, long low, long? delta)
-    {
-        var command = new NpgsqlBatchCommand(sql);
-        command.Parameters.Add(new NpgsqlParameter<string> { TypedValue = statistic });
-        command.Parameters.Add(new NpgsqlParameter<long> { TypedValue = low });
-        if (delta is long d) command.Parameters.Add(new NpgsqlParameter<long> { TypedValue = d });
-        return command;
     }
 }

@@ -25,12 +25,16 @@ public sealed partial class PostgresBackendStorage
             // statistic an update of the existing row by its rule and an insert for a new one (only one of the
             // two can take effect). The rule runs in the database on the stored value, so concurrent additions
             // never lose one another.
+            // Rows are locked and written in the ordinal order of the statistic's name (the database sorts before
+            // it locks), so two calls of one player take them in the same order and never deadlock; a stable sort
+            // keeps repeated names in the caller's order.
+            changes = changes.OrderBy(c => c.Name, StringComparer.Ordinal).ToList();
             var batch = new NpgsqlBatch(connection, transaction);
             var moves = new BoardMoves();
             await using (batch.ConfigureAwait(false))
             {
                 batch.BatchCommands.Add(BatchCommand(
-                    "SELECT statistic, value FROM statistics WHERE player_id = $1 AND statistic = ANY($2) FOR UPDATE",
+                    "SELECT statistic, value FROM statistics WHERE player_id = $1 AND statistic = ANY($2) ORDER BY statistic COLLATE \"C\" FOR UPDATE",
                     Text(playerId), TextArray(changes.Select(c => c.Name).Distinct(StringComparer.Ordinal))));
                 foreach (var change in changes)
                 {
@@ -53,13 +57,13 @@ public sealed partial class PostgresBackendStorage
                     {
                         if (updated is long after)
                         {
-                            moves.Move(change.Name, before, after);
+                            moves.Move(change.Name, playerId, before, after);
                             current[change.Name] = after;
                         }
                     }
                     else if (inserted is long first && updated is null)
                     {
-                        moves.Move(change.Name, null, first);
+                        moves.Move(change.Name, playerId, null, first);
                         current[change.Name] = first;
                     }
                     else
@@ -116,7 +120,7 @@ public sealed partial class PostgresBackendStorage
     public Task<int> CountLeaderboardAsync(string statistic) =>
         RunAsync(async (connection, cancel) =>
         {
-            await using var command = Command(connection, "SELECT coalesce(sum(players), 0)::bigint FROM board_buckets WHERE statistic = $1", Text(statistic));
+            await using var command = Command(connection, "SELECT coalesce(sum(players), 0)::bigint FROM board_shards WHERE statistic = $1", Text(statistic));
             return (int)(long)(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false))!;
         });
 
@@ -135,7 +139,7 @@ public sealed partial class PostgresBackendStorage
                 batch.BatchCommands.Add(BatchCommand(
                     $"""
                     {Me},
-                    higher AS (SELECT b.low, b.players FROM board_buckets b, me WHERE b.statistic = $1 AND b.low > me.value)
+                    higher AS (SELECT b.low, b.players FROM board_shards b, me WHERE b.statistic = $1 AND b.low > me.value)
                     SELECT p.display_name, me.value,
                            (SELECT coalesce(sum(players), 0) FROM higher)::bigint
                          + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value > me.value
@@ -232,7 +236,7 @@ public sealed partial class PostgresBackendStorage
                             if (await reader.ReadAsync(cancel).ConfigureAwait(false))
                             {
                                 var after = reader.GetInt64(0);
-                                moves.Move(deduction.Name, after + deduction.Amount, after == 0 ? null : after);
+                                moves.Move(deduction.Name, deduction.PlayerId, after + deduction.Amount, after == 0 ? null : after);
                             }
                             await reader.NextResultAsync(cancel).ConfigureAwait(false);
                             await reader.NextResultAsync(cancel).ConfigureAwait(false);
@@ -256,38 +260,50 @@ public sealed partial class PostgresBackendStorage
         });
 
     /// <summary>
-    /// Fills the per-range player counts from the statistics, once per database: the first server to claim the mark
-    /// counts (a database made before the counts were kept; on a new one there is nothing to count).
+    /// Fills the sharded per-range player counts from the statistics, once per database: the first server to claim
+    /// the mark counts (a database made before the counts were sharded, whose unsharded table then goes; on a new
+    /// one there is nothing to count).
     /// </summary>
     private static async Task CountBoardsOnceAsync(NpgsqlConnection connection, CancellationToken cancel)
     {
         await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
         await using (var claim = new NpgsqlCommand(
-            "INSERT INTO schema_marks (mark) VALUES ('board_buckets') ON CONFLICT (mark) DO NOTHING RETURNING mark", connection, transaction))
+            "INSERT INTO schema_marks (mark) VALUES ('board_shards') ON CONFLICT (mark) DO NOTHING RETURNING mark", connection, transaction))
         {
             if (await claim.ExecuteScalarAsync(cancel).ConfigureAwait(false) is null) return;
         }
         var moves = new BoardMoves();
-        await using (var rows = new NpgsqlCommand("SELECT statistic, value FROM statistics", connection, transaction))
+        await using (var rows = new NpgsqlCommand("SELECT statistic, player_id, value FROM statistics", connection, transaction))
         await using (var reader = await rows.ExecuteReaderAsync(cancel).ConfigureAwait(false))
         {
-            while (await reader.ReadAsync(cancel).ConfigureAwait(false)) moves.Move(reader.GetString(0), null, reader.GetInt64(1));
+            while (await reader.ReadAsync(cancel).ConfigureAwait(false)) moves.Move(reader.GetString(0), reader.GetString(1), null, reader.GetInt64(2));
         }
         await moves.ApplyAsync(connection, transaction, cancel).ConfigureAwait(false);
+        await using (var drop = new NpgsqlCommand("DROP TABLE IF EXISTS board_buckets", connection, transaction))
+        {
+            await drop.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        }
         await transaction.CommitAsync(cancel).ConfigureAwait(false);
     }
 
     private const string Insert =
         "INSERT INTO statistics (statistic, player_id, value, reached_at) VALUES ($1, $2, $3, $4) ON CONFLICT (statistic, player_id) DO NOTHING RETURNING value";
 
-    /// <summary>The update of one rule on a locked row; no row comes back when the rule keeps the stored value.</summary>
+    /// <summary>
+    /// The update of one rule on a locked row; no row comes back when the rule keeps the stored value. A "sum" is held
+    /// at the 64-bit limits instead of failing on overflow, as on SQLite.
+    /// </summary>
     private static string UpdateFor(StatisticRule rule) => rule switch
     {
         StatisticRule.Max =>
             "UPDATE statistics SET value = $3, reached_at = $4 WHERE statistic = $1 AND player_id = $2 AND $3 > value RETURNING value",
         StatisticRule.Sum =>
             """
-            UPDATE statistics SET value = value + $3, reached_at = CASE WHEN $3 <> 0 THEN $4 ELSE reached_at END
+            UPDATE statistics SET value = CASE
+                    WHEN $3 > 0 AND value > 9223372036854775807 - $3 THEN 9223372036854775807
+                    WHEN $3 < 0 AND value < (-9223372036854775807 - 1) - $3 THEN -9223372036854775807 - 1
+                    ELSE value + $3 END,
+                reached_at = CASE WHEN $3 <> 0 THEN $4 ELSE reached_at END
             WHERE statistic = $1 AND player_id = $2 RETURNING value
             """,
         _ => "UPDATE statistics SET value = $3, reached_at = $4 WHERE statistic = $1 AND player_id = $2 AND value <> $3 RETURNING value",

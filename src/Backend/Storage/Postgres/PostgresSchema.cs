@@ -10,7 +10,7 @@ internal static class PostgresSchema
 {
     /// <summary>Every table the backend keeps.</summary>
     public static readonly string[] Tables =
-        ["players", "sessions", "player_data", "title_configuration", "balances", "ledger", "item_instances", "statistics", "board_buckets", "job_leases", "schema_marks"];
+        ["players", "sessions", "player_data", "title_configuration", "balances", "ledger", "item_instances", "statistics", "board_shards", "job_leases", "schema_marks"];
 
     public static readonly string[] Statements =
     [
@@ -112,14 +112,16 @@ internal static class PostgresSchema
         // Board order: top reads walk it from the start, around-me reads from the caller's row both ways.
         "CREATE INDEX IF NOT EXISTS statistics_board ON statistics (statistic, value DESC, reached_at, player_id)",
         "CREATE INDEX IF NOT EXISTS statistics_by_player ON statistics (player_id)",
-        // How many players of each board sit in each value range (BoardBuckets), a range named by its lowest value;
-        // kept in the writes that move them.
+        // How many players of each board sit in each value range (BoardBuckets), a range named by its lowest value,
+        // split into shards by player (BoardMoves.ShardOf) so that players moving through the same ranges rarely
+        // write the same row; a count is the sum of a range's shards. Kept in the writes that move the players.
         """
-        CREATE TABLE IF NOT EXISTS board_buckets (
+        CREATE TABLE IF NOT EXISTS board_shards (
             statistic text NOT NULL,
             low bigint NOT NULL,
+            shard smallint NOT NULL,
             players bigint NOT NULL,
-            CONSTRAINT board_buckets_pkey PRIMARY KEY (statistic, low)
+            CONSTRAINT board_shards_pkey PRIMARY KEY (statistic, low, shard)
         )
         """,
         // One row per one-time step of the schema, claimed by the first server that runs it.

@@ -302,10 +302,16 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
 
     // ---- statistics and leaderboards ----
 
+    // A "sum" is held at the 64-bit limits rather than refused (one refusal would fail every statistic of the call)
+    // or turned into a float (which SQLite does on overflow).
+
     private const string SumUpdate = """
         INSERT INTO statistics (player_id, name, value, reached_at) VALUES ($p, $n, $v, $t)
         ON CONFLICT (player_id, name) DO UPDATE SET
-            value = value + excluded.value,
+            value = CASE
+                WHEN excluded.value > 0 AND value > 9223372036854775807 - excluded.value THEN 9223372036854775807
+                WHEN excluded.value < 0 AND value < (-9223372036854775807 - 1) - excluded.value THEN -9223372036854775807 - 1
+                ELSE value + excluded.value END,
             reached_at = CASE WHEN excluded.value <> 0 THEN excluded.reached_at ELSE reached_at END
         RETURNING value
         """;
