@@ -32,6 +32,34 @@ public sealed class PostgresStorageConcurrencyTests(PostgresClusterFixture fixtu
     }
 
     [PostgresFact]
+    public async Task Statistic_updates_of_one_player_in_opposite_orders_never_deadlock_and_the_counts_stay_exact()
+    {
+        var (first, second) = await TwoServersAsync();
+        await using var _ = first;
+        await using var __ = second;
+        for (var p = 0; p < 8; p++) await CreatePlayerAsync(first, $"p{p}", new Dictionary<string, long>());
+        string[] names = ["Rank_Score", "Rank_Score_1", "Statistics_PlayCount_Pond"];
+
+        // Each player's updates list the same counters in all six orders and race on both servers; every "+1"
+        // moves the player from one value range to the next.
+        var orders = Permutations(names).ToArray();
+        await Task.WhenAll(Enumerable.Range(0, 240).Select(i => (i % 2 == 0 ? first : second).UpdateStatisticsAsync(
+            $"p{i % 8}", orders[i / 8 % orders.Length].Select(n => new StatisticChange(n, 1, StatisticRule.Sum)).ToList(), Start.AddSeconds(i))));
+
+        Assert.Equal(0, first.Retries.Deadlocks + second.Retries.Deadlocks);
+        foreach (var name in names)
+        {
+            Assert.Equal(8, await second.CountLeaderboardAsync(name));
+            for (var p = 0; p < 8; p++)
+            {
+                var around = await first.ReadLeaderboardAroundAsync(name, $"p{p}", 10);
+                Assert.Equal(30, around.Self!.Value);
+                Assert.Equal(around.Ahead.Count, around.Self.Position);
+            }
+        }
+    }
+
+    [PostgresFact]
     public async Task Concurrent_spending_never_takes_a_balance_below_zero_and_each_success_has_a_ledger_row()
     {
         var (first, second) = await TwoServersAsync();
