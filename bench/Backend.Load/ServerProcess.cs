@@ -34,6 +34,11 @@ public sealed class ServerProcess : IAsyncDisposable
         {
             start.ArgumentList.Add(argument);
         }
+        // Every simulated player logs in from this one address, many at once when a board is seeded.
+        foreach (var argument in new[] { "--auth-limit-per-address", "0", "--auth-limit-per-name", "0" })
+        {
+            start.ArgumentList.Add(argument);
+        }
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;

@@ -22,5 +22,8 @@ public enum BackendErrorCode
     PlayerNotFound = 1013,
     RequestTooLarge = 1014,
     InternalError = 1015,
+    TooManyRequests = 1016,
+    UriTooLong = 1017,
+    HeadersTooLarge = 1018,
     ServiceUnavailable = 1123,
 }

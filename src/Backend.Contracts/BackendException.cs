@@ -11,6 +11,9 @@ public sealed class BackendException(BackendErrorCode code, string message, Fund
 {
     public BackendErrorCode Code { get; } = code;
 
+    /// <summary>How long the caller should wait before asking again (busy, rate-limited or unavailable); null when it does not matter.</summary>
+    public TimeSpan? RetryAfter { get; init; }
+
     /// <summary>The shortfall of an InsufficientFunds refusal; null for every other refusal.</summary>
     public FundsShortfall? Funds { get; } = funds;
 
@@ -42,6 +45,9 @@ public sealed class BackendException(BackendErrorCode code, string message, Fund
         BackendErrorCode.InsufficientFunds => 409,
         BackendErrorCode.PriceMismatch => 409,
         BackendErrorCode.RequestTooLarge => 413,
+        BackendErrorCode.UriTooLong => 414,
+        BackendErrorCode.TooManyRequests => 429,
+        BackendErrorCode.HeadersTooLarge => 431,
         BackendErrorCode.ServiceUnavailable => 503,
         _ => 500,
     };

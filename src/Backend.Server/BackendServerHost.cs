@@ -27,6 +27,8 @@ public static class BackendServerHost
             kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBodyBytes;
             kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
             kestrel.Limits.MaxRequestLineSize = 8 * 1024;
+            kestrel.ConfigureEndpointDefaults(endpoint => endpoint.Use(WebServerRefusals.Middleware(
+                endpoint.ApplicationServices.GetRequiredService<ILoggerFactory>().CreateLogger("ArcherFish.Backend.Server"), settings.LogRequests)));
         });
         builder.Logging.ClearProviders();
         if (configureLogging is not null)
@@ -50,23 +52,40 @@ public static class BackendServerHost
             builder.Services.AddHostedService(sp => new ScheduledJobsService(sp.GetRequiredService<BackendJobs>(), settings.JobInterval, sp.GetRequiredService<ILogger<ScheduledJobsService>>()));
         }
 
+        var limits = new AuthRateLimits(settings);
+        limits.AddTo(builder.Services);
+
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("ArcherFish.Backend.Server");
-        app.Use((context, next) => HttpErrors.HandleAsync(context, next, logger));
+        var outages = new OutageLog(logger, TimeProvider.System);
         if (settings.LogRequests) app.Use((context, next) => LogRequestAsync(context, next, logger));
-        BackendRoutes.Map(app, service);
+        app.Use((context, next) => HttpErrors.HandleAsync(context, next, logger, outages));
+        app.UseRateLimiter();
+        BackendRoutes.Map(app, service, limits);
         app.MapFallback(context => HttpErrors.WriteAsync(context, BackendErrorCode.InvalidRequest, $"There is no route {context.Request.Method} {context.Request.Path}."));
         return app;
     }
 
-    /// <summary>Method, path, status and time only: bodies, query texts and headers (tickets, passwords) are never logged.</summary>
+    /// <summary>
+    /// Method, path, status and time only: bodies, query texts and headers (tickets, passwords) are never logged.
+    /// Runs first, so refusals (rate limits, errors) are logged with the status they were answered with.
+    /// </summary>
     private static async Task LogRequestAsync(HttpContext context, RequestDelegate next, ILogger logger)
     {
         var started = Stopwatch.GetTimestamp();
-        await next(context).ConfigureAwait(false);
+        try
+        {
+            await next(context).ConfigureAwait(false);
+        }
+        finally
+        {
+            LogAnswered(context, logger, started);
+        }
+    }
+
+    private static void LogAnswered(HttpContext context, ILogger logger, long started) =>
         logger.LogInformation("request {Method} {Path} answered {Status} in {Milliseconds:F1} ms",
             context.Request.Method, context.Request.Path.Value, context.Response.StatusCode, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-    }
 
     /// <summary>The addresses the server really listens on (with the port picked for port 0).</summary>
     public static IReadOnlyList<string> Addresses(WebApplication app) =>

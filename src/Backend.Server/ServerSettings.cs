@@ -20,6 +20,12 @@ public sealed class ServerSettings
 
     public long MaxRequestBodyBytes { get; private set; } = 1024 * 1024;
 
+    /// <summary>Logins and registrations a client address may make per minute (0: no limit).</summary>
+    public int AuthLimitPerAddress { get; private set; } = 300;
+
+    /// <summary>Logins and registrations naming one account (custom id or user name) per minute (0: no limit).</summary>
+    public int AuthLimitPerName { get; private set; } = 20;
+
     /// <summary>"admin" followed by a command and its arguments, or empty to serve.</summary>
     public IReadOnlyList<string> AdminCommand { get; private set; } = [];
 
@@ -35,6 +41,8 @@ public sealed class ServerSettings
           --log-requests            one log line per request
           --job-interval SECONDS    how often the scheduled jobs check whether they are due (default 30)
           --max-body BYTES          largest accepted request body (default 1048576)
+          --auth-limit-per-address N  logins and registrations per client address per minute (default 300; 0: none)
+          --auth-limit-per-name N   logins and registrations per account name per minute (default 20; 0: none)
 
         admin commands:
           load-title FILE                     replace the title configuration with FILE
@@ -59,6 +67,8 @@ public sealed class ServerSettings
                 case "--log-requests": settings.LogRequests = true; break;
                 case "--job-interval": settings.JobInterval = TimeSpan.FromSeconds(PositiveNumber(args[i], Value())); break;
                 case "--max-body": settings.MaxRequestBodyBytes = PositiveNumber(args[i], Value()); break;
+                case "--auth-limit-per-address": settings.AuthLimitPerAddress = Limit(args[i], Value()); break;
+                case "--auth-limit-per-name": settings.AuthLimitPerName = Limit(args[i], Value()); break;
                 case "admin":
                     settings.AdminCommand = args.Skip(i + 1).ToList();
                     if (settings.AdminCommand.Count == 0) throw new ArgumentException("admin needs a command.");
@@ -69,6 +79,11 @@ public sealed class ServerSettings
         if (settings.SqlitePath is not null && settings.PostgresConnection is not null) throw new ArgumentException("Give either --sqlite or --postgres, not both.");
         return settings;
     }
+
+    private static int Limit(string option, string text) =>
+        WholeNumber.TryParse(text, allowSign: false, out int value)
+            ? value
+            : throw new ArgumentException($"{option} needs a whole number (0 for no limit).");
 
     private static long PositiveNumber(string option, string text) =>
         WholeNumber.TryParse(text, allowSign: false, out long value) && value > 0

@@ -10,6 +10,15 @@ public sealed class PasswordHasher(int iterations)
     private const int SaltBytes = 16;
     private const int HashBytes = 32;
 
+    public int Iterations => iterations;
+
+    /// <summary>The rounds a stored hash was made with; 0 for a hash that is not of this scheme.</summary>
+    public static int RoundsOf(string stored)
+    {
+        var parts = stored.Split('$');
+        return parts.Length == 4 && parts[0] == Scheme && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var rounds) ? rounds : 0;
+    }
+
     public string Hash(string password)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltBytes);

@@ -10,6 +10,12 @@ public sealed class BackendOptions
     /// <summary>PBKDF2 rounds for new password hashes.</summary>
     public int PasswordIterations { get; set; } = 100_000;
 
+    /// <summary>How many password hashes or checks run at once; the others wait in line. Half the cores by default.</summary>
+    public int PasswordSlots { get; set; } = Math.Max(1, Environment.ProcessorCount / 2);
+
+    /// <summary>How long a password hash or check may wait in line before the call is refused as busy.</summary>
+    public TimeSpan PasswordQueueTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
     /// <summary>How often a cached title configuration asks the storage whether a newer version exists.</summary>
     public TimeSpan TitleRecheckInterval { get; set; } = TimeSpan.FromSeconds(2);
 }

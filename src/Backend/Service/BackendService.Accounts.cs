@@ -63,7 +63,8 @@ public sealed partial class BackendService
         var password = InputRules.Required(request.Password, "password", 100);
         CheckTitle(request.TitleId);
         var account = await storage.FindAccountByUsernameAsync(username).ConfigureAwait(false);
-        if (account is null || !PasswordHasher.Verify(password, account.PasswordHash))
+        // An unknown name is checked against a made-up hash of the same rounds: the answer's timing tells nothing.
+        if (!await passwords.VerifyAsync(password, account?.PasswordHash).ConfigureAwait(false) || account is null)
             throw new BackendException(BackendErrorCode.InvalidCredentials, "The user name or password is wrong.");
         return new LoginResult(account.PlayerId, await sessions.IssueAsync(account.PlayerId).ConfigureAwait(false), false);
     }
@@ -75,7 +76,7 @@ public sealed partial class BackendService
         var password = InputRules.Password(request.Password);
         var displayName = string.IsNullOrEmpty(request.DisplayName) ? "" : InputRules.DisplayName(request.DisplayName);
         CheckTitle(request.TitleId);
-        var playerId = await NewAccountAsync(null, username, passwords.Hash(password), displayName).ConfigureAwait(false);
+        var playerId = await NewAccountAsync(null, username, await passwords.HashAsync(password).ConfigureAwait(false), displayName).ConfigureAwait(false);
         return new RegisterResult(playerId, await sessions.IssueAsync(playerId).ConfigureAwait(false), username);
     }
 
@@ -91,7 +92,7 @@ public sealed partial class BackendService
             email = InputRules.Required(request.Email, "email", 254);
             if (!email.Contains('@', StringComparison.Ordinal)) throw InputRules.Invalid("email is not an e-mail address.");
         }
-        var outcome = await storage.SetCredentialsAsync(playerId, username, email, passwords.Hash(password)).ConfigureAwait(false);
+        var outcome = await storage.SetCredentialsAsync(playerId, username, email, await passwords.HashAsync(password).ConfigureAwait(false)).ConfigureAwait(false);
         return outcome switch
         {
             LinkOutcome.Linked => EmptyResult.Instance,

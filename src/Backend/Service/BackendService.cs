@@ -16,7 +16,7 @@ public sealed partial class BackendService
     private readonly BackendOptions options;
     private readonly TimeProvider clock;
     private readonly SessionTickets sessions;
-    private readonly PasswordHasher passwords;
+    private readonly PasswordWork passwords;
     private readonly TitleConfigurationCache title;
 
     public BackendService(IBackendStorage storage, BackendOptions? options = null, TimeProvider? clock = null)
@@ -25,11 +25,14 @@ public sealed partial class BackendService
         this.options = options ?? new BackendOptions();
         this.clock = clock ?? TimeProvider.System;
         sessions = new SessionTickets(storage, this.clock, this.options.SessionLifetime);
-        passwords = new PasswordHasher(this.options.PasswordIterations);
+        passwords = new PasswordWork(this.options.PasswordIterations, this.options.PasswordSlots, this.options.PasswordQueueTimeout);
         title = new TitleConfigurationCache(storage, this.clock, this.options.TitleRecheckInterval);
     }
 
     public IBackendStorage Storage => storage;
+
+    /// <summary>Where every password hash and check of this service runs.</summary>
+    public PasswordWork Passwords => passwords;
 
     public TimeProvider Clock => clock;
 
@@ -61,6 +64,9 @@ public sealed partial class BackendService
     public ValueTask<TitleSnapshot> GetTitleAsync() => title.GetAsync();
 
     private ValueTask<string> CallerAsync(string? ticket) => sessions.AuthenticateAsync(ticket);
+
+    /// <summary>Refuses a missing, unknown or expired ticket (what the server checks before it reads a body).</summary>
+    public async Task CheckTicketAsync(string? ticket) => await CallerAsync(ticket).ConfigureAwait(false);
 
     private DateTimeOffset Now => clock.GetUtcNow();
 

@@ -64,7 +64,7 @@ public sealed class SqliteHttpFixture : SqliteServiceFixture, IBackendFixture
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        var settings = ServerSettings.Parse(["--urls", "http://127.0.0.1:0", "--log-requests", "--max-body", "262144"]);
+        var settings = ServerSettings.Parse(["--urls", "http://127.0.0.1:0", "--log-requests", "--max-body", "262144", "--auth-limit-per-address", "0", "--auth-limit-per-name", "0"]);
         app = BackendServerHost.Build(settings, Service, logging => logging.AddProvider(Logs), runScheduledJobs: false);
         await app.StartAsync();
         Address = new Uri(BackendServerHost.Addresses(app)[0] + "/");

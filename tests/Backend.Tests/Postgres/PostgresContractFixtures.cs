@@ -51,7 +51,7 @@ public abstract class PostgresServersFixture(int serverCount) : IBackendFixture,
         var addresses = new List<Uri>();
         foreach (var service in _services)
         {
-            var settings = ServerSettings.Parse(["--urls", "http://127.0.0.1:0", "--max-body", "262144"]);
+            var settings = ServerSettings.Parse(["--urls", "http://127.0.0.1:0", "--max-body", "262144", "--auth-limit-per-address", "0", "--auth-limit-per-name", "0"]);
             var app = BackendServerHost.Build(settings, service, _ => { }, runScheduledJobs: false);
             _apps.Add(app);
             await app.StartAsync();
