@@ -141,6 +141,20 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
         return ConnectionString(name);
     }
 
+    /// <summary>Stops the server at once, as a crash or an operator's restart would; its data stays for <see cref="StartAgainAsync"/>.</summary>
+    public async Task StopNowAsync()
+    {
+        _running = false;
+        await RunAsync("pg_ctl", ["stop", "-D", DataDirectory, "-m", "immediate", "-w", "-t", "60"], CancellationToken.None).ConfigureAwait(false);
+    }
+
+    /// <summary>Starts the stopped server again on the same port.</summary>
+    public async Task StartAgainAsync()
+    {
+        await RunAsync("pg_ctl", ["start", "-D", DataDirectory, "-l", LogFile, "-w", "-t", "60"], CancellationToken.None).ConfigureAwait(false);
+        _running = true;
+    }
+
     public async ValueTask DisposeAsync()
     {
         NpgsqlConnection.ClearAllPools();
