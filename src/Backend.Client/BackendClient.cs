@@ -122,6 +122,10 @@ public sealed class BackendClient(IBackendTransport transport, ICallbackQueue qu
         Run(t => transport.CallFunctionAsync(t, name, arguments), onSuccess, onFailure);
 
     /// <summary>Each value is applied by its statistic's rule on the server ("last", "max" or "sum").</summary>
+    /// <summary>Books a finished run under its id; <see cref="RunResultAnswer.Booked"/> is false for a run sent before.</summary>
+    public void BookRunResult(RunResultRequest run, Action<RunResultAnswer>? onSuccess, Action<BackendError>? onFailure) =>
+        Run(t => transport.BookRunResultAsync(t, run), onSuccess, onFailure);
+
     public void UpdateStatistics(IReadOnlyList<StatisticUpdate> statistics, Action<EmptyResult>? onSuccess, Action<BackendError>? onFailure) =>
         Run(t => transport.UpdateStatisticsAsync(t, new StatisticsUpdateRequest([.. statistics])), onSuccess, onFailure);
 

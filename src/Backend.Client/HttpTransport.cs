@@ -149,6 +149,9 @@ public sealed class HttpTransport : IBackendTransport, IDisposable
     public Task<EmptyResult> UpdateStatisticsAsync(string? ticket, StatisticsUpdateRequest request) =>
         Post("v1/players/me/statistics", ticket, request, Json.StatisticsUpdateRequest, Json.EmptyResult);
 
+    public Task<RunResultAnswer> BookRunResultAsync(string? ticket, RunResultRequest request) =>
+        Post("v1/players/me/runs", ticket, request, Json.RunResultRequest, Json.RunResultAnswer);
+
     public Task<LeaderboardResult> GetLeaderboardAsync(string? ticket, string statistic, int start, int count) =>
         Get($"v1/leaderboards/{Segment(statistic)}?start={start}&count={count}", ticket, Json.LeaderboardResult);
 

@@ -41,6 +41,9 @@ public interface IBackendTransport
 
     Task<EmptyResult> UpdateStatisticsAsync(string? ticket, StatisticsUpdateRequest request);
 
+    /// <summary>Books a finished run's statistics and currencies once per run id.</summary>
+    Task<RunResultAnswer> BookRunResultAsync(string? ticket, RunResultRequest request);
+
     Task<LeaderboardResult> GetLeaderboardAsync(string? ticket, string statistic, int start, int count);
 
     Task<LeaderboardResult> GetLeaderboardAroundAsync(string? ticket, string statistic, int count);

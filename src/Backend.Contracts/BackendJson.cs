@@ -38,5 +38,7 @@ namespace ArcherFish.Backend.Contracts;
 [JsonSerializable(typeof(CurrencyOutcome))]
 [JsonSerializable(typeof(StatisticsUpdateRequest))]
 [JsonSerializable(typeof(LeaderboardResult))]
+[JsonSerializable(typeof(RunResultRequest))]
+[JsonSerializable(typeof(RunResultAnswer))]
 [JsonSerializable(typeof(JsonElement))]
 public sealed partial class BackendJsonContext : JsonSerializerContext;

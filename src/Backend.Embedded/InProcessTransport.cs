@@ -42,6 +42,8 @@ public sealed class InProcessTransport(BackendService service) : IBackendTranspo
 
     public Task<EmptyResult> UpdateStatisticsAsync(string? ticket, StatisticsUpdateRequest request) => service.UpdateStatisticsAsync(ticket, request);
 
+    public Task<RunResultAnswer> BookRunResultAsync(string? ticket, RunResultRequest request) => service.BookRunResultAsync(ticket, request);
+
     public Task<LeaderboardResult> GetLeaderboardAsync(string? ticket, string statistic, int start, int count) =>
         service.GetLeaderboardAsync(ticket, statistic, start, count);
 

@@ -55,6 +55,8 @@ public static class BackendRoutes
             await Reply(c, await service.CallFunctionAsync(await Ticket(c, service), Route(c, "name"), await Body(c, Json.JsonElement)), Json.FunctionResult));
 
         db.MapPost("/v1/players/me/statistics", async c => await Reply(c, await service.UpdateStatisticsAsync(await Ticket(c, service), await Body(c, Json.StatisticsUpdateRequest)), Json.EmptyResult));
+        db.MapPost("/v1/players/me/runs", async c =>
+            await Reply(c, await service.BookRunResultAsync(await Ticket(c, service), await Body(c, Json.RunResultRequest)), Json.RunResultAnswer));
         db.MapGet("/v1/leaderboards/{statistic}", async c =>
             await Reply(c, await service.GetLeaderboardAsync(Ticket(c), Route(c, "statistic"), Number(c, "start"), Number(c, "count")), Json.LeaderboardResult));
         db.MapGet("/v1/leaderboards/{statistic}/around-me", async c =>

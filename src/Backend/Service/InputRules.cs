@@ -123,6 +123,18 @@ internal static class InputRules
         return name;
     }
 
+    /// <summary>A run id as the game makes one: 8 to 64 letters, digits and '-'.</summary>
+    public static string RunId(string? text)
+    {
+        var id = Required(text, "runId", 64);
+        if (id.Length < 8) throw Invalid("runId needs at least 8 characters.");
+        foreach (var c in id)
+        {
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '-')) throw Invalid("runId may hold only letters, digits and -.");
+        }
+        return id;
+    }
+
     public static int Range(int? value, int fallback, int min, int max, string field)
     {
         var v = value ?? fallback;

@@ -26,6 +26,8 @@ namespace ArcherFish.Backend.Storage;
 //   value changes and kept when it does not, so on a board ties go to whoever reached the value first, then to
 //   the smaller player id. Board order is (value desc, reached_at asc, player_id asc): index it on
 //   (statistic, value desc, reached_at, player_id).
+// - Run bookings: one row per (player, run id); the row, the run's statistics and its currencies commit together,
+//   so a run sent twice (or by two servers at once) is counted once.
 // - Leaderboard positions are 0-based and count the rows ahead in board order.
 // - Texts compared case-insensitively (user names, display names) are stored with a lower-cased key column
 //   with a unique index; custom ids and player ids are compared exactly.
@@ -138,6 +140,15 @@ public interface IBackendStorage : IAsyncDisposable
     /// ahead and directly behind it, each list in board order, every row with its position.
     /// </summary>
     Task<LeaderboardNeighbourhood> ReadLeaderboardAroundAsync(string statistic, string playerId, int reach);
+
+    // ---- run results ----
+
+    /// <summary>
+    /// Books a finished run: when the player has no booking of the run id yet, marks it booked and applies its
+    /// statistics (as <see cref="UpdateStatisticsAsync"/>) and its wallet change (additions only) in the same
+    /// transaction, answering true; a run id already booked changes nothing and answers false.
+    /// </summary>
+    Task<bool> BookRunAsync(RunBooking run);
 
     // ---- scheduled jobs ----
 

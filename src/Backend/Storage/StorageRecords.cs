@@ -142,3 +142,9 @@ public sealed record RankUpkeepChanges(
     IReadOnlyList<PlayerDataRecord> DataWrites,
     IReadOnlyList<StatisticDeduction> Deductions,
     IReadOnlyList<WalletChange> Rewards);
+
+/// <summary>
+/// A finished run booked once under its id: its statistics and its currency additions (the wallet change), applied
+/// in one transaction with the mark that the run id is booked.
+/// </summary>
+public sealed record RunBooking(string PlayerId, string RunId, IReadOnlyList<StatisticChange> Statistics, WalletChange Wallet, DateTimeOffset Time);

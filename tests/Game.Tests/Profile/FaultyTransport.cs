@@ -82,6 +82,7 @@ internal sealed class FaultyTransport(IBackendTransport inner) : IBackendTranspo
     public Task<PurchaseResult> PurchaseAsync(string? ticket, string catalog, string storeId, PurchaseRequest request) => Call("Purchase", request, () => inner.PurchaseAsync(ticket, catalog, storeId, request));
     public Task<FunctionResult> CallFunctionAsync(string? ticket, string name, JsonElement arguments) => Call("CallFunction", arguments, () => inner.CallFunctionAsync(ticket, name, arguments));
     public Task<EmptyResult> UpdateStatisticsAsync(string? ticket, StatisticsUpdateRequest request) => Call("UpdateStatistics", request, () => inner.UpdateStatisticsAsync(ticket, request));
+    public Task<RunResultAnswer> BookRunResultAsync(string? ticket, RunResultRequest request) => Call("BookRunResult", request, () => inner.BookRunResultAsync(ticket, request));
     public Task<LeaderboardResult> GetLeaderboardAsync(string? ticket, string statistic, int start, int count) => Call("GetLeaderboard", statistic, () => inner.GetLeaderboardAsync(ticket, statistic, start, count));
     public Task<LeaderboardResult> GetLeaderboardAroundAsync(string? ticket, string statistic, int count) => Call("GetLeaderboardAround", statistic, () => inner.GetLeaderboardAroundAsync(ticket, statistic, count));
     public Task<ServerTimeResult> GetServerTimeAsync(string? ticket) => Call("GetServerTime", null, () => inner.GetServerTimeAsync(ticket));

@@ -15,8 +15,11 @@ public sealed partial class PostgresBackendStorage
     private const string Me = "WITH me AS (SELECT value, reached_at, player_id FROM statistics WHERE statistic = $1 AND player_id = $2)";
 
     public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now) =>
-        InTransactionAsync(async (connection, transaction, cancel) =>
-        {
+        InTransactionAsync((connection, transaction, cancel) => UpdateStatisticsAsync(connection, transaction, playerId, changes, now, cancel));
+
+    private static async Task<int> UpdateStatisticsAsync(
+        NpgsqlConnection connection, NpgsqlTransaction transaction, string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now, CancellationToken cancel)
+    {
             if (changes.Count == 0)
             {
                 return 0;
@@ -75,7 +78,7 @@ public sealed partial class PostgresBackendStorage
             }
             await moves.ApplyAsync(connection, transaction, cancel).ConfigureAwait(false);
             return 0;
-        });
+    }
 
     public Task<IReadOnlyList<StatisticRecord>> ReadPlayerStatisticsAsync(string playerId) =>
         RunAsync(async (connection, cancel) =>

@@ -10,7 +10,7 @@ internal static class PostgresSchema
 {
     /// <summary>Every table the backend keeps.</summary>
     public static readonly string[] Tables =
-        ["players", "sessions", "player_data", "title_configuration", "balances", "ledger", "item_instances", "statistics", "board_shards", "job_leases", "schema_marks"];
+        ["players", "sessions", "player_data", "title_configuration", "balances", "ledger", "item_instances", "statistics", "board_shards", "run_bookings", "job_leases", "schema_marks"];
 
     public static readonly string[] Statements =
     [
@@ -122,6 +122,15 @@ internal static class PostgresSchema
             shard smallint NOT NULL,
             players bigint NOT NULL,
             CONSTRAINT board_shards_pkey PRIMARY KEY (statistic, low, shard)
+        )
+        """,
+        // The finished runs booked, one row per player and run id (PostgresBackendStorage.Runs.cs).
+        """
+        CREATE TABLE IF NOT EXISTS run_bookings (
+            player_id text NOT NULL,
+            run_id text NOT NULL,
+            booked_at bigint NOT NULL,
+            CONSTRAINT run_bookings_pkey PRIMARY KEY (player_id, run_id)
         )
         """,
         // One row per one-time step of the schema, claimed by the first server that runs it.

@@ -332,6 +332,12 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
 
     public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now) => writer.WriteAsync((s, scope) =>
     {
+        UpdateStatistics(s, scope, playerId, changes, now);
+        return true;
+    });
+
+    private static void UpdateStatistics(SqliteSession s, WriteScope scope, string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now)
+    {
         foreach (var change in changes)
         {
             var sql = change.Rule switch { StatisticRule.Sum => SumUpdate, StatisticRule.Max => MaxUpdate, _ => LastUpdate };
@@ -340,8 +346,7 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
             if (s.Command(sql).With("$p", playerId).With("$n", change.Name).With("$v", change.Value).With("$t", Ticks(now)).ExecuteScalar() is long after)
                 scope.MoveOnBoard(change.Name, before, after);
         }
-        return true;
-    });
+    }
 
     private static List<StatisticRecord> ReadStatisticRows(SqliteCommand command)
     {

@@ -80,6 +80,12 @@ internal static class SqliteSchema
             players INTEGER NOT NULL,
             PRIMARY KEY (name, bucket)
         ) WITHOUT ROWID;
+        CREATE TABLE IF NOT EXISTS run_bookings (
+            player_id TEXT NOT NULL,
+            run_id TEXT NOT NULL,
+            booked_at INTEGER NOT NULL,
+            PRIMARY KEY (player_id, run_id)
+        ) WITHOUT ROWID;
         CREATE TABLE IF NOT EXISTS job_leases (
             job TEXT PRIMARY KEY,
             period TEXT NOT NULL,
