@@ -2,6 +2,12 @@ using System.Globalization;
 
 namespace ArcherFish.Game.Core;
 
+/// <summary>
+/// A finished run's results under the run's own id: the coins it earned and the statistics it posts, the boards
+/// (kept by their "max" rule) apart from the counters (added up).
+/// </summary>
+public sealed record RunResult(string RunId, int Coins, IReadOnlyList<(string Name, int Value)> Boards, IReadOnlyList<(string Name, int Value)> Counters);
+
 /// <summary>What posting a run's result needs of the backend and the profile saver.</summary>
 public interface IResultBackend
 {
@@ -13,6 +19,17 @@ public interface IResultBackend
     /// <summary>Adds to a statistic.</summary>
     void SendStatistic(string statistic, int value);
 
+    /// <summary>
+    /// Books a finished run. The game's gateway sends it as one request that the backend books once per run id, kept
+    /// in a local outbox until it is booked; by default it is the separate calls, coins first.
+    /// </summary>
+    void BookRun(RunResult run)
+    {
+        AddCurrency(GameData.CoinKey, run.Coins);
+        foreach (var (name, value) in run.Boards) SendLeaderboard(name, value);
+        foreach (var (name, value) in run.Counters) SendStatistic(name, value);
+    }
+
     /// <summary>Saves the profile and the collection.</summary>
     void SaveProfile();
 }
@@ -20,7 +37,7 @@ public interface IResultBackend
 /// <summary>
 /// The backend side of booking a run, after the result screen has paid the coins and raised the bests locally: the
 /// coins granted in the backend, the score posted to the map's and the overall leaderboards and to the rank
-/// statistics, and the profile saved.
+/// statistics (all under one new run id), and the profile saved.
 /// </summary>
 public static class ResultBooking
 {
@@ -30,12 +47,16 @@ public static class ResultBooking
     /// <summary>Posts a run that earned <paramref name="coins"/> (bonus included) and scored <paramref name="score"/>.</summary>
     public static void Post(IResultBackend backend, int coins, int score)
     {
-        backend.AddCurrency(GameData.CoinKey, coins);
-        string map = GameData.PlayerData.ActiveMap?.mapID ?? "";
-        backend.SendLeaderboard(map + "_Score", score);
-        backend.SendLeaderboard(OverallBoard, score);
-        backend.SendStatistic(RankStatistic, score);
-        backend.SendStatistic(RankStatistic + "_" + GameData.PlayerCurrentRank.ToString(CultureInfo.InvariantCulture), score);
+        backend.BookRun(ResultOf(Guid.NewGuid().ToString("D"), coins, score));
         backend.SaveProfile();
+    }
+
+    /// <summary>The run's results as the active map and the current rank name them.</summary>
+    public static RunResult ResultOf(string runId, int coins, int score)
+    {
+        string map = GameData.PlayerData.ActiveMap?.mapID ?? "";
+        return new RunResult(runId, coins,
+            [(map + "_Score", score), (OverallBoard, score)],
+            [(RankStatistic, score), (RankStatistic + "_" + GameData.PlayerCurrentRank.ToString(CultureInfo.InvariantCulture), score)]);
     }
 }

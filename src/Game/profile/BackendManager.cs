@@ -150,21 +150,24 @@ public sealed class BackendManager
             });
     }
 
-    /// <summary>Logs in to the account of a stored custom id; never creates one.</summary>
+    /// <summary>Logs in to the account of a stored custom id; never creates one. Then sends the player's runs left in the outbox.</summary>
     public static void LoginAnonymously(string customId, Action<LoginResult>? success, Action<BackendError>? failure) =>
         Client.LoginWithCustomId(customId, createAccount: false,
             login =>
             {
                 BackendPlayerID = login.PlayerId;
+                ResultBackend.SendPending();
                 success?.Invoke(login);
             },
             Wrapped(failure));
 
+    /// <summary>Logs in with a user name and password, then sends the player's runs left in the outbox.</summary>
     public static void Login(string userName, string password, Action<LoginResult>? success, Action<BackendError>? failure) =>
         Client.LoginWithPassword(userName, password,
             login =>
             {
                 BackendPlayerID = login.PlayerId;
+                ResultBackend.SendPending();
                 success?.Invoke(login);
             },
             Wrapped(failure));
@@ -211,6 +214,10 @@ public sealed class BackendManager
         Client.UpdateStatistics([new StatisticUpdate(statisticName, value)],
             _ => Log.Info("Success"),
             error => Log.Error(error.ErrorMessage));
+
+    /// <summary>Books a finished run once per run id (statistics and coins together).</summary>
+    public static void BookRunResult(RunResultRequest run, Action<RunResultAnswer>? success, Action<BackendError>? failure) =>
+        Client.BookRunResult(run, success, Wrapped(failure));
 
     public static void GetLeaderboard(string statisticName, int count, Action<LeaderboardResult>? success, Action<BackendError>? failure) =>
         Client.GetLeaderboard(statisticName, 0, count, success, Wrapped(failure));
