@@ -35,7 +35,7 @@ public sealed record LoadOptions
         archerfish-load: simulated players against the backend's HTTP routes, on 127.0.0.1 only.
           --players N          concurrent players (default 64)
           --seconds S          measured time of the game loop (default 20)
-          --ceiling-seconds S  measured time of the health route, the ceiling (default 5; 0 skips)
+          --ceiling-seconds S  measured time of the bare GET /v1/time, the ceiling (default 5; 0 skips)
           --warmup S           unmeasured warm-up before each phase (default 3)
           --sqlite FILE        start the server on this SQLite file (default: a temporary file)
           --postgres CONN      start the server on this PostgreSQL database

@@ -22,18 +22,7 @@ public static class LoadProgram
             return 2;
         }
 
-        using var http = new HttpClient(new SocketsHttpHandler
-        {
-            MaxConnectionsPerServer = options.Players * 2,
-            PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
-            PooledConnectionIdleTimeout = TimeSpan.FromMinutes(5),
-            UseProxy = false,
-            UseCookies = false,
-            AutomaticDecompression = DecompressionMethods.None,
-        })
-        {
-            Timeout = TimeSpan.FromSeconds(30),
-        };
+        using var http = NewClient(options.Players * 2);
 
         var cleanup = new List<IAsyncDisposable>();
         string? temporarySqlite = null;
@@ -45,7 +34,7 @@ public static class LoadProgram
             var runId = Convert.ToHexString(BitConverter.GetBytes(Stopwatch.GetTimestamp()))[..8].ToLowerInvariant();
             return options.BoardSize > 0
                 ? await MeasureBoardAsync(options, http, servers, runId, postgres).ConfigureAwait(false)
-                : await MeasureGameLoopAsync(options, http, servers, runId).ConfigureAwait(false);
+                : await MeasureGameLoopAsync(options, servers, runId).ConfigureAwait(false);
         }
         catch (Exception error) when (error is InvalidOperationException or LoadRequestFailedException or HttpRequestException)
         {
@@ -67,6 +56,20 @@ public static class LoadProgram
             }
         }
     }
+
+    private static HttpClient NewClient(int maxConnections) =>
+        new(new SocketsHttpHandler
+        {
+            MaxConnectionsPerServer = maxConnections,
+            PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
+            PooledConnectionIdleTimeout = TimeSpan.FromMinutes(5),
+            UseProxy = false,
+            UseCookies = false,
+            AutomaticDecompression = DecompressionMethods.None,
+        })
+        {
+            Timeout = TimeSpan.FromSeconds(30),
+        };
 
     private static async Task<IReadOnlyList<Uri>> ServersAsync(
         LoadOptions options, HttpClient http, List<IAsyncDisposable> cleanup, Action<string> temporarySqlite, Action<string> privatePostgres)
@@ -108,21 +111,39 @@ public static class LoadProgram
         return urls;
     }
 
-    private static async Task<int> MeasureGameLoopAsync(LoadOptions options, HttpClient http, IReadOnlyList<Uri> servers, string runId)
+    private static async Task<int> MeasureGameLoopAsync(LoadOptions options, IReadOnlyList<Uri> servers, string runId)
     {
+        // Each player has a client and a connection of its own, as each game has: one pool shared by every player
+        // made the pool's own bookkeeping the load tool's limit, well below the server's.
         var players = new SimulatedPlayer[options.Players];
+        var clients = new HttpClient[options.Players];
         for (var i = 0; i < players.Length; i++)
         {
-            players[i] = new SimulatedPlayer(http, servers[i % servers.Count], $"load-{runId}-{i}", seed: i);
+            clients[i] = NewClient(maxConnections: 2);
+            players[i] = new SimulatedPlayer(clients[i], servers[i % servers.Count], $"load-{runId}-{i}", seed: i);
         }
+        try
+        {
+            return await MeasureGameLoopAsync(options, players).ConfigureAwait(false);
+        }
+        finally
+        {
+            foreach (var client in clients) client.Dispose();
+        }
+    }
+
+    private static async Task<int> MeasureGameLoopAsync(LoadOptions options, SimulatedPlayer[] players)
+    {
         await Parallel.ForEachAsync(players, (player, cancel) => new ValueTask(player.LoginAsync(cancel))).ConfigureAwait(false);
 
         var results = new List<PhaseResult>();
         if (options.CeilingSeconds > 0)
         {
-            results.Add(await PhaseRunner.RunAsync("ceiling: health route", players, (p, c) => p.HealthAsync(c), options.WarmupSeconds, options.CeilingSeconds)
+            results.Add(await PhaseRunner.RunAsync("ceiling: bare GET /v1/time", players, (p, c) => p.TimeAsync(c), options.WarmupSeconds, options.CeilingSeconds)
                 .ConfigureAwait(false));
         }
+        results.Add(await PhaseRunner.RunAsync("statistics route alone", players, (p, c) => p.SendStatisticsOnlyAsync(c), options.WarmupSeconds, options.Seconds)
+            .ConfigureAwait(false));
         results.Add(await PhaseRunner.RunAsync("game loop", players, (p, c) => p.PlayRunAsync(c), options.WarmupSeconds, options.Seconds)
             .ConfigureAwait(false));
         Report.Print(results);

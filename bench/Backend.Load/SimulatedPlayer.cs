@@ -15,6 +15,7 @@ public sealed class SimulatedPlayer
     public const string MapBoard = "Load_Map_Score";
     public const string OverallBoard = "Overall_Score";
     public const string RankCounter = "Rank_Score";
+    public const string RankOfTierCounter = "Rank_Score_1";
     public const string PlayCounter = "Statistics_PlayCount_Load_Map";
 
     private static readonly MediaTypeHeaderValue Json = new("application/json") { CharSet = "utf-8" };
@@ -69,6 +70,30 @@ public sealed class SimulatedPlayer
         });
         await SendAsync("POST /v1/players/me/data", HttpMethod.Post, "/v1/players/me/data", save, authorised: true, cancel).ConfigureAwait(false);
 
+        await SendRunStatisticsAsync(score, cancel).ConfigureAwait(false);
+        // The run's end as the game books it: the same statistics and the coins, once under the run's id.
+        var run = JsonSerializer.SerializeToUtf8Bytes(new
+        {
+            runId = Guid.NewGuid().ToString("D"),
+            statistics = new object[]
+            {
+                new { name = MapBoard, value = score },
+                new { name = OverallBoard, value = score },
+                new { name = RankCounter, value = score },
+                new { name = RankOfTierCounter, value = score },
+            },
+            currencies = new Dictionary<string, long> { ["CN"] = score / 100 },
+        });
+        await SendAsync("POST /v1/players/me/runs", HttpMethod.Post, "/v1/players/me/runs", run, authorised: true, cancel).ConfigureAwait(false);
+        await ReadBoardAsync(MapBoard, cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// A run's statistics with the game's real counters: every player adds to the same "sum" statistics on every run
+    /// (the rank score, the rank's own score and the map's play count), besides the two "max" boards.
+    /// </summary>
+    public Task SendRunStatisticsAsync(int score, CancellationToken cancel)
+    {
         var statistics = JsonSerializer.SerializeToUtf8Bytes(new
         {
             statistics = new object[]
@@ -76,13 +101,15 @@ public sealed class SimulatedPlayer
                 new { name = MapBoard, value = score },
                 new { name = OverallBoard, value = score },
                 new { name = RankCounter, value = score },
+                new { name = RankOfTierCounter, value = score },
                 new { name = PlayCounter, value = 1 },
             },
         });
-        await SendAsync("POST /v1/players/me/statistics", HttpMethod.Post, "/v1/players/me/statistics", statistics, authorised: true, cancel)
-            .ConfigureAwait(false);
-        await ReadBoardAsync(MapBoard, cancel).ConfigureAwait(false);
+        return SendAsync("POST /v1/players/me/statistics", HttpMethod.Post, "/v1/players/me/statistics", statistics, authorised: true, cancel);
     }
+
+    /// <summary>Only the statistics of a run, again and again: the statistics route on its own.</summary>
+    public Task SendStatisticsOnlyAsync(CancellationToken cancel) => SendRunStatisticsAsync(_random.Next(100, 50_000), cancel);
 
     /// <summary>The leaderboard screen's two reads.</summary>
     public async Task ReadBoardAsync(string board, CancellationToken cancel)
@@ -98,8 +125,11 @@ public sealed class SimulatedPlayer
         return SendAsync("POST /v1/players/me/statistics", HttpMethod.Post, "/v1/players/me/statistics", body, authorised: true, cancel);
     }
 
-    /// <summary>The trivial route of the same server: what the HTTP stack alone can do.</summary>
-    public Task HealthAsync(CancellationToken cancel) => SendAsync("GET /health", HttpMethod.Get, "/health", null, authorised: false, cancel);
+    /// <summary>
+    /// The bare authenticated route of the same server (the session is cached, no storage is read): what the HTTP
+    /// stack, the routing and the ticket check alone can do.
+    /// </summary>
+    public Task TimeAsync(CancellationToken cancel) => GetAsync("GET /v1/time", "/v1/time", cancel);
 
     private Task GetAsync(string route, string path, CancellationToken cancel) =>
         SendAsync(route, HttpMethod.Get, path, null, authorised: true, cancel);

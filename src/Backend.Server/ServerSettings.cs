@@ -36,7 +36,9 @@ public sealed class ServerSettings
         options:
           --urls URL[;URL]          where to listen (default http://127.0.0.1:5080; port 0 picks a free one)
           --sqlite FILE             SQLite database file (default archerfish-backend.db)
-          --postgres CONNECTION     PostgreSQL connection string instead of SQLite
+          --postgres CONNECTION     PostgreSQL connection string instead of SQLite; leave the password out of it
+                                    (it shows in the process list): with none, PGPASSWORD or a password file is read
+                                    (Passfile=FILE in the string, else PGPASSFILE, else ~/.pgpass)
           --title-seed FILE         title configuration for a new database (default: the built-in one)
           --log-requests            one log line per request
           --job-interval SECONDS    how often the scheduled jobs check whether they are due (default 30)
