@@ -24,6 +24,7 @@ public static class HttpErrors
 
     public static async Task HandleAsync(HttpContext context, RequestDelegate next, ILogger logger, OutageLog outages)
     {
+        var began = outages.Now;
         try
         {
             await next(context).ConfigureAwait(false);
@@ -56,6 +57,6 @@ public static class HttpErrors
             await WriteAsync(context, BackendErrorCode.InternalError, "The server could not complete the request.").ConfigureAwait(false);
             return;
         }
-        if (context.Response.StatusCode < 500 && context.GetEndpoint()?.Metadata.GetMetadata<StorageRoute>() is not null) outages.Served();
+        if (context.Response.StatusCode < 500 && context.GetEndpoint()?.Metadata.GetMetadata<StorageRoute>() is not null) outages.Served(began);
     }
 }

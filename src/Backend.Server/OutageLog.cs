@@ -5,7 +5,9 @@ namespace ArcherFish.Backend.Server;
 
 /// <summary>
 /// One log line when the storage becomes unavailable (with the first cause) and one when a request that uses it is
-/// served again (how long it lasted, how many requests were refused), instead of a stack trace per request.
+/// served again (how long it lasted, how many requests were refused), instead of a stack trace per request. Only a
+/// request that began after the outage did can end it: one already under way when the database went may still
+/// finish well.
 /// </summary>
 public sealed class OutageLog(ILogger logger, TimeProvider clock)
 {
@@ -24,14 +26,17 @@ public sealed class OutageLog(ILogger logger, TimeProvider clock)
         logger.LogWarning("storage unavailable, answering 503 until it is back: {Cause}: {Message}", cause.GetType().Name, cause.Message);
     }
 
-    public void Served()
+    /// <summary>The time a request begins, to hand to <see cref="Served"/>.</summary>
+    public DateTimeOffset Now => clock.GetUtcNow();
+
+    public void Served(DateTimeOffset requestBegan)
     {
         if (Volatile.Read(ref _refused) == 0) return;
         TimeSpan lasted;
         long refused;
         lock (_gate)
         {
-            if (_since is not { } since) return;
+            if (_since is not { } since || requestBegan <= since) return;
             lasted = clock.GetUtcNow() - since;
             refused = _refused;
             _since = null;
