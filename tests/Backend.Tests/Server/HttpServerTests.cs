@@ -46,6 +46,7 @@ public sealed class HttpServerTests(SqliteHttpFixture fixture) : IClassFixture<S
     [InlineData("POST", "v1/functions/GrantItems", "[\"Pets/RegularBee\"]")]
     [InlineData("POST", "v1/functions/AddCurrency", "{\"Currency\":\"CN\",\"Amount\":{\"deep\":[[[]]]}}")]
     [InlineData("GET", "v1/leaderboards/Overall_Score?count=lots", null)]
+    [InlineData("GET", "v1/leaderboards/Overall_Score?count=5%00", null)]
     [InlineData("POST", "v1/catalogs/Skins/stores/Common_Skins/purchase", "{\"itemId\":\"x\",\"currency\":\"CN\",\"price\":1e99}")]
     public async Task Authenticated_calls_with_bad_input_are_refused_clearly(string method, string path, string? body)
     {
