@@ -44,6 +44,7 @@ public static class GameUIScene
         if (!art.Contains(Content.Collection.BookArt.Paper)) Content.Collection.BookArt.AddTo(art);
         if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
         if (!art.Contains(Content.Ranking.RankingArt.PodiumGlyph)) Content.Ranking.RankingArt.AddTo(art);
+        Shop.ShopScreen.AddArt(art);
     }
 
     private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
@@ -71,6 +72,8 @@ public static class GameUIScene
         var bugDex = CollectionBook.CollectionScreen.Build(kit);
         CollectionBook.CollectionScreen.Link(kit, bugDex, menu, SwitchTime);
         Maps.MapSelectionScene.AddMenuButton(kit, menu);
+        var shop = Shop.ShopScreen.Build(kit);
+        Shop.ShopScreen.Link(kit, shop, menu, SwitchTime);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();
