@@ -37,11 +37,19 @@ internal static class ShopScreen
     public static void AddArt(Engine.Rendering.Art.ArtCatalog art)
     {
         if (!art.Contains(ShopArt.GoldBug)) ShopArt.AddTo(art);
+        // The skins' pictures, unless the map added them already.
+        if (!art.Contains(Content.Pets.PetArt.Sparkle))
+        {
+            Content.Pets.PetArt.AddTo(art);
+            Content.Pets.SkinArt.AddTo(art);
+        }
     }
 
     public static Parts Build(UIKit kit)
     {
         ShopArt.RegisterIcons(Engine.Rendering.Graphics.Sprites);
+        // Entries, the box and the reveal find a skin's picture through its template.
+        Pets.SkinTemplates.EnsureRegistered();
         if (ObtainItemManager.instance is not { IsLive: true }) ObtainItemScreen.Build(kit);
         var canvas = UIKit.Screen(CanvasName, Order);
         var root = canvas.RectTransform;
@@ -109,7 +117,7 @@ internal static class ShopScreen
 
     private static ShopTabs BuildTabs(UIKit kit, RectTransform root, UICanvas canvas, GameObject[] panels)
     {
-        var bar = UIKit.Group(root, "TabBar", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 150f), new Vector2(0.5f, 1f));
+        var bar = UIKit.Group(root, "TabBar", new Vector2(0f, 1f), new Vector2(196f, -30f), new Vector2(800f, 150f), new Vector2(0f, 1f));
         Motion(bar.GameObject, TweenType.VerticalUp, 0f, 400f);
         var tabs = canvas.GameObject.AddComponent<ShopTabs>();
         string[] captions = ["SKINS", "PREMIUM"];
@@ -120,11 +128,11 @@ internal static class ShopScreen
         var markers = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {
-            var button = kit.GlyphButton(bar, "Tab" + captions[i], captions[i], glyphs[i], new Vector2(420f, 120f), colours[i]);
-            button.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(i == 0 ? -220f : 220f, -60f), new Vector2(420f, 120f));
+            var button = kit.GlyphButton(bar, "Tab" + captions[i], captions[i], glyphs[i], new Vector2(380f, 120f), colours[i]);
+            button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200f + i * 400f, -64f), new Vector2(380f, 120f));
             buttons[i] = button;
             headers[i] = button.Transform;
-            var marker = UIKit.Icon(bar, "Marker" + captions[i], ShopArt.TabMarker, new Vector2(0.5f, 0f), new Vector2(i == 0 ? -220f : 220f, 2f), new Vector2(180f, 40f));
+            var marker = UIKit.Icon(bar, "Marker" + captions[i], ShopArt.TabMarker, new Vector2(0f, 0f), new Vector2(200f + i * 400f, 6f), new Vector2(180f, 40f));
             markers[i] = marker.GameObject;
         }
         tabs.Panels = panels;
@@ -139,10 +147,7 @@ internal static class ShopScreen
     private static SkinShopManager BuildSkins(UIKit kit, RectTransform panel)
     {
         var manager = panel.GameObject.AddComponent<SkinShopManager>();
-        var heading = kit.Number(panel, "Heading", "FISH SKINS", new Vector2(600f, 70f), 54f, ArtStyle.Gold);
-        heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(600f, 70f));
-
-        var list = UIKit.Group(panel, "Entries", new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(1560f, SlotSize.Y), new Vector2(0.5f, 1f));
+        var list = UIKit.Group(panel, "Entries", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(1560f, SlotSize.Y), new Vector2(0.5f, 1f));
         var row = list.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 28f;
         row.ChildAlignment = new Vector2(0.5f, 0.5f);
@@ -172,8 +177,8 @@ internal static class ShopScreen
         manager.ContentsContainer = contents;
         manager.ContentTemplate = parent =>
         {
-            var image = UIKit.Icon(parent, "Content", HudArt.Fish, Centre, Vector2.Zero, new Vector2(104f, 74f));
-            image.RectTransform.SizeDelta = new Vector2(104f, 74f);
+            var image = UIKit.Icon(parent, "Content", HudArt.Fish, Centre, Vector2.Zero, new Vector2(96f, 68f));
+            image.RectTransform.SizeDelta = new Vector2(96f, 68f);
             return image;
         };
 
@@ -186,27 +191,24 @@ internal static class ShopScreen
         var tank = BuildTank(panel, manager);
         manager.tankTransform = tank;
         manager.toEnable = [tankDim.GameObject];
-        manager.toDisable = [list.GameObject, content.GameObject, heading.GameObject];
+        manager.toDisable = [list.GameObject, content.GameObject];
         return manager;
     }
 
     private static SkinBuySlot BoxButton(UIKit kit, RectTransform card)
     {
-        var button = UIFactory.Button(card, "OpenBox", "", new Vector2(360f, 150f), ArtStyle.ButtonGreen, kit.Style);
-        button.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-560f, 0f), new Vector2(360f, 150f), new Vector2(0.5f, 0.5f));
+        var button = UIFactory.Button(card, "OpenBox", "", new Vector2(300f, 150f), ArtStyle.ButtonGreen, kit.Style);
+        button.RectTransform.Place(Centre, new Vector2(250f, 0f), new Vector2(300f, 150f));
         var rt = button.RectTransform;
-        var caption = button.GetComponentInChildren<Label>()!;
-        caption.Text = "OPEN";
-        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(320f, 70f));
-        caption.FontSize = 56f;
-        caption.MaxSize = 56f;
-        var price = kit.Caption(rt, "Price", "", new Vector2(320f, 60f), 44f);
-        price.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(320f, 60f));
+        button.GetComponentInChildren<Label>()!.GameObject.SetActive(false);
+        var caption = kit.Number(rt, "Title", "OPEN", new Vector2(260f, 70f), 60f);
+        caption.RectTransform.Place(Centre, new Vector2(0f, 26f), new Vector2(260f, 70f));
+        var price = kit.Caption(rt, "Price", "", new Vector2(260f, 56f), 42f);
+        price.RectTransform.Place(Centre, new Vector2(0f, -36f), new Vector2(260f, 56f));
         var slot = button.GameObject.AddComponent<SkinBuySlot>();
         slot.Button = button;
         slot.ButtonImage = button.GetComponent<Image>();
         slot.Price = price;
-        price.Text = "<b>" + SkinShopManager.boxPrice + TextIconList.coin + "</b>";
         return slot;
     }
 
@@ -339,8 +341,8 @@ internal static class ShopScreen
         UIKit.Icon(rt, "Icon", icon, new Vector2(0f, 1f), new Vector2(96f, -86f), new Vector2(110f, 110f));
         var count = kit.Number(rt, "Amount", amount.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(170f, 100f), 84f, figure, HorizontalAlignment.Left);
         count.RectTransform.Place(new Vector2(0f, 1f), new Vector2(164f, -86f), new Vector2(170f, 100f), new Vector2(0f, 0.5f));
-        var button = UIFactory.Button(rt, "Buy", "", new Vector2(300f, 110f), ArtStyle.ButtonGreen, kit.Style);
-        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(300f, 110f));
+        var button = UIFactory.Button(rt, "Buy", "", new Vector2(300f, 104f), ArtStyle.ButtonGreen, kit.Style);
+        button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(300f, 104f));
         button.PlaysClickSound = false;
         var caption = button.GetComponentInChildren<Label>()!;
         caption.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + TextIconList.goldBug;
