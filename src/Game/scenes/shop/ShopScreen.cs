@@ -129,7 +129,9 @@ internal static class ShopScreen
         for (int i = 0; i < 2; i++)
         {
             var button = kit.GlyphButton(bar, "Tab" + captions[i], captions[i], glyphs[i], new Vector2(380f, 120f), colours[i]);
-            button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200f + i * 400f, -64f), new Vector2(380f, 120f));
+            button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200f + i * 400f, -64f), new Vector2(380f, 120f), Centre);
+            // The shown tab cannot be pressed, and looks chosen rather than greyed.
+            button.DisabledColor = Color.White;
             buttons[i] = button;
             headers[i] = button.Transform;
             var marker = UIKit.Icon(bar, "Marker" + captions[i], ShopArt.TabMarker, new Vector2(0f, 0f), new Vector2(200f + i * 400f, 6f), new Vector2(180f, 40f));
@@ -186,7 +188,7 @@ internal static class ShopScreen
 
         // The tank, its dim backdrop for the fishing scene, and what that scene hides.
         var tankDim = UIObjects.Create<Image>("TankDim", panel);
-        tankDim.RectTransform.Stretch(-40f, -40f, -40f, -40f);
+        tankDim.RectTransform.Stretch(-3000f, -3000f, -3000f, -3000f);
         tankDim.Color = ArtStyle.Outline with { A = 0.6f };
         var tank = BuildTank(panel, manager);
         manager.tankTransform = tank;
