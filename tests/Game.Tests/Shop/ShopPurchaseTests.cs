@@ -161,6 +161,10 @@ public sealed class ShopPurchaseTests
         var backend = shop.Inventory().VirtualCurrency;
         Assert.Equal((100L, 1L), (backend[GameData.CoinKey], backend[GameData.GoldBugKey]));
         Assert.Equal("100 Coins", shop.Reveal.ItemText!.Text);
+        // The shop's wallet rolls its gold bugs down, and the gold bug's markup has its picture.
+        shop.Host.StepSeconds(1f);
+        Assert.Equal("1", shop.GoldBugLabel.Text);
+        Assert.True(Engine.Text.RichTextIcons.TryGet("GoldBug", 0, out _));
     }
 
     [Fact]

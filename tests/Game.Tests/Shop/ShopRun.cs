@@ -71,6 +71,9 @@ internal sealed class ShopRun : IDisposable
     public ShopTabs Tabs => UIRun.Find<ShopTabs>("ShopScreen");
     public ActionPanelManager Dialog => ActionPanelManager.instance!;
     public ObtainItemManager Reveal => ObtainItemManager.instance!;
+    /// <summary>The shop wallet's gold-bug figure.</summary>
+    public Label GoldBugLabel => UIRun.Find<Game.Economy.GoldBugContainer>("GoldBugWallet").coinsText!;
+
     public bool OverlayShown => QuickLoadingPanel.instance!.canvas!.Enabled;
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; fails after 20 s of wall time.</summary>
