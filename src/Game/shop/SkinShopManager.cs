@@ -175,7 +175,7 @@ public sealed class SkinShopManager : Behaviour
         UpdateOwnership();
     }
 
-    /// <summary>Shows the box's possible skins, one picture per id of its list, and lets the box be opened.</summary>
+    /// <summary>Shows the box's possible skins, one picture per id of its list that has one, and lets the box be opened.</summary>
     public void FillBox(string list)
     {
         boxItems = list.Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -187,8 +187,13 @@ public sealed class SkinShopManager : Behaviour
         foreach (var id in boxItems)
         {
             if (ContentTemplate is null || ContentsContainer is null) break;
+            if (ObtainItemManager.PictureOf(id, ItemPictureKind.SpriteRenderer) is not { } picture)
+            {
+                Log.Error($"The rare box holds {id}, which has no picture in this build; it is not shown among its contents.");
+                continue;
+            }
             var image = ContentTemplate(ContentsContainer);
-            if (ObtainItemManager.PictureOf(id, ItemPictureKind.SpriteRenderer) is { } picture) image.Sprite = picture;
+            image.Sprite = picture;
             made.Add(image);
         }
         rareBoxContents = [.. made];

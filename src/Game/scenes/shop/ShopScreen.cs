@@ -47,7 +47,6 @@ internal static class ShopScreen
 
     public static Parts Build(UIKit kit)
     {
-        ShopArt.RegisterIcons(Engine.Rendering.Graphics.Sprites);
         // Entries, the box and the reveal find a skin's picture through its template.
         Pets.SkinTemplates.EnsureRegistered();
         if (ObtainItemManager.instance is not { IsLive: true }) ObtainItemScreen.Build(kit);

@@ -59,6 +59,8 @@ public static class GameUIScene
     private static void Build(Scene scene)
     {
         HudArt.RegisterIcons(Graphics.Sprites);
+        // The gold bug's inline icon, for every wallet and message that names gold bugs.
+        Content.Shop.ShopArt.RegisterIcons(Graphics.Sprites);
         var kit = new UIKit();
         var hud = HudScreen.Build(kit);
         var menu = MenuScreen.Build(kit);
