@@ -38,7 +38,7 @@ public sealed class ShopListTests
         using var shop = new ShopRun();
         shop.Transport.Delay = name => name == "ReadTitleData" ? TimeSpan.FromMilliseconds(500) : TimeSpan.Zero;
         Engine.UI.Button box = shop.Skins.rareBox!.Button!;
-        Assert.True(ShopRunOpen(shop));
+        PressShop(shop);
         shop.Until(() => shop.Transport.Calls("ReadTitleData") >= 2, "the lists asked for");
 
         Assert.False(box.Interactable);
@@ -53,11 +53,11 @@ public sealed class ShopListTests
         Assert.Equal(4, shop.Skins.ListContainer!.GameObject.GetComponentsInChildren<SkinBuySlot>().Length);
     }
 
-    private static bool ShopRunOpen(ShopRun shop)
+    /// <summary>Presses the menu's SHOP button without waiting for the backend.</summary>
+    private static void PressShop(ShopRun shop)
     {
         UI.UIRun.Find<Engine.UI.Button>("Shop").Click();
         shop.Host.Step(2);
-        return true;
     }
 
     [Fact]
