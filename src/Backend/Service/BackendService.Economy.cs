@@ -100,6 +100,16 @@ public sealed partial class BackendService
                 var balance = new CurrencyOutcome(args.Currency!, outcome.Balances[args.Currency!]);
                 return new FunctionResult(JsonSerializer.SerializeToElement(balance, BackendJsonContext.Default.CurrencyOutcome));
             }
+            case OpenSkinBoxFunction:
+            {
+                var outcome = await OpenSkinBoxAsync(playerId, Arguments(arguments, ShopJsonContext.Default.OpenSkinBoxArguments)).ConfigureAwait(false);
+                return new FunctionResult(JsonSerializer.SerializeToElement(outcome, ShopJsonContext.Default.OpenSkinBoxOutcome));
+            }
+            case ExchangeGoldBugsFunction:
+            {
+                var outcome = await ExchangeGoldBugsAsync(playerId, Arguments(arguments, ShopJsonContext.Default.ExchangeGoldBugsArguments)).ConfigureAwait(false);
+                return new FunctionResult(JsonSerializer.SerializeToElement(outcome, ShopJsonContext.Default.ExchangeGoldBugsOutcome));
+            }
             default:
                 throw new BackendException(BackendErrorCode.FunctionNotFound, $"There is no server function \"{name}\".");
         }

@@ -11,6 +11,9 @@ public sealed class TankFishAnimation : Behaviour
 
     public bool IsAnimating;
 
+    /// <summary>The pauses between laps, made once so a swimming fish allocates nothing.</summary>
+    private static readonly WaitForSeconds[] Pauses = [new(1f), new(2f)];
+
     private Routine? swimming;
 
     protected override void Awake() => StartAnimation();
@@ -28,7 +31,7 @@ public sealed class TankFishAnimation : Behaviour
         while (IsAnimating)
         {
             SwimRandomly();
-            yield return new WaitForSeconds(Rng.Range(1, 3));
+            yield return Pauses[Rng.Range(1, 3) - 1];
         }
     }
 

@@ -44,6 +44,7 @@ public static class GameUIScene
         if (!art.Contains(Content.Collection.BookArt.Paper)) Content.Collection.BookArt.AddTo(art);
         if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
         if (!art.Contains(Content.Ranking.RankingArt.PodiumGlyph)) Content.Ranking.RankingArt.AddTo(art);
+        Shop.ShopScreen.AddArt(art);
     }
 
     private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
@@ -58,6 +59,8 @@ public static class GameUIScene
     private static void Build(Scene scene)
     {
         HudArt.RegisterIcons(Graphics.Sprites);
+        // The gold bug's inline icon, for every wallet and message that names gold bugs.
+        Content.Shop.ShopArt.RegisterIcons(Graphics.Sprites);
         var kit = new UIKit();
         var hud = HudScreen.Build(kit);
         var menu = MenuScreen.Build(kit);
@@ -71,6 +74,8 @@ public static class GameUIScene
         var bugDex = CollectionBook.CollectionScreen.Build(kit);
         CollectionBook.CollectionScreen.Link(kit, bugDex, menu, SwitchTime);
         Maps.MapSelectionScene.AddMenuButton(kit, menu);
+        var shop = Shop.ShopScreen.Build(kit);
+        Shop.ShopScreen.Link(kit, shop, menu, SwitchTime);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();
