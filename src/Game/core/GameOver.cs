@@ -137,6 +137,8 @@ public sealed class GameOver : SceneSingleton<GameOver>
     {
         // Step 0: the run is over for every listener; the screen is laid out hidden.
         SlowTime.RestoreNormalTime();
+        // A run left from the pause screen ends with the fish alive: its aim stops sweeping over the result.
+        MainMenu.HideAim(PlayGame.instance?.fish);
         RunListeners.TellGameEnd();
         AdsReward = 0;
         adCountTookOver = false;

@@ -163,7 +163,7 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
         }
         var panel = ActionPanelManager.instance;
         if (panel is null || Info is null) return;
-        panel.SetPanelActions([CloseButton("OK", enabled: true)]);
+        panel.SetPanelActions([CloseButton("OK")]);
         StopReveal();
         ShowIcon(upgrade, Color.White);
         SetText(Level, "LV " + upgrade.currentLevel.ToString(CultureInfo.InvariantCulture));
@@ -178,7 +178,7 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
         if (panel is null || Info is null) return;
         bool max = upgrade.IsMaxLevel();
         var confirm = new ActionButtonData("CONFIRM", Picture(CheckIcon), _ => UpgradeViaCard(upgrade)) { Enabled = !max };
-        var cancel = new ActionButtonData("CANCEL", Picture(CrossIcon), _ => CloseInfo()) { Enabled = true };
+        var cancel = new ActionButtonData("CANCEL", Picture(CrossIcon), _ => CloseInfo()) { Enabled = true, Dismisses = true };
         panel.SetPanelActions([confirm, cancel]);
         StopReveal();
         ShowIcon(upgrade, Color.White);
@@ -197,7 +197,7 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
         var panel = ActionPanelManager.instance;
         if (panel is null) return;
         var confirm = new ActionButtonData("CONFIRM", Picture(CheckIcon), _ => UpgradeViaCoin()) { Enabled = true };
-        var cancel = new ActionButtonData("CANCEL", Picture(CrossIcon), _ => panel.HidePanel()) { Enabled = true };
+        var cancel = new ActionButtonData("CANCEL", Picture(CrossIcon), _ => panel.HidePanel()) { Enabled = true, Dismisses = true };
         panel.SetPanelActions([confirm, cancel]);
         panel.SetPanelContent("Purchase", "Level up a random Upgrade or get a new one for " + Price(CoinPrice) + TextIconList.coin + "?");
     }
@@ -282,7 +282,7 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
         var panel = ActionPanelManager.instance;
         if (panel is null) return;
         panel.HidePanel();
-        panel.SetPanelActions([CloseButton("OK", enabled: true)]);
+        panel.SetPanelActions([CloseButton("OK")]);
         panel.SetPanelContent("INFO", "Upgrades unlocked will show here.\n\nUse " + TextIconList.coin
             + " to get or level up a random upgrade.\n\nUse " + TextIconList.card + "   to select an upgrade to level up.");
     }
@@ -352,8 +352,8 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
         {
             yield return new WaitForSeconds(IconPopSeconds);
         }
-        var panel = ActionPanelManager.instance;
-        panel?.SetPanelActions([CloseButton("CONFIRM", enabled: false)]);
+        // The close button can be pressed from the moment it appears; the level goes on rolling up until then.
+        ActionPanelManager.instance?.SetPanelActions([CloseButton("CONFIRM")]);
         SetText(Description, Quoted(upgrade));
         if (firstLevel)
         {
@@ -374,8 +374,6 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
             }
         }
         yield return new WaitForSeconds(LevelStepDelay);
-        // Now the close button can be pressed: the level has been seen.
-        panel?.SetPanelActions([CloseButton("CONFIRM", enabled: true)]);
         reveal = null;
     }
 
@@ -397,8 +395,8 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
         SetVisible(SparkleVFX, false);
     }
 
-    private ActionButtonData CloseButton(string label, bool enabled) =>
-        new(label, Picture(CheckIcon), _ => CloseInfo()) { Enabled = enabled };
+    private ActionButtonData CloseButton(string label) =>
+        new(label, Picture(CheckIcon), _ => CloseInfo()) { Enabled = true, Dismisses = true };
 
     /// <summary>Hides the borrowed info page, both effects and the dialog.</summary>
     public void CloseInfo()

@@ -68,6 +68,9 @@ internal static class CollectionScreen
         var back = kit.GlyphButton(root, "BugDexBack", "", HudArt.HomeGlyph, new Vector2(124f, 124f), ArtStyle.ButtonRed);
         back.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -36f), new Vector2(124f, 124f), new Vector2(0f, 1f));
         Motion(back.GameObject, TweenType.HorizontalLeft, 0f, 600f);
+        canvas.BindKey(KeyCode.Escape, back);
+        canvas.BindKey(KeyCode.Left, prev);
+        canvas.BindKey(KeyCode.Right, next);
         canvas.GameObject.SetActive(true);
         return new Parts(manager, motion, back, next, prev);
     }

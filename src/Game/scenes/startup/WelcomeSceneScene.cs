@@ -39,6 +39,8 @@ public static class WelcomeSceneScene
         register.errorText = error;
         register.submitButton = submit;
         submit.OnClick.AddListener(register.RegisterUser);
+        // Enter sends the name: from the field while typing, from the screen after a click elsewhere.
+        canvas.BindKey(KeyCode.Enter, submit);
         field.OnSubmit.AddListener(_ =>
         {
             if (submit.Interactable) register.RegisterUser();

@@ -99,6 +99,8 @@ internal static class ResultScreen
         home.GameObject.SetActive(false);
         screen.replay = replay.GameObject;
         screen.home = home.GameObject;
+        // Enter plays again once Replay shows (Escape goes home: the interface scene binds it).
+        canvas.BindKey(KeyCode.Enter, replay);
         return new Parts(screen, motion, replay, home, ads);
     }
 
