@@ -41,12 +41,12 @@ internal static class PauseScreen
         var message = kit.Caption(confirm, "Message", "The run ends here.\nIts score and coins are kept.", new Vector2(600f, 130f), 40f, ArtStyle.Text);
         message.OutlineWidth = 0f;
         message.ShadowOffset = 0f;
-        message.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 130f));
-        var leave = kit.GlyphButton(confirm, "LeaveRun", "HOME", HudArt.HomeGlyph, new Vector2(280f, 120f), ArtStyle.ButtonGreen);
-        leave.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-155f, -110f), new Vector2(280f, 120f));
+        message.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(600f, 130f));
+        var leave = UIFactory.Button(confirm, "LeaveRun", "HOME", new Vector2(290f, 120f), ArtStyle.ButtonGreen, kit.Style);
+        leave.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-160f, -110f), new Vector2(290f, 120f));
         leave.OnClick.AddListener(pause.LeaveRun);
-        var stay = kit.GlyphButton(confirm, "StayInRun", "CANCEL", HudArt.PlayGlyph, new Vector2(280f, 120f), ArtStyle.ButtonRed);
-        stay.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(155f, -110f), new Vector2(280f, 120f));
+        var stay = UIFactory.Button(confirm, "StayInRun", "CANCEL", new Vector2(290f, 120f), ArtStyle.ButtonRed, kit.Style);
+        stay.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(160f, -110f), new Vector2(290f, 120f));
         stay.OnClick.AddListener(pause.StayInRun);
         Hint(kit, confirm, "Enter to leave  •  Esc to stay");
 
