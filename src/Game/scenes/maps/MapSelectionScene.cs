@@ -69,7 +69,7 @@ public static class MapSelectionScene
         var heading = kit.Number(ribbon.RectTransform, "Heading", "MAPS", new Vector2(520f, 120f), 88f);
         heading.RectTransform.Place(Centre, new Vector2(0f, 8f), new Vector2(520f, 120f));
         var hint = kit.Caption(root, "Hint", "Swim far to the left or right in a run to find hidden maps", new Vector2(1200f, 60f), 38f);
-        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200f, 115f), new Vector2(1200f, 60f), Centre);
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 115f), new Vector2(1200f, 60f), Centre);
 
         var locked = BuildLockedPanel(kit);
         new GameObject("Map Selection Manager").AddComponent<MapSelectionManager>();
@@ -80,8 +80,9 @@ public static class MapSelectionScene
         var row = UIKit.Group(root, "Maps", Centre, new Vector2(0f, -40f), new Vector2(width, CardHeight));
         for (int i = 0; i < maps.Length; i++) Entry(kit, row, maps[i], locked, new Vector2(i * (CardWidth + CardGap) + CardWidth / 2f, 0f));
 
-        var back = kit.GlyphButton(root, "Back", "BACK", HudArt.HomeGlyph, new Vector2(380f, 130f), ArtStyle.ButtonBlue);
-        back.RectTransform.Place(new Vector2(0f, 0f), new Vector2(60f, 50f), new Vector2(380f, 130f), Vector2.Zero);
+        // The same way back as every other screen's: the round red home button in the top-left corner.
+        var back = kit.GlyphButton(root, "Back", "", HudArt.HomeGlyph, new Vector2(124f, 124f), ArtStyle.ButtonRed);
+        back.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -36f), new Vector2(124f, 124f), new Vector2(0f, 1f));
         var leave = back.GameObject.AddComponent<MapSelectionBackButton>();
         leave.button = back;
         back.OnClick.AddListener(leave.BackToPreviousMap);
@@ -131,13 +132,14 @@ public static class MapSelectionScene
         var icon = Filled(card, "Icon", MapArt.CardFolder + asset.mapData.mapID, picturePlace, pictureSize);
         var tint = Filled(card, "Tint", MapArt.Tint, picturePlace, pictureSize);
 
-        var name = kit.Number(card, "Name", asset.mapData.mapName, new Vector2(460f, 80f), 58f, ArtStyle.Lighten(ArtStyle.Gold, 0.1f));
-        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(460f, 80f));
-        var state = kit.Caption(card, "State", "", new Vector2(460f, 100f), 34f, ArtStyle.OutlineSoft);
+        // The name sits under the picture's frame, the state line under the name, neither touching the other.
+        var name = kit.Number(card, "Name", asset.mapData.mapName, new Vector2(460f, 66f), 50f, ArtStyle.Lighten(ArtStyle.Gold, 0.1f));
+        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(460f, 66f));
+        var state = kit.Caption(card, "State", "", new Vector2(460f, 80f), 32f, ArtStyle.OutlineSoft);
         state.OutlineWidth = 0f;
         state.ShadowOffset = 0f;
         state.Wrap = true;
-        state.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(460f, 90f));
+        state.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(460f, 80f));
 
         var marker = UIObjects.Create("Current", holder);
         // The pin rests inside the card's top and rises to stand on its edge.
