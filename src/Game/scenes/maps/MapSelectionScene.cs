@@ -7,6 +7,7 @@ using ArcherFish.Game.Content.Maps;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Look;
+using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Profile;
 using ArcherFish.Game.Scenes.Startup;
 using ArcherFish.Game.Scenes.UI;
@@ -112,6 +113,8 @@ public static class MapSelectionScene
     private static void Entry(UIKit kit, RectTransform row, MapDataAsset asset, MapLockedPanel locked, Vector2 at)
     {
         var holder = UIKit.Group(row, asset.mapData.mapID, new Vector2(0f, 0.5f), at, new Vector2(CardWidth, CardHeight));
+        // The cards away from the middle of the screen stand a little smaller, so the eye goes to the middle one.
+        holder.GameObject.AddComponent<ButtonSizeOnCenter>().CanvasRect = row.GetComponentInParent<UICanvas>()!.RectTransform;
 
         var rays = UIKit.Icon(holder, "Rays", HudArt.Rays, Centre, new Vector2(0f, 60f), new Vector2(900f, 900f));
         Tween.LocalRotate(rays.Transform, new Vector3(0f, 0f, -360f), 24f).SetEase(Ease.Linear).SetLoops(-1);
