@@ -50,6 +50,7 @@ internal static class CollectionScreen
         var heading = kit.Number(ribbon.RectTransform, "Heading", "BUG BOOK", new Vector2(500f, 96f), 70f);
         heading.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(500f, 96f));
         Motion(ribbon.GameObject, TweenType.VerticalUp, 0f, 400f);
+        canvas.GameObject.AddComponent<TitleUnderReveal>().title = ribbon.GameObject;
 
         var manager = new GameObject("BugDexManager", root.Transform).AddComponent<BugDexManager>();
         manager.PageContainer = stack;
