@@ -130,8 +130,19 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
     /// </summary>
     public void UpdatePurchaseable()
     {
-        if (CoinBuyButton is not null) CoinBuyButton.Interactable = CanBuyWithCoins;
-        if (UpgradeCardBuyButton is not null) UpgradeCardBuyButton.Interactable = CanBuyWithCards;
+        SetPressable(CoinBuyButton, CanBuyWithCoins);
+        SetPressable(UpgradeCardBuyButton, CanBuyWithCards);
+    }
+
+    /// <summary>The share of its opacity a buy button keeps while it cannot be pressed: its title, price and icon fade with its face.</summary>
+    public const float UnpressableAlpha = 0.45f;
+
+    private static void SetPressable(Button? button, bool pressable)
+    {
+        if (button is null) return;
+        button.Interactable = pressable;
+        var group = button.GetComponent<CanvasGroup>() ?? button.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = pressable ? 1f : UnpressableAlpha;
     }
 
     public bool CanBuyWithCoins => GameData.OverallCoins >= CoinPrice && UpgradeDraw.AnyOpen(UpgradeDatas);
