@@ -110,6 +110,12 @@ public static class Application
     /// <summary>False while the game's window has lost the input focus (the host keeps it current); headless runs stay focused.</summary>
     public static bool IsFocused { get; set; } = true;
 
+    /// <summary>
+    /// Whether the window covers the whole screen. The host keeps it current (F11, Alt+Enter toggle it there) and
+    /// follows a change the game makes (a settings switch); headless runs only remember it.
+    /// </summary>
+    public static bool FullScreen { get; set; }
+
     /// <summary>Asks the host to end after this frame.</summary>
     public static void Quit()
     {

@@ -154,12 +154,14 @@ public sealed class InputField : Selectable, ISelectHandler
         if (!IsFocused) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
+            UISystem.TakeKeys();
             SetText(_textBeforeEdit, notify: true);
             Unfocus();
             return;
         }
         if (Input.GetKeyDown(KeyCode.Enter))
         {
+            UISystem.TakeKeys();
             OnSubmit.Invoke(_text);
             Unfocus();
             return;

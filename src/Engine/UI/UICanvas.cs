@@ -7,7 +7,8 @@ namespace ArcherFish.Engine.UI;
 /// The root of a screen of interface: it covers the window, and scales everything under it from a reference resolution
 /// (1920 × 1080 by default) so the interface keeps its proportions at any window size. Canvases are drawn in
 /// <see cref="SortingOrder"/> (higher on top) and the topmost one under a finger gets the touch. Disabling the canvas
-/// hides it; touches reach it only when it also has an enabled <see cref="GraphicRaycaster"/>.
+/// hides it; touches reach it only when it also has an enabled <see cref="GraphicRaycaster"/>. A screen may name
+/// buttons that keys press (<see cref="BindKey"/>): Escape for its back button, Enter for its default one, the arrows.
 /// </summary>
 public sealed class UICanvas : Behaviour
 {
@@ -28,6 +29,41 @@ public sealed class UICanvas : Behaviour
     public Vector2 Size => RectTransform.Size;
 
     public RectTransform RectTransform => _rectTransform ??= UIObjects.RectOf(GameObject);
+
+    private readonly List<(KeyCode Key, Button Button)> _keys = new();
+
+    /// <summary>
+    /// While this screen takes touches, Escape, Enter and the arrows stop here even when it binds no button to them
+    /// (a blocking dialog, a full-screen card): screens under it never get them.
+    /// </summary>
+    public bool KeepsKeys { get; set; }
+
+    /// <summary>
+    /// Makes <paramref name="key"/> (Escape, Enter or an arrow) press <paramref name="button"/> while this is the
+    /// frontmost screen that takes touches and binds the key; a key bound again is moved to the new button.
+    /// </summary>
+    public void BindKey(KeyCode key, Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (Array.IndexOf(UIState.RoutedKeys, key) < 0)
+            throw new ArgumentOutOfRangeException(nameof(key), key, "Only Escape, Enter and the arrow keys press the interface's buttons.");
+        UnbindKey(key);
+        _keys.Add((key, button));
+    }
+
+    public void UnbindKey(KeyCode key)
+    {
+        for (int i = _keys.Count - 1; i >= 0; i--)
+            if (_keys[i].Key == key) _keys.RemoveAt(i);
+    }
+
+    /// <summary>The button <paramref name="key"/> presses on this screen, or none.</summary>
+    public Button? ButtonFor(KeyCode key)
+    {
+        for (int i = 0; i < _keys.Count; i++)
+            if (_keys[i].Key == key) return _keys[i].Button;
+        return null;
+    }
 
     internal int Order;
     internal float ScreenHeight;

@@ -16,6 +16,10 @@ internal sealed class UIState
     private int registrations;
     private int lastTickFrame = -1;
     private ISelectHandler? selected;
+    private int keysTakenFrame = -1;
+
+    /// <summary>The keys that press buttons bound on a screen (<see cref="UICanvas.BindKey"/>).</summary>
+    internal static readonly KeyCode[] RoutedKeys = [KeyCode.Escape, KeyCode.Enter, KeyCode.Left, KeyCode.Right, KeyCode.Up, KeyCode.Down];
 
     public UIState(FrameLoop loop)
     {
@@ -64,7 +68,11 @@ internal sealed class UIState
         Layout();
         RouteTouches();
         RouteWheel();
+        RouteKeys();
     }
+
+    /// <summary>An input field that is being typed into took this frame's keys: no screen's button gets them.</summary>
+    public void TakeKeys() => keysTakenFrame = loop.Clock.FrameCount;
 
     // ---------------------------------------------------------------- layout
 
@@ -392,6 +400,40 @@ internal sealed class UIState
         scrollEvent.Position = canvas!.ScreenToCanvas(at);
         scrollEvent.ScrollDelta = new Vector2(0f, wheel);
         handler.OnScroll(scrollEvent);
+    }
+
+    // ---------------------------------------------------------------- keys
+
+    private void RouteKeys()
+    {
+        if (keysTakenFrame == loop.Clock.FrameCount || selected is InputField { IsFocused: true }) return;
+        for (int k = 0; k < RoutedKeys.Length; k++)
+        {
+            var key = RoutedKeys[k];
+            if (!input.WentDown(key)) continue;
+            // Alt+Enter belongs to the window (full screen).
+            if (key == KeyCode.Enter && (input.IsHeld(KeyCode.LeftAlt) || input.IsHeld(KeyCode.RightAlt))) continue;
+            RouteKey(key);
+        }
+    }
+
+    /// <summary>
+    /// The frontmost screen taking touches that binds the key gets it, even when its button cannot be pressed at the
+    /// moment (it is not passed on to the screens behind); a screen that keeps keys stops it either way.
+    /// </summary>
+    private void RouteKey(KeyCode key)
+    {
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = canvases[c];
+            if (!canvas.ReceivesTouches || !canvas.IsActiveAndEnabled) continue;
+            if (canvas.ButtonFor(key) is { } button)
+            {
+                if (!button.IsDestroyed && button.IsInteractable()) button.Click();
+                return;
+            }
+            if (canvas.KeepsKeys) return;
+        }
     }
 
     private static bool IsSelfOrAncestor(GameObject candidate, GameObject start)

@@ -5,7 +5,8 @@ namespace ArcherFish.Engine.UI;
 
 /// <summary>
 /// Runs the interface: lays out every enabled canvas, draws them in sorting order, and routes touches, drags and the
-/// mouse wheel to the topmost element under the finger. A touch that lands on an element that blocks touches is
+/// mouse wheel to the topmost element under the finger, and Escape, Enter and the arrows to the buttons the frontmost
+/// screen binds to them (<see cref="UICanvas.BindKey"/>). A touch that lands on an element that blocks touches is
 /// claimed for the interface as it begins, so game code never sees it. Canvases drive it from their update; the
 /// interface draws itself as a screen layer over the world (or through <see cref="Draw"/>). Canvases, fingers and
 /// focus belong to the current frame loop: a new loop starts with none.
@@ -44,6 +45,9 @@ public static class UISystem
 
     /// <summary>Gives keyboard focus to <paramref name="handler"/> (none clears it), telling the old and the new holder.</summary>
     public static void Select(ISelectHandler? handler) => S?.Select(handler);
+
+    /// <summary>Called by an input field that handled Escape or Enter itself, so no screen's button gets them too.</summary>
+    internal static void TakeKeys() => S?.TakeKeys();
 
     /// <summary>Once per frame (the first canvas update of the frame): lays out and routes this frame's touches.</summary>
     internal static void Tick() => S?.Tick();

@@ -4,29 +4,20 @@ using ArcherFish.Engine.UI;
 namespace ArcherFish.Game.Core;
 
 /// <summary>
-/// Escape goes back from a screen: it presses the first of <see cref="Buttons"/> that is on a shown screen (its canvas
-/// drawn and taking touches) and can be pressed.
+/// Escape goes back from a screen: each of <see cref="Buttons"/> becomes the Escape button of the screen it sits on
+/// when this starts, so Escape presses it while that screen is the front one (see <see cref="UICanvas.BindKey"/>).
 /// </summary>
 public sealed class BackKey : Behaviour
 {
     public List<Button> Buttons = [];
 
-    protected override void Update()
+    protected override void Start()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || Time.Paused) return;
         for (int i = 0; i < Buttons.Count; i++)
         {
             var button = Buttons[i];
-            if (!OnShownScreen(button) || !button.IsInteractable()) continue;
-            button.Click();
-            return;
+            if (button.GetComponentInParent<UICanvas>() is { } canvas) canvas.BindKey(KeyCode.Escape, button);
+            else Log.Error($"The back button '{button.Name}' is on no screen; Escape cannot press it.");
         }
-    }
-
-    private static bool OnShownScreen(Button button)
-    {
-        var canvas = button.GetComponentInParent<UICanvas>();
-        if (canvas is null || !canvas.Enabled) return false;
-        return canvas.GetComponent<GraphicRaycaster>() is not { Enabled: false };
     }
 }

@@ -42,6 +42,9 @@ public sealed class GameOver : SceneSingleton<GameOver>
     public Transform? pin;
     public GameObject? noMoreMaps;
 
+    /// <summary>The distance track the three sliders ride on; hidden with them when no hidden map is left.</summary>
+    public GameObject? distanceTrack;
+
     public GameObject? adsButton;
     public GameObject? replay;
     public GameObject? home;
@@ -74,6 +77,8 @@ public sealed class GameOver : SceneSingleton<GameOver>
     private int totalShown;
     private int bestBefore;
     private bool adCountTookOver;
+    private bool countingBest;
+    private int earnedShown;
     private Routine? sequence;
     private Routine? adCount;
 
@@ -87,6 +92,15 @@ public sealed class GameOver : SceneSingleton<GameOver>
     public ScoreCountUp Count => count;
 
     public int TotalShown => totalShown;
+
+    /// <summary>
+    /// The best score the result shows: the best before this run while the score counts up, until the count passes
+    /// it (the new-best moment, from which it is the counted score); the player's best otherwise.
+    /// </summary>
+    public int BestShown => countingBest ? Math.Max(bestBefore, count.Shown) : GameData.PlayerData.BestScore;
+
+    /// <summary>The coins EARNED shows: the run's, then also those an advertisement brought.</summary>
+    public int EarnedShown => earnedShown;
 
     /// <summary>Ends the run and plays the result.</summary>
     public void GameFinish()
@@ -137,6 +151,8 @@ public sealed class GameOver : SceneSingleton<GameOver>
     {
         // Step 0: the run is over for every listener; the screen is laid out hidden.
         SlowTime.RestoreNormalTime();
+        // A run left from the pause screen ends with the fish alive: its aim stops sweeping over the result.
+        MainMenu.HideAim(PlayGame.instance?.fish);
         RunListeners.TellGameEnd();
         AdsReward = 0;
         adCountTookOver = false;
@@ -159,6 +175,8 @@ public sealed class GameOver : SceneSingleton<GameOver>
 
         // Step 2: book the result before it is shown.
         bestBefore = GameData.PlayerData.BestScore;
+        count = new ScoreCountUp(0, 0);
+        countingBest = true;
         checkTasksProgression?.Invoke();
         SaveResult(distance);
         screenAnimation?.ShowUI(0f);
@@ -189,6 +207,8 @@ public sealed class GameOver : SceneSingleton<GameOver>
             }
             yield return new WaitForSeconds(0.05f / factor);
         }
+        countingBest = false;
+        earnedShown = count.CoinsEarned;
         yield return null;
 
         // Step 4: the advertisement offer.
@@ -233,6 +253,8 @@ public sealed class GameOver : SceneSingleton<GameOver>
 
     private void LayOutDistance(RunDistanceReport distance)
     {
+        countingBest = false;
+        earnedShown = GameData.CurrentCoins;
         SetSlidersShown(true);
         noMoreMaps?.SetActive(false);
         if (pin is not null) pin.LocalScale = Vector3.Zero;
@@ -258,6 +280,7 @@ public sealed class GameOver : SceneSingleton<GameOver>
 
     private void SetSlidersShown(bool shown)
     {
+        distanceTrack?.SetActive(shown);
         fishSlider?.GameObject.SetActive(shown);
         pinSlider?.GameObject.SetActive(shown);
         mapSlider?.GameObject.SetActive(shown);
@@ -335,6 +358,8 @@ public sealed class GameOver : SceneSingleton<GameOver>
         {
             AdsReward--;
             totalShown++;
+            earnedShown++;
+            SetCoinsText(earnedShown);
             SetTotalCoinsText(totalShown);
             if (totalCoinsText is not null) LabelPop.Pop(totalCoinsText.Transform, 1.12f);
             yield return new WaitForSeconds(CoinTallyStep);

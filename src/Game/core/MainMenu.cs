@@ -5,7 +5,10 @@ using ArcherFish.Engine.UI;
 
 namespace ArcherFish.Game.Core;
 
-/// <summary>The main menu over the idle map: the best scores, Play and the way to the map screen.</summary>
+/// <summary>
+/// The main menu over the idle map: the best scores, Play, QUIT and the way to the map screen. While it shows, the
+/// fish under Play rests alive (before the first run as after each one) and shows no aim.
+/// </summary>
 public sealed class MainMenu : SceneSingleton<MainMenu>
 {
     private const float PlayDelay = 0.25f;
@@ -18,7 +21,10 @@ public sealed class MainMenu : SceneSingleton<MainMenu>
     public Label? mapBestscoreText;
     public Button? play;
     public Button? upgrade;
+    public Button? quit;
     public bool pressStart;
+
+    private bool fishToRest;
 
     /// <summary>Adds one to a named backend statistic.</summary>
     public Action<string>? sendStatistic;
@@ -56,9 +62,41 @@ public sealed class MainMenu : SceneSingleton<MainMenu>
         SceneManager.LoadScene("MapSelection");
     }
 
-    /// <summary>When the menu is shown: ready for a new press, with fresh best scores.</summary>
+    // After every behaviour's update, so a fish that starved this frame (or died of the empty stomach it starts with)
+    // is seen resting the same frame.
+    protected override void LateUpdate()
+    {
+        if (!fishToRest || GameData.GameStart || pressStart) return;
+        // The map may come up after the menu: wait for its fish, and for the fish's first look at its stomach.
+        if (PlayGame.instance?.fish is not { } fish || (!fish.isDead && GameData.Hunger <= 0f)) return;
+        fishToRest = false;
+        RestFish(fish);
+    }
+
+    /// <summary>The fish between runs: its living face and no aim.</summary>
+    public static void RestFish(ArcherFish.Game.Archer.ArcherFish? fish)
+    {
+        if (fish is null) return;
+        HideAim(fish);
+        fish.movement?.Dead(false);
+    }
+
+    /// <summary>Takes the aim away from a fish outside a run: the shooter, the aiming line and its pointer; the next run's start brings them back.</summary>
+    public static void HideAim(ArcherFish.Game.Archer.ArcherFish? fish)
+    {
+        if (fish is null) return;
+        if (fish.shooter?.GetComponent<ArcherFish.Game.Archer.Shooter>() is { } shooter)
+        {
+            shooter.assist?.SetActive(false);
+            shooter.pointer?.SetActive(false);
+        }
+        fish.shooter?.SetActive(false);
+    }
+
+    /// <summary>When the menu is shown: ready for a new press, with fresh best scores and a resting fish.</summary>
     public void OnShowUI()
     {
+        fishToRest = true;
         pressStart = false;
         if (play is not null) play.Interactable = true;
         if (upgrade is not null) upgrade.Interactable = true;

@@ -130,8 +130,19 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
     /// </summary>
     public void UpdatePurchaseable()
     {
-        if (CoinBuyButton is not null) CoinBuyButton.Interactable = CanBuyWithCoins;
-        if (UpgradeCardBuyButton is not null) UpgradeCardBuyButton.Interactable = CanBuyWithCards;
+        SetPressable(CoinBuyButton, CanBuyWithCoins);
+        SetPressable(UpgradeCardBuyButton, CanBuyWithCards);
+    }
+
+    /// <summary>The share of its opacity a buy button keeps while it cannot be pressed: its title, price and icon fade with its face.</summary>
+    public const float UnpressableAlpha = 0.45f;
+
+    private static void SetPressable(Button? button, bool pressable)
+    {
+        if (button is null) return;
+        button.Interactable = pressable;
+        var group = button.GetComponent<CanvasGroup>() ?? button.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = pressable ? 1f : UnpressableAlpha;
     }
 
     public bool CanBuyWithCoins => GameData.OverallCoins >= CoinPrice && UpgradeDraw.AnyOpen(UpgradeDatas);
@@ -163,7 +174,7 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
         }
         var panel = ActionPanelManager.instance;
         if (panel is null || Info is null) return;
-        panel.SetPanelActions([CloseButton("OK", enabled: true)]);
+        panel.SetPanelActions([CloseButton("OK")]);
         StopReveal();
         ShowIcon(upgrade, Color.White);
         SetText(Level, "LV " + upgrade.currentLevel.ToString(CultureInfo.InvariantCulture));
@@ -178,7 +189,7 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
         if (panel is null || Info is null) return;
         bool max = upgrade.IsMaxLevel();
         var confirm = new ActionButtonData("CONFIRM", Picture(CheckIcon), _ => UpgradeViaCard(upgrade)) { Enabled = !max };
-        var cancel = new ActionButtonData("CANCEL", Picture(CrossIcon), _ => CloseInfo()) { Enabled = true };
+        var cancel = new ActionButtonData("CANCEL", Picture(CrossIcon), _ => CloseInfo()) { Enabled = true, Dismisses = true };
         panel.SetPanelActions([confirm, cancel]);
         StopReveal();
         ShowIcon(upgrade, Color.White);
@@ -197,7 +208,7 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
         var panel = ActionPanelManager.instance;
         if (panel is null) return;
         var confirm = new ActionButtonData("CONFIRM", Picture(CheckIcon), _ => UpgradeViaCoin()) { Enabled = true };
-        var cancel = new ActionButtonData("CANCEL", Picture(CrossIcon), _ => panel.HidePanel()) { Enabled = true };
+        var cancel = new ActionButtonData("CANCEL", Picture(CrossIcon), _ => panel.HidePanel()) { Enabled = true, Dismisses = true };
         panel.SetPanelActions([confirm, cancel]);
         panel.SetPanelContent("Purchase", "Level up a random Upgrade or get a new one for " + Price(CoinPrice) + TextIconList.coin + "?");
     }
@@ -282,7 +293,7 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
         var panel = ActionPanelManager.instance;
         if (panel is null) return;
         panel.HidePanel();
-        panel.SetPanelActions([CloseButton("OK", enabled: true)]);
+        panel.SetPanelActions([CloseButton("OK")]);
         panel.SetPanelContent("INFO", "Upgrades unlocked will show here.\n\nUse " + TextIconList.coin
             + " to get or level up a random upgrade.\n\nUse " + TextIconList.card + "   to select an upgrade to level up.");
     }
@@ -352,8 +363,8 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
         {
             yield return new WaitForSeconds(IconPopSeconds);
         }
-        var panel = ActionPanelManager.instance;
-        panel?.SetPanelActions([CloseButton("CONFIRM", enabled: false)]);
+        // The close button can be pressed from the moment it appears; the level goes on rolling up until then.
+        ActionPanelManager.instance?.SetPanelActions([CloseButton("CONFIRM")]);
         SetText(Description, Quoted(upgrade));
         if (firstLevel)
         {
@@ -374,8 +385,6 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
             }
         }
         yield return new WaitForSeconds(LevelStepDelay);
-        // Now the close button can be pressed: the level has been seen.
-        panel?.SetPanelActions([CloseButton("CONFIRM", enabled: true)]);
         reveal = null;
     }
 
@@ -397,8 +406,8 @@ public sealed class UpgradingManager : Behaviour, ICurrencyDisplay
         SetVisible(SparkleVFX, false);
     }
 
-    private ActionButtonData CloseButton(string label, bool enabled) =>
-        new(label, Picture(CheckIcon), _ => CloseInfo()) { Enabled = enabled };
+    private ActionButtonData CloseButton(string label) =>
+        new(label, Picture(CheckIcon), _ => CloseInfo()) { Enabled = true, Dismisses = true };
 
     /// <summary>Hides the borrowed info page, both effects and the dialog.</summary>
     public void CloseInfo()

@@ -30,6 +30,12 @@ public sealed class ActionButtonData
 
     public object[]? Parameter;
 
+    /// <summary>
+    /// Whether this button only closes the dialog (CANCEL, a closing OK): Escape presses it. A dialog without one
+    /// ignores Escape, so a blocking notice can only be answered by its own button.
+    /// </summary>
+    public bool Dismisses;
+
     /// <summary>Set by the button that shows this record, so a later change of <see cref="Enabled"/> reaches the screen.</summary>
     public Action<bool>? OnSetEnabled;
 

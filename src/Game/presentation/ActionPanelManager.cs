@@ -33,20 +33,32 @@ public sealed class ActionPanelManager : KeptService<ActionPanelManager>
     protected override void Awake()
     {
         if (!Keep(ref instance)) return;
-        if (Canvas is not null) Canvas.Enabled = false;
+        if (Canvas is null) return;
+        Canvas.Enabled = false;
+        // The dialog is modal for keys too: Escape and Enter never reach the screen under it.
+        Canvas.KeepsKeys = true;
     }
 
     protected override void OnDestroy() => Release(ref instance);
 
-    /// <summary>Shows slot i with record i for as many records as there are slots; the other slots hide.</summary>
+    /// <summary>
+    /// Shows slot i with record i for as many records as there are slots; the other slots hide. Enter presses the
+    /// first (the confirming button) once it can be pressed, Escape the one that <see cref="ActionButtonData.Dismisses"/>.
+    /// </summary>
     public void SetPanelActions(ActionButtonData[] actions)
     {
         ArgumentNullException.ThrowIfNull(actions);
         for (int i = 0; i < actionButtons.Length; i++) actionButtons[i].GameObject.SetActive(false);
+        Canvas?.UnbindKey(KeyCode.Enter);
+        Canvas?.UnbindKey(KeyCode.Escape);
         for (int i = 0; i < actions.Length && i < actionButtons.Length; i++)
         {
-            actionButtons[i].GameObject.SetActive(true);
-            actionButtons[i].SetAction(actions[i]);
+            var slot = actionButtons[i];
+            slot.GameObject.SetActive(true);
+            slot.SetAction(actions[i]);
+            if (Canvas is null || slot.Button is not { } button) continue;
+            if (i == 0) Canvas.BindKey(KeyCode.Enter, button);
+            if (actions[i].Dismisses) Canvas.BindKey(KeyCode.Escape, button);
         }
     }
 

@@ -7,7 +7,8 @@ namespace ArcherFish.Game.Profile;
 
 /// <summary>
 /// A pulsing dot on a menu button: shown while any of the news kinds it watches is set. It loads each watched kind
-/// from the preference store when created, follows changes within 31 frames, and pulses once a second.
+/// from the preference store when created, follows changes within 31 frames, and pulses once a second, again after it
+/// was switched off and on (a switched-off object's routines end).
 /// </summary>
 public sealed class NotificationDot : Behaviour
 {
@@ -27,7 +28,15 @@ public sealed class NotificationDot : Behaviour
         bool shown = false;
         for (int i = 0; i < Count; i++) shown = NotificationData.GetInit(NotificationTypes[i]) || shown;
         if (Dot is not null) Dot.Enabled = shown;
-        StartRoutine(Pulse());
+    }
+
+    protected override void OnEnable() => StartRoutine(Pulse());
+
+    // A pulse cut short would leave the dot swollen.
+    protected override void OnDisable()
+    {
+        Tween.Kill(Transform);
+        Transform.LocalScale = Vector3.One;
     }
 
     private IEnumerator Pulse()

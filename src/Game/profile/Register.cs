@@ -20,6 +20,9 @@ public sealed class Register : Behaviour
         if (errorText is not null) errorText.Enabled = false;
     }
 
+    /// <summary>The name field takes the keyboard as the screen opens, so the first key typed is not lost.</summary>
+    protected override void Start() => inputField?.Focus();
+
     public void RegisterUser()
     {
         QuickLoadingPanel.instance?.ShowLoading(true);

@@ -25,6 +25,9 @@ public sealed class LeaderboardsManager : Behaviour
     /// <summary>How many of the two reads of this showing have been answered.</summary>
     public int loaded;
 
+    private LeaderboardEntry? listedOwn;
+    private LeaderboardEntry? aroundOwn;
+
     // Each showing has its own number, so answers to an earlier showing cannot count towards this one.
     private int showing;
 
@@ -41,6 +44,8 @@ public sealed class LeaderboardsManager : Behaviour
         }
         QuickLoadingPanel.instance?.ShowLoading(true);
         loaded = 0;
+        listedOwn = null;
+        aroundOwn = null;
         int current = ++showing;
         var statistic = BoardStatistic();
         BackendManager.GetLeaderboard(statistic, TopCount, r => OnTop(current, r), e => OnFailed(current, e));
@@ -61,28 +66,37 @@ public sealed class LeaderboardsManager : Behaviour
                 row.SetSkin(entries[i].PlayerId);
             }
             else row.SetBlank(BlankName);
+            if (i < entries.Count && entries[i].PlayerId == BackendManager.PlayerID) listedOwn = entries[i];
         }
+        ShowOwn();
         Count();
     }
 
     private void OnOwn(int current, LeaderboardResult answer)
     {
         if (IsDestroyed || current != showing) return;
-        if (PlayerRank is not null)
-        {
-            if (answer.Entries.Count > 0 && answer.Entries[0] is { Value: not 0 } own)
-            {
-                PlayerRank.SetRank(own.Position, "[" + own.DisplayName + "]", own.Value);
-                PlayerRank.SetSkin(own.PlayerId);
-            }
-            else
-            {
-                // Without an entry of its own the row still names the player.
-                string name = answer.Entries.Count > 0 ? answer.Entries[0].DisplayName : GameData.PlayerName;
-                PlayerRank.SetBlank("[" + name + "]");
-            }
-        }
+        aroundOwn = answer.Entries.Count > 0 ? answer.Entries[0] : null;
+        ShowOwn();
         Count();
+    }
+
+    /// <summary>
+    /// The player's own row, from whichever answer has the player with a score: the read around the player, else the
+    /// top ten when the player is listed there (the row never says "--" for a player the board lists).
+    /// </summary>
+    private void ShowOwn()
+    {
+        if (PlayerRank is null) return;
+        var own = aroundOwn is { Value: not 0 } around ? around : listedOwn;
+        if (own is not null)
+        {
+            PlayerRank.SetRank(own.Position, "[" + own.DisplayName + "]", own.Value);
+            PlayerRank.SetSkin(own.PlayerId);
+            return;
+        }
+        // Without an entry of its own the row still names the player.
+        string name = aroundOwn?.DisplayName is { Length: > 0 } known ? known : GameData.PlayerName;
+        PlayerRank.SetBlank("[" + name + "]");
     }
 
     private void Count()

@@ -32,13 +32,13 @@ public sealed class RankItem : Behaviour
         if (ScoreText is not null) ScoreText.Text = score.ToString("n0", CultureInfo.CurrentCulture);
     }
 
-    /// <summary>Shows a row without a place or score.</summary>
+    /// <summary>Shows a row without a place or score: "--" for the place, and no score (dashes in the score's gold figures read as "==").</summary>
     public void SetBlank(string name)
     {
         skinOwner = "";
         Skin?.GameObject.SetActive(false);
         if (RankText is not null) RankText.Text = "--";
-        if (ScoreText is not null) ScoreText.Text = "--";
+        if (ScoreText is not null) ScoreText.Text = "";
         if (PlayerNameText is not null) PlayerNameText.Text = name;
     }
 

@@ -5,7 +5,8 @@ namespace ArcherFish.Game.Ranking;
 
 /// <summary>
 /// A rank's rewards as a row of slots. The list text joins rewards with "|", each a code and an amount joined by
-/// "*": "CN" coins, "UC" upgrade cards, "BX" season pass experience. Hidden, each slot shows only "???".
+/// "*": "CN" coins, "UC" upgrade cards, "BX" season pass experience; a slot with another code keeps what it shows.
+/// Hidden, each slot shows only "???".
 /// </summary>
 public sealed class RewardInfoItem : Behaviour
 {
@@ -36,9 +37,8 @@ public sealed class RewardInfoItem : Behaviour
                 continue;
             }
             var parts = list[i].Split('*');
-            string amount = parts.Length > 1 ? parts[1] : "";
-            // A code this game does not know is shown as an unknown reward rather than as whatever the slot held.
-            slot.SetReward(PictureOf(parts[0]) ?? UnknownSprite, amount);
+            if (PictureOf(parts[0]) is not { } picture) continue;
+            slot.SetReward(picture, parts.Length > 1 ? parts[1] : "");
         }
     }
 

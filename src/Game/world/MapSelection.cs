@@ -124,7 +124,8 @@ public sealed class MapSelection : Behaviour
     /// <summary>The entry's button: plays this map when it is unlocked, else tells what it still asks.</summary>
     public void PressLoadMap()
     {
-        if (Input.TouchCount >= 2 || mapData is null || playerMapData is null) return;
+        // Every finger counts, those the interface claimed too: a second one on another card is not a choice.
+        if (Input.RawTouchCount >= 2 || mapData is null || playerMapData is null) return;
         if (!playerMapData.unlocked)
         {
             mapLockedPanel?.ShowMapLocked(mapData.mapData, playerMapData);

@@ -21,6 +21,9 @@ public sealed class UpgradeScreenTests
         // The wallet read from the backend lands while the screen is open.
         GameData.OverallCoins = 150;
         Assert.True(shop.CoinBuy.Interactable);
+        // An unpressable buy button fades whole, title, price and icon with it; a pressable one shows in full.
+        Assert.Equal(UpgradingManager.UnpressableAlpha, shop.CardBuy.GetComponent<Engine.UI.CanvasGroup>()!.Alpha);
+        Assert.Equal(1f, shop.CoinBuy.GetComponent<Engine.UI.CanvasGroup>()!.Alpha);
     }
 
     [Fact]

@@ -221,14 +221,18 @@ public sealed class MapFlowTests : IDisposable
         Assert.True(cave.unlocked);
         Assert.True(cave.unlockedAnimationPlayed);
         caveEntry = SceneManager.FindObjectsOfType<MapSelection>().Single(e => e.mapData!.mapData.mapID == CaveScene.AssetName);
+        // Two fingers on the cards themselves (the interface claims both): the release on the cave is no choice.
         var input = FrameLoop.Current!.Input;
-        input.TouchDown(1, new Vector2(10f, 10f));
-        input.TouchDown(2, new Vector2(20f, 10f));
+        var onCave = Tests.UI.UIRun.ScreenPoint(caveEntry.button!);
+        var other = SceneManager.FindObjectsOfType<MapSelection>().First(e => e != caveEntry);
+        var onOther = Tests.UI.UIRun.ScreenPoint(other.button!);
+        input.TouchDown(1, onCave);
+        input.TouchDown(2, onOther);
+        host.Step(2);
+        input.TouchUp(1, onCave);
         host.Step();
-        caveEntry.PressLoadMap();
         Assert.Equal(DefaultMap.MapID, GameData.PlayerData.ActiveMap!.mapID);
-        input.TouchUp(1, new Vector2(10f, 10f));
-        input.TouchUp(2, new Vector2(20f, 10f));
+        input.TouchUp(2, onOther);
         host.Step(2);
 
         caveEntry.PressLoadMap();

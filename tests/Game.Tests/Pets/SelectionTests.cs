@@ -153,7 +153,7 @@ public sealed class SelectionTests : IDisposable
         Assert.Equal(string.Empty, GameData.PlayerData.ActivePet);
         Assert.Null(screen.petPreview.instantiatedPet);
         Assert.Equal("No Pet Equipped", screen.pets.petNameText.Text);
-        Assert.Equal(string.Empty, screen.pets.benefitsText!.Text);
+        Assert.Equal(Scenes.Selection.PetsManager.NoPetHint, screen.pets.benefitsText!.Text);
         Assert.Null(PondPet());
         Assert.Equal(0f, GameData.ModifierFrenzyCooldown);
 

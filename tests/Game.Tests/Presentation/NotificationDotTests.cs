@@ -70,6 +70,22 @@ public sealed class NotificationDotTests : IDisposable
         Assert.Equal(NotificationDot.PulseScale, dot.Transform.LocalScale.X, 2);
     }
 
+    [Fact]
+    public void A_dot_switched_off_mid_pulse_and_on_again_goes_on_pulsing_from_its_own_size()
+    {
+        var dot = Dot(NotificationType.HasFoundMap);
+        host.StepSeconds(1.15f);
+        dot.GameObject.SetActive(false);
+        host.StepSeconds(2f);
+        Assert.Equal(1f, dot.Transform.LocalScale.X, 2);
+
+        dot.GameObject.SetActive(true);
+        host.StepSeconds(1f);
+        Assert.Equal(1f, dot.Transform.LocalScale.X, 2);
+        host.StepSeconds(0.25f);
+        Assert.Equal(NotificationDot.PulseScale, dot.Transform.LocalScale.X, 2);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(folder, recursive: true); }

@@ -34,12 +34,12 @@ public sealed class LeaderboardTests
         Assert.Equal(("1", "Pike", "1,500", true), Row(rows[0]));
         Assert.Equal(("2", "Carp", "900", true), Row(rows[1]));
         Assert.Equal(("3", "Bream", "300", true), Row(rows[2]));
-        for (int i = 3; i < 10; i++) Assert.Equal(("--", "--", "--", false), Row(rows[i]));
+        for (int i = 3; i < 10; i++) Assert.Equal(("--", "--", "", false), Row(rows[i]));
         // Carp chose the lagoon skin: its template's picture, at its own size within the row; Pike never chose one.
         Assert.Equal(HudArt.Coin, rows[1].Skin!.Sprite!.Name);
         Assert.Equal(RankingStage.DefaultPicture, rows[0].Skin!.Sprite!.Name);
 
-        Assert.Equal(("--", "[Perch]", "--", false), Row(stage.Board.Manager.PlayerRank!));
+        Assert.Equal(("--", "[Perch]", "", false), Row(stage.Board.Manager.PlayerRank!));
         Assert.False(stage.Board.Manager.IsDestroyed);
     }
 
@@ -61,6 +61,25 @@ public sealed class LeaderboardTests
             Assert.Equal(("1", "Rival13", "21,300"), (rows[0].RankText!.Text, rows[0].PlayerNameText!.Text, rows[0].ScoreText!.Text));
             Assert.Equal(("10", "Rival4", "20,400"), (rows[9].RankText!.Text, rows[9].PlayerNameText!.Text, rows[9].ScoreText!.Text));
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_player_listed_first_has_the_first_place_on_the_own_row_even_when_the_read_around_fails(bool aroundFails)
+    {
+        using var stage = new RankingStage("Perch");
+        stage.OtherPlayer("Carp", new() { [Board] = 900 });
+        stage.OwnScores(new() { [Board] = 5000 });
+        if (aroundFails)
+            stage.Game.Transport.Fault = (name, _) => name == "GetLeaderboardAround" ? new Backend.BackendException(Backend.BackendErrorCode.InvalidRequest, "no such board") : null;
+        stage.Board.Manager.ShowLeaderboard();
+        stage.Game.Until(() => stage.Board.Manager.Ranks[1].PlayerNameText!.Text == "Carp", "the top ten");
+        stage.Game.Host.Step(10);
+
+        Assert.Equal("Perch", stage.Board.Manager.Ranks[0].PlayerNameText!.Text);
+        var own = stage.Board.Manager.PlayerRank!;
+        Assert.Equal(("1", "[Perch]", "5,000"), (own.RankText!.Text, own.PlayerNameText!.Text, own.ScoreText!.Text));
     }
 
     [Fact]

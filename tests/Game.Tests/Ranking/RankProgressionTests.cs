@@ -125,7 +125,8 @@ public sealed class RankProgressionTests
     [Theory]
     [InlineData("CN*500|BX*100", true, "CN 500,BX 100", false)]
     [InlineData("CN*500|BX*100", false, "? ???,? ???", true)]
-    [InlineData("UC*3|ZZ*7", true, "UC 3,? 7", false)]
+    // A code the game does not know leaves its slot as it was (here UC 9 from the list before).
+    [InlineData("UC*3|ZZ*7", true, "UC 3,UC 9", false)]
     [InlineData("", true, "", false)]
     [InlineData("CN*1|CN*2|CN*3|CN*4", true, "CN 1,CN 2,CN 3", false)]
     public void Reward_lists_fill_one_slot_per_reward(string rewards, bool visible, string expected, bool dark)

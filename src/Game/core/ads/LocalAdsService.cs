@@ -1,5 +1,6 @@
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
+using ArcherFish.Engine.UI;
 
 namespace ArcherFish.Game.Core.Ads;
 
@@ -7,8 +8,9 @@ namespace ArcherFish.Game.Core.Ads;
 /// The game's own advertising service. It starts up after a short delay (a start without a game id fails), loads a
 /// placement with a simulated latency and fill rate, and shows a loaded one as a full-screen sponsor card that counts
 /// down in real time. A skippable placement ("..._Skippable") offers a skip button after a moment. Completing the
-/// countdown reports completed, the skip button skipped, and closing it with Escape unknown; a placement shown
-/// without being loaded reports a show failure. Showing uses up the loaded advertisement.
+/// countdown reports completed and the skip button skipped; a placement shown without being loaded reports a show
+/// failure. Showing uses up the loaded advertisement. While the card is up it takes every touch and key: a screen
+/// over the whole interface claims the touches and keeps Escape and Enter, and it closes by its own control only.
 /// </summary>
 public sealed class LocalAdsService : Behaviour, IAdvertisingService
 {
@@ -22,7 +24,11 @@ public sealed class LocalAdsService : Behaviour, IAdvertisingService
     public float cardSeconds = 5f;
     public float skipAfterSeconds = 2f;
 
+    /// <summary>The sorting order of the screen that takes every touch and key while the card is up: over every dialog.</summary>
+    public const int BlockerOrder = 5000;
+
     private readonly SponsorCard card = new();
+    private UICanvas? blocker;
     private readonly HashSet<string> loaded = new(StringComparer.Ordinal);
 
     private IAdsInitializationListener? initializing;
@@ -89,6 +95,7 @@ public sealed class LocalAdsService : Behaviour, IAdvertisingService
         card.Remaining = cardSeconds;
         card.ShowSkip = false;
         ScreenLayers.Add(card);
+        SetBlocking(true);
         listener.OnShowStart(placementId);
     }
 
@@ -161,11 +168,6 @@ public sealed class LocalAdsService : Behaviour, IAdvertisingService
             }
             if (SponsorCard.Panel.Contains(at)) showing?.OnShowClick(showingPlacement);
         }
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Finish(AdsShowCompletionState.Unknown);
-            return;
-        }
         if (shownFor >= cardSeconds) Finish(AdsShowCompletionState.Completed);
     }
 
@@ -175,11 +177,28 @@ public sealed class LocalAdsService : Behaviour, IAdvertisingService
         var placement = showingPlacement;
         showing = null;
         ScreenLayers.Remove(card);
+        SetBlocking(false);
         listener.OnShowComplete(placement, state);
     }
 
     protected override void OnDestroy()
     {
         if (showing is not null) ScreenLayers.Remove(card);
+    }
+
+    /// <summary>Puts up or takes down the invisible screen that takes every touch and key from the interface.</summary>
+    private void SetBlocking(bool on)
+    {
+        if (blocker is null || blocker.IsDestroyed)
+        {
+            if (!on) return;
+            blocker = UIFactory.Canvas("Sponsor card cover", BlockerOrder);
+            blocker.Transform.SetParent(Transform, worldPositionStays: false);
+            blocker.KeepsKeys = true;
+            var cover = UIObjects.Create<Image>("Cover", blocker.RectTransform);
+            cover.RectTransform.Stretch();
+            cover.Color = Color.White with { A = 0f };
+        }
+        blocker.Enabled = on;
     }
 }

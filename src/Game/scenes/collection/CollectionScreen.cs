@@ -50,6 +50,7 @@ internal static class CollectionScreen
         var heading = kit.Number(ribbon.RectTransform, "Heading", "BUG BOOK", new Vector2(500f, 96f), 70f);
         heading.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(500f, 96f));
         Motion(ribbon.GameObject, TweenType.VerticalUp, 0f, 400f);
+        canvas.GameObject.AddComponent<TitleUnderReveal>().title = ribbon.GameObject;
 
         var manager = new GameObject("BugDexManager", root.Transform).AddComponent<BugDexManager>();
         manager.PageContainer = stack;
@@ -68,6 +69,9 @@ internal static class CollectionScreen
         var back = kit.GlyphButton(root, "BugDexBack", "", HudArt.HomeGlyph, new Vector2(124f, 124f), ArtStyle.ButtonRed);
         back.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -36f), new Vector2(124f, 124f), new Vector2(0f, 1f));
         Motion(back.GameObject, TweenType.HorizontalLeft, 0f, 600f);
+        canvas.BindKey(KeyCode.Escape, back);
+        canvas.BindKey(KeyCode.Left, prev);
+        canvas.BindKey(KeyCode.Right, next);
         canvas.GameObject.SetActive(true);
         return new Parts(manager, motion, back, next, prev);
     }

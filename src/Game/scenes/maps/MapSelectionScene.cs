@@ -7,6 +7,8 @@ using ArcherFish.Game.Content.Maps;
 using ArcherFish.Game.Content.UI;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Look;
+using ArcherFish.Game.Presentation;
+using ArcherFish.Game.Profile;
 using ArcherFish.Game.Scenes.Startup;
 using ArcherFish.Game.Scenes.UI;
 using ArcherFish.Game.SeasonPass;
@@ -41,6 +43,18 @@ public static class MapSelectionScene
             maps.Interactable = false;
             menu.Menu.PressMap();
         });
+        // The dot tells of a map found in a run, or of a hidden map whose requirements are met.
+        var marker = UIObjects.Create<Image>("Notification", maps.RectTransform);
+        marker.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(54f, 54f), new Vector2(0.5f, 0.5f));
+        marker.Color = ArtStyle.ButtonRed;
+        marker.GradientBottom = ArtStyle.Darken(ArtStyle.ButtonRed, 0.2f);
+        marker.CornerRadius = 27f;
+        marker.OutlineWidth = 5f;
+        marker.OutlineColor = ArtStyle.Outline;
+        marker.RaycastTarget = false;
+        var dot = marker.GameObject.AddComponent<NotificationDot>();
+        dot.Dot = marker;
+        dot.NotificationTypes = [NotificationType.HasFoundMap, NotificationType.HasReadyToUnlockMap];
     }
 
     public static void Build(Scene scene)
@@ -56,7 +70,7 @@ public static class MapSelectionScene
         var heading = kit.Number(ribbon.RectTransform, "Heading", "MAPS", new Vector2(520f, 120f), 88f);
         heading.RectTransform.Place(Centre, new Vector2(0f, 8f), new Vector2(520f, 120f));
         var hint = kit.Caption(root, "Hint", "Swim far to the left or right in a run to find hidden maps", new Vector2(1200f, 60f), 38f);
-        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200f, 115f), new Vector2(1200f, 60f), Centre);
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 115f), new Vector2(1200f, 60f), Centre);
 
         var locked = BuildLockedPanel(kit);
         new GameObject("Map Selection Manager").AddComponent<MapSelectionManager>();
@@ -67,8 +81,9 @@ public static class MapSelectionScene
         var row = UIKit.Group(root, "Maps", Centre, new Vector2(0f, -40f), new Vector2(width, CardHeight));
         for (int i = 0; i < maps.Length; i++) Entry(kit, row, maps[i], locked, new Vector2(i * (CardWidth + CardGap) + CardWidth / 2f, 0f));
 
-        var back = kit.GlyphButton(root, "Back", "BACK", HudArt.HomeGlyph, new Vector2(380f, 130f), ArtStyle.ButtonBlue);
-        back.RectTransform.Place(new Vector2(0f, 0f), new Vector2(60f, 50f), new Vector2(380f, 130f), Vector2.Zero);
+        // The same way back as every other screen's: the round red home button in the top-left corner.
+        var back = kit.GlyphButton(root, "Back", "", HudArt.HomeGlyph, new Vector2(124f, 124f), ArtStyle.ButtonRed);
+        back.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -36f), new Vector2(124f, 124f), new Vector2(0f, 1f));
         var leave = back.GameObject.AddComponent<MapSelectionBackButton>();
         leave.button = back;
         back.OnClick.AddListener(leave.BackToPreviousMap);
@@ -98,6 +113,8 @@ public static class MapSelectionScene
     private static void Entry(UIKit kit, RectTransform row, MapDataAsset asset, MapLockedPanel locked, Vector2 at)
     {
         var holder = UIKit.Group(row, asset.mapData.mapID, new Vector2(0f, 0.5f), at, new Vector2(CardWidth, CardHeight));
+        // The cards away from the middle of the screen stand a little smaller, so the eye goes to the middle one.
+        holder.GameObject.AddComponent<ButtonSizeOnCenter>().CanvasRect = row.GetComponentInParent<UICanvas>()!.RectTransform;
 
         var rays = UIKit.Icon(holder, "Rays", HudArt.Rays, Centre, new Vector2(0f, 60f), new Vector2(900f, 900f));
         Tween.LocalRotate(rays.Transform, new Vector3(0f, 0f, -360f), 24f).SetEase(Ease.Linear).SetLoops(-1);
@@ -118,13 +135,14 @@ public static class MapSelectionScene
         var icon = Filled(card, "Icon", MapArt.CardFolder + asset.mapData.mapID, picturePlace, pictureSize);
         var tint = Filled(card, "Tint", MapArt.Tint, picturePlace, pictureSize);
 
-        var name = kit.Number(card, "Name", asset.mapData.mapName, new Vector2(460f, 80f), 58f, ArtStyle.Lighten(ArtStyle.Gold, 0.1f));
-        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(460f, 80f));
-        var state = kit.Caption(card, "State", "", new Vector2(460f, 100f), 34f, ArtStyle.OutlineSoft);
+        // The name sits under the picture's frame, the state line under the name, neither touching the other.
+        var name = kit.Number(card, "Name", asset.mapData.mapName, new Vector2(460f, 66f), 50f, ArtStyle.Lighten(ArtStyle.Gold, 0.1f));
+        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(460f, 66f));
+        var state = kit.Caption(card, "State", "", new Vector2(460f, 80f), 32f, ArtStyle.OutlineSoft);
         state.OutlineWidth = 0f;
         state.ShadowOffset = 0f;
         state.Wrap = true;
-        state.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(460f, 90f));
+        state.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(460f, 80f));
 
         var marker = UIObjects.Create("Current", holder);
         // The pin rests inside the card's top and rises to stand on its edge.

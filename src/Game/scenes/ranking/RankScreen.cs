@@ -91,7 +91,8 @@ internal static class RankScreen
             plates[i] = plate;
             var prt = plate.RectTransform;
             for (int s = 0; s <= i; s++)
-                UIKit.Icon(prt, "TierStar" + (s + 1), RankingArt.TierStar, new Vector2(0f, 0.5f), new Vector2(44f, (i - 2 * s) * 17f), new Vector2(34f, 34f));
+                // Stacked in the plate's left end: three of them still fit inside its outline.
+                UIKit.Icon(prt, "TierStar" + (s + 1), RankingArt.TierStar, new Vector2(0f, 0.5f), new Vector2(44f, (i - 2 * s) * 13f), new Vector2(26f, 26f));
             tiers[i] = RewardRow(kit, prt);
         }
         return new RankPanel(number, caption, badge, stars, tiers, plates);
@@ -183,8 +184,10 @@ internal static class RankScreen
         UIKit.Icon(handle, "Flag", flagArt, new Vector2(0.5f, 1f), new Vector2(28f, 44f), new Vector2(70f, 88f));
         value = kit.Number(handle, "Value", "0", new Vector2(220f, 48f), 36f, colour, HorizontalAlignment.Center);
         value.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 140f), new Vector2(220f, 48f), new Vector2(0.5f, 1f));
-        var label = kit.Caption(handle, "Caption", caption, new Vector2(220f, 36f), 24f, colour);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 176f), new Vector2(220f, 36f), new Vector2(0.5f, 1f));
+        // Big enough to read at 1280x720 (about 15 px there).
+        var label = kit.Caption(handle, "Caption", caption, new Vector2(260f, 44f), 32f, colour);
+        label.MaxSize = 32f;
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 186f), new Vector2(260f, 44f), new Vector2(0.5f, 1f));
         return slider;
     }
 

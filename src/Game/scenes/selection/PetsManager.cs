@@ -13,6 +13,7 @@ public sealed class PetsManager : Behaviour
 {
     public const string Catalog = "Pets";
     public const string NoPet = "No Pet Equipped";
+    public const string NoPetHint = "Pick a pet below to take it along on every run.";
 
     public SetUpPet? setUpPet;
     public GameObject? itemSelectionTemplate;
@@ -80,7 +81,7 @@ public sealed class PetsManager : Behaviour
         downsideIcon?.GameObject.SetActive(shown);
         if (petImage is not null && data is not null) petImage.Sprite = data.Icon;
         if (petNameText is not null) petNameText.Text = data?.PetName ?? NoPet;
-        if (benefitsText is not null) benefitsText.Text = data?.PetBenefits ?? string.Empty;
+        if (benefitsText is not null) benefitsText.Text = data?.PetBenefits ?? NoPetHint;
         if (downsideText is not null) downsideText.Text = data?.PetDownside ?? string.Empty;
     }
 }

@@ -140,15 +140,17 @@ internal static class SelectionScreen
 
         var none = Entry<PetItemSelection>(list.container, "No Pet", out icon, out face);
         Fill(none, icon, face);
-        icon.Sprite = UIKit.Art(HudArt.Target);
+        // "No pet": the cross, as on every other button that takes something away.
+        icon.Sprite = UIKit.Art(Economy.UpgradingManager.CrossIcon);
         list.unequipSkinSelection = none;
         screen.pets = list;
     }
 
     private static void Header(UIKit kit, RectTransform column, string text)
     {
-        var label = kit.Caption(column, text, text, new Vector2(400f, 70f), 50f);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(400f, 70f));
+        // Above the stage's top edge, never on it.
+        var label = kit.Caption(column, text, text, new Vector2(400f, 60f), 46f);
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(400f, 60f));
     }
 
     private static RectTransform Stage(UIKit kit, RectTransform column, string name, Vector2 at, Vector2 size)

@@ -139,9 +139,13 @@ public static class PresentationServices
         headerText.FontSize = 58f;
         headerText.MaxSize = 58f;
         var message = UIFactory.Label(frame.RectTransform, "Message", "", new Vector2(880f, 280f), 44f);
-        message.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(880f, 300f));
+        // Clear of the button row by a breath: a long message shrinks to fit rather than crowd the buttons.
+        message.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(880f, 250f));
         message.Wrap = true;
         message.LineSpacing = 1.15f;
+        message.AutoSize = true;
+        message.MaxSize = 44f;
+        message.MinSize = 28f;
         var content = UIObjects.Create("Content", frame.RectTransform);
         content.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(880f, 320f));
         var row = UIObjects.Create("Buttons", frame.RectTransform);

@@ -40,7 +40,7 @@ public static class SettingsScreen
         var dim = UIObjects.Create<Image>("Backdrop", page);
         dim.RectTransform.Stretch();
         dim.Color = ArtStyle.Outline.WithAlpha(0.5f);
-        var panel = UIFactory.Panel(page, "Panel", new Vector2(1040f, 900f));
+        var panel = UIFactory.Panel(page, "Panel", new Vector2(1040f, 990f));
         panel.GameObject.AddComponent<UITween>().tweenType = TweenType.Scale;
         var p = panel.RectTransform;
         var title = UIFactory.Title(p, "Title", "SETTINGS", new Vector2(900f, 110f), 78f);
@@ -51,22 +51,26 @@ public static class SettingsScreen
         var music = UIFactory.Toggle(p, "Music", "Music", new Vector2(420f, 70f));
         music.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(230f, -200f), new Vector2(420f, 70f), Centre);
 
+        var fullScreen = UIFactory.Toggle(p, "Full screen", "Full screen (F11)", new Vector2(420f, 70f));
+        fullScreen.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(420f, 70f), Centre);
+        fullScreen.GameObject.AddComponent<FullScreenSwitch>().toggle = fullScreen;
+
         var quality = UIFactory.Label(p, "Quality", "Graphics", new Vector2(900f, 60f), 40f);
-        quality.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(900f, 60f), Centre);
+        quality.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(900f, 60f), Centre);
         var low = UIFactory.Toggle(p, "Low", "Low (smoother)", new Vector2(420f, 70f));
-        low.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-230f, -370f), new Vector2(420f, 70f), Centre);
+        low.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-230f, -460f), new Vector2(420f, 70f), Centre);
         var high = UIFactory.Toggle(p, "High", "High (prettier)", new Vector2(420f, 70f));
-        high.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(230f, -370f), new Vector2(420f, 70f), Centre);
+        high.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(230f, -460f), new Vector2(420f, 70f), Centre);
 
         var nameLabel = UIFactory.Label(p, "Name label", "Your name", new Vector2(900f, 60f), 40f);
-        nameLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(900f, 60f), Centre);
+        nameLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -550f), new Vector2(900f, 60f), Centre);
         var name = UIFactory.InputField(p, "Name", new Vector2(620f, 100f), "YOUR NAME");
-        name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-110f, -550f), new Vector2(620f, 100f), Centre);
+        name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-110f, -640f), new Vector2(620f, 100f), Centre);
         name.CharacterLimit = WelcomeSceneScene.NameLimit;
         var rename = UIFactory.Button(p, "Rename", "CHANGE", new Vector2(220f, 110f), ArtStyle.ButtonGreen);
-        rename.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(320f, -550f), new Vector2(220f, 110f), Centre);
+        rename.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(320f, -640f), new Vector2(220f, 110f), Centre);
         var message = UIFactory.Label(p, "Name message", Settings.NameRefusedMessage, new Vector2(800f, 50f), 32f, ArtStyle.ButtonRed);
-        message.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -630f), new Vector2(800f, 50f), Centre);
+        message.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -720f), new Vector2(800f, 50f), Centre);
         message.Font = UIStyle.Default.TitleFont ?? message.Font;
 
         var cloud = UIFactory.Button(p, "Cloud save", "CLOUD SAVE", new Vector2(360f, 110f), ArtStyle.ButtonBlue);
@@ -97,6 +101,7 @@ public static class SettingsScreen
         opener.settings = settings;
         gear.OnClick.AddListener(opener.Open);
         close.OnClick.AddListener(opener.Close);
+        pageCanvas.BindKey(KeyCode.Escape, close);
         pageCanvas.GameObject.SetActive(true);
         canvas.GameObject.SetActive(true);
         return settings;

@@ -18,7 +18,8 @@ public static class WelcomeSceneScene
         var canvas = UIFactory.Canvas("Welcome");
         var root = canvas.RectTransform;
         StartupUI.Backdrop(root);
-        var fish = StartupUI.Picture(root, "Fish", StartupArt.LogoFish, new Vector2(0.5f, 0f), new Vector2(-560f, 250f), new Vector2(336f, 240f));
+        // Left of the panel, nose and all.
+        var fish = StartupUI.Picture(root, "Fish", StartupArt.LogoFish, new Vector2(0.5f, 0f), new Vector2(-640f, 250f), new Vector2(336f, 240f));
         Tween.LocalMoveY(fish.Transform, 270f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
         var panel = UIFactory.Panel(root, "Panel", new Vector2(1000f, 640f));
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(60f, 40f), new Vector2(1000f, 640f));
@@ -39,6 +40,8 @@ public static class WelcomeSceneScene
         register.errorText = error;
         register.submitButton = submit;
         submit.OnClick.AddListener(register.RegisterUser);
+        // Enter sends the name: from the field while typing, from the screen after a click elsewhere.
+        canvas.BindKey(KeyCode.Enter, submit);
         field.OnSubmit.AddListener(_ =>
         {
             if (submit.Interactable) register.RegisterUser();

@@ -7,7 +7,7 @@ namespace ArcherFish.Game.Scenes.UI;
 /// Joins the interface scene to the map scene beside it, whichever was loaded first: the run start gets the in-run
 /// display, its hunger bar and its screen motion (and the map's score keeper the display), and the frenzy gets its button, darkening and target markers
 /// (drawn on the map's frontmost layer). What the map already set stays as it is. It looks when it starts and
-/// whenever a scene finishes loading, never frame by frame.
+/// whenever a scene finishes loading, never frame by frame. It also makes Escape the in-run display's pause key.
 /// </summary>
 public sealed class GameUILinks : Behaviour
 {
@@ -21,7 +21,12 @@ public sealed class GameUILinks : Behaviour
 
     protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
 
-    protected override void Start() => Link();
+    protected override void Start()
+    {
+        // During a run Escape pauses, as the pause button does.
+        if (Hud is { GameUI.canvas: { } hudScreen } hud) hudScreen.BindKey(KeyCode.Escape, hud.Pause);
+        Link();
+    }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => Link();
 

@@ -1,16 +1,19 @@
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Content;
 using ArcherFish.Game.Content.UI;
+using ArcherFish.Game.Content.Upgrades;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Economy;
 using ArcherFish.Game.Look;
 using ArcherFish.Game.Presentation;
 
 namespace ArcherFish.Game.Scenes.UI;
 
 /// <summary>
-/// The main menu over the idle map: the game's title, the two best-score cards that take turns in front, the big
-/// Play button with its turning rays, and how to play.
+/// The main menu over the idle map: the game's title, the wallet in the top-left corner, QUIT in the top-right one,
+/// the two best-score cards that take turns in front, the big Play button with its turning rays, and how to play.
 /// </summary>
 internal static class MenuScreen
 {
@@ -58,10 +61,47 @@ internal static class MenuScreen
         Motion(playHolder.GameObject, TweenType.Scale, 0.1f, 0f);
         menu.play = play;
 
-        var hint = kit.Caption(root, "Hint", "Tap to shoot  •  Hold to slow time  •  P to pause", new Vector2(1600f, 70f), 42f);
-        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1600f, 70f), new Vector2(0.5f, 0f));
+        // Between the two columns of buttons: at most 1000 wide.
+        var hint = kit.Caption(root, "Hint", "Click to shoot  •  Hold to slow time  •  Esc to pause", new Vector2(HintWidth, 70f), 38f);
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(HintWidth, 70f), new Vector2(0.5f, 0f));
         Motion(hint.GameObject, TweenType.VerticalDown, 0.15f, 300f);
+
+        BuildWallet(kit, root);
+        var quit = kit.GlyphButton(root, "Quit", "QUIT", UpgradingManager.CrossIcon, new Vector2(220f, 100f), ArtStyle.ButtonRed);
+        quit.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-170f, -40f), new Vector2(220f, 100f), new Vector2(1f, 1f));
+        quit.OnClick.AddListener(Application.Quit);
+        Motion(quit.GameObject, TweenType.VerticalUp, 0.1f, 300f);
+        menu.quit = quit;
         return new Parts(menu, motion, play);
+    }
+
+    /// <summary>The widest the bottom hint may be, to stay clear of both columns.</summary>
+    public const float HintWidth = 1000f;
+
+    /// <summary>The wallet in the top-left corner: coins, upgrade cards and gold bugs, each rolling to every new total.</summary>
+    private static void BuildWallet(UIKit kit, RectTransform root)
+    {
+        var coins = WalletPlate(kit, root, "CoinWallet", 0, HudArt.Coin, ArtStyle.Lighten(ArtStyle.Gold, 0.35f), out var coinLabel);
+        coins.GameObject.AddComponent<CurrencyContainer>().coinsText = coinLabel;
+        var cards = WalletPlate(kit, root, "CardWallet", 1, UpgradeArt.Card, ArtStyle.Lighten(ArtStyle.Violet, 0.45f), out var cardLabel);
+        cards.GameObject.AddComponent<CardContainer>().coinsText = cardLabel;
+        var bugs = WalletPlate(kit, root, "GoldBugWallet", 2, RunArt.MidgeCoin + "_0", ArtStyle.Lighten(ArtStyle.Gold, 0.2f), out var bugLabel);
+        bugs.GameObject.AddComponent<GoldBugContainer>().coinsText = bugLabel;
+    }
+
+    private static RectTransform WalletPlate(UIKit kit, RectTransform root, string name, int row, string icon, Color colour, out Label amount)
+    {
+        var plate = UIObjects.Create<Image>(name, root);
+        plate.RectTransform.Place(new Vector2(0f, 1f), new Vector2(36f, -32f - row * 104f), new Vector2(250f, 92f), new Vector2(0f, 1f));
+        plate.RaycastTarget = false;
+        if (UIKit.Art(HudArt.Plate) is { } art) UIFactory.Skinned(plate, art, Color.White);
+        else UIFactory.Shade(plate, ArtStyle.OutlineSoft);
+        var rt = plate.RectTransform;
+        UIKit.Icon(rt, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(50f, 1f), new Vector2(72f, 72f));
+        amount = kit.Number(rt, "Amount", "0", new Vector2(150f, 80f), 54f, colour, Engine.Text.HorizontalAlignment.Left);
+        amount.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(94f, 2f), new Vector2(150f, 80f), new Vector2(0f, 0.5f));
+        Motion(plate.GameObject, TweenType.HorizontalLeft, 0.04f * row, 600f);
+        return rt;
     }
 
     private static void BuildCards(UIKit kit, RectTransform root, MainMenu menu, UICanvas canvas)

@@ -77,6 +77,7 @@ internal static class ResultScreen
         var bestLabel = best.GameObject.AddComponent<BestScoreLabel>();
         bestLabel.label = bestText;
         bestLabel.caption = "BEST  ";
+        bestLabel.best = () => screen.BestShown;
 
         var ads = kit.GlyphButton(p, "Ads", "", HudArt.VideoGlyph, new Vector2(520f, 120f), ArtStyle.ButtonOrange);
         ads.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(520f, 110f), Centre);
@@ -99,6 +100,8 @@ internal static class ResultScreen
         home.GameObject.SetActive(false);
         screen.replay = replay.GameObject;
         screen.home = home.GameObject;
+        // Enter plays again once Replay shows (Escape goes home: the interface scene binds it).
+        canvas.BindKey(KeyCode.Enter, replay);
         return new Parts(screen, motion, replay, home, ads);
     }
 
@@ -125,25 +128,30 @@ internal static class ResultScreen
         return well.RectTransform;
     }
 
+    /// <summary>The distance track's length: the row less the caption column and the room the pin's number needs at the track's left end.</summary>
+    private const float TrackWidth = 500f;
+
     // Three sliders over one track: the next hidden map's marker, the fish swimming out to its reach, and the pin
     // that drops where the farthest point of the run was.
     private static void BuildDistance(UIKit kit, RectTransform panel, GameOver screen)
     {
         var row = UIKit.Group(panel, "Distance", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(860f, 130f));
+        // The caption and the reach stand left of the track, so the pin's number over the track never meets them.
         var caption = kit.Caption(row, "Caption", "DISTANCE", new Vector2(260f, 50f), 34f, ArtStyle.OutlineSoft);
         caption.OutlineWidth = 0f;
         caption.ShadowOffset = 0f;
         caption.Horizontal = HorizontalAlignment.Left;
-        caption.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(260f, 50f), new Vector2(0f, 1f));
-        var reach = kit.Number(row, "Reach", "0", new Vector2(200f, 60f), 44f, ArtStyle.FishOrange, HorizontalAlignment.Left);
-        reach.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200f, 4f), new Vector2(200f, 60f), new Vector2(0f, 1f));
+        caption.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 62f), new Vector2(260f, 50f), new Vector2(0f, 0f));
+        var reach = kit.Number(row, "Reach", "0", new Vector2(260f, 60f), 48f, ArtStyle.FishOrange, HorizontalAlignment.Left);
+        reach.RectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 4f), new Vector2(260f, 60f), new Vector2(0f, 0f));
         screen.distancePinSizeText = reach;
 
         var track = UIObjects.Create<Image>("Track", row);
-        track.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(820f, 26f), new Vector2(0.5f, 0.5f));
+        track.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-20f, 34f), new Vector2(TrackWidth, 26f), new Vector2(1f, 0.5f));
         track.RaycastTarget = false;
         if (kit.Style.Skin is { } skin) UIFactory.Skinned(track, skin.Track, Color.White);
         track.BorderScale = 0.55f;
+        screen.distanceTrack = track.GameObject;
 
         screen.mapSlider = Rail(track.RectTransform, "MapSlider", HudArt.MapMarker, new Vector2(84f, 84f), new Vector2(0f, 6f), out _);
         screen.pinSlider = Rail(track.RectTransform, "PinSlider", HudArt.Pin, new Vector2(52f, 72f), new Vector2(0f, 48f), out var pin);
@@ -153,10 +161,10 @@ internal static class ResultScreen
         screen.fishSlider = Rail(track.RectTransform, "FishSlider", HudArt.Fish, new Vector2(96f, 64f), new Vector2(0f, 4f), out var fish);
         screen.fish = fish.Transform;
 
-        var none = kit.Caption(row, "NoMoreMaps", "Every hidden map is found!", new Vector2(820f, 60f), 40f, ArtStyle.OutlineSoft);
+        var none = kit.Caption(row, "NoMoreMaps", "Every hidden map is found!", new Vector2(TrackWidth, 60f), 38f, ArtStyle.OutlineSoft);
         none.OutlineWidth = 0f;
         none.ShadowOffset = 0f;
-        none.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(820f, 60f), new Vector2(0.5f, 0.5f));
+        none.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-20f, 34f), new Vector2(TrackWidth, 60f), new Vector2(1f, 0.5f));
         none.GameObject.SetActive(false);
         screen.noMoreMaps = none.GameObject;
     }

@@ -69,6 +69,7 @@ internal static class UpgradesScreen
         back.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -36f), new Vector2(124f, 124f), new Vector2(0f, 1f));
         Motion(back.GameObject, TweenType.HorizontalLeft, 0f, 600f);
         manager.BackButton = back;
+        canvas.BindKey(KeyCode.Escape, back);
         BuildWallet(kit, root);
         canvas.GameObject.SetActive(true);
         return new Parts(manager, motion, back);
