@@ -78,14 +78,17 @@ internal static class MenuScreen
     /// <summary>The widest the bottom hint may be, to stay clear of both columns.</summary>
     public const float HintWidth = 1000f;
 
-    /// <summary>The wallet in the top-left corner: coins, upgrade cards and gold bugs, each rolling to every new total.</summary>
-    private static void BuildWallet(UIKit kit, RectTransform root)
+    /// <summary>
+    /// The wallet in the top-left corner: coins, upgrade cards and gold bugs, each rolling to every new total. The
+    /// menu and the result screen both show it.
+    /// </summary>
+    public static void BuildWallet(UIKit kit, RectTransform root)
     {
         var coins = WalletPlate(kit, root, "CoinWallet", 0, HudArt.Coin, ArtStyle.Lighten(ArtStyle.Gold, 0.35f), out var coinLabel);
         coins.GameObject.AddComponent<CurrencyContainer>().coinsText = coinLabel;
         var cards = WalletPlate(kit, root, "CardWallet", 1, UpgradeArt.Card, ArtStyle.Lighten(ArtStyle.Violet, 0.45f), out var cardLabel);
         cards.GameObject.AddComponent<CardContainer>().coinsText = cardLabel;
-        var bugs = WalletPlate(kit, root, "GoldBugWallet", 2, RunArt.MidgeCoin + "_0", ArtStyle.Lighten(ArtStyle.Gold, 0.2f), out var bugLabel);
+        var bugs = WalletPlate(kit, root, "GoldBugWallet", 2, Content.Shop.ShopArt.GoldBug, ArtStyle.Lighten(ArtStyle.Gold, 0.2f), out var bugLabel);
         bugs.GameObject.AddComponent<GoldBugContainer>().coinsText = bugLabel;
     }
 

@@ -64,6 +64,7 @@ internal static class ResultScreen
 
         BuildCoins(kit, p, screen);
         BuildDistance(kit, p, screen);
+        MenuScreen.BuildWallet(kit, root);
 
         // The best score sits at the foot of the panel; an advertisement offer, when made, covers it.
         var best = UIKit.Group(p, "Best", new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(420f, 80f), Centre);
