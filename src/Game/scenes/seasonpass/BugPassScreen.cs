@@ -407,15 +407,19 @@ internal static class BugPassScreen
         return tabs;
     }
 
+    /// <summary>
+    /// A reset label; its timer sits on the tab column, which stays active, so both labels read the time when the
+    /// screen is made even while one of them is hidden.
+    /// </summary>
     private static GameObject Timer<T>(UIKit kit, RectTransform side, string name) where T : ResetTimer, new()
     {
         var label = kit.Number(side, name, "--", new Vector2(250f, 90f), 30f, ArtStyle.Outline);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(250f, 90f));
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(250f, 90f));
         label.Wrap = true;
         label.OutlineWidth = 0f;
         label.ShadowOffset = 0f;
         label.Color = ArtStyle.Text;
-        var timer = label.GameObject.AddComponent<T>();
+        var timer = side.GameObject.AddComponent<T>();
         timer.TimerText = label;
         return label.GameObject;
     }
