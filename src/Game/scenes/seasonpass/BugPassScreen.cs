@@ -69,14 +69,17 @@ internal static class BugPassScreen
         var panel = UIFactory.Panel(holder, "Panel", PanelSize, style: kit.Style);
         panel.RectTransform.Stretch();
         var p = panel.RectTransform;
-        var grow = holder.GameObject.AddComponent<UITween>();
-        grow.tweenType = TweenType.Scale;
-        grow.time = 0.3f;
+        // The panel slides up into place: a scroll view must never be scaled to nothing, where it cannot tell its bounds.
+        var rise = holder.GameObject.AddComponent<UITween>();
+        rise.tweenType = TweenType.VerticalDown;
+        rise.to = 1200f;
+        rise.time = 0.35f;
         var ribbon = UIKit.Icon(p, "Ribbon", HudArt.Ribbon, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(720f, 160f));
         var heading = kit.Number(ribbon.RectTransform, "Heading", "SEASON PASS", new Vector2(540f, 96f), 62f);
         heading.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(540f, 96f));
         var close = kit.GlyphButton(p, "Close", "", Content.Ranking.RankingArt.CloseGlyph, new Vector2(110f, 110f), ArtStyle.ButtonRed);
-        close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(110f, 110f));
+        // Low enough to stay clear of the settings gear in the screen's corner.
+        close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-26f, -72f), new Vector2(110f, 110f));
         canvas.GameObject.AddComponent<BackKey>().Buttons.Add(close);
 
         var manager = canvas.GameObject.AddComponent<BugPassManager>();
@@ -226,20 +229,20 @@ internal static class BugPassScreen
         card.OutlineColor = ArtStyle.Outline;
         card.ShadowOffset = 6f;
         var c = card.RectTransform;
-        var ticket = UIKit.Icon(c, "Ticket", BugPassArt.GoldenPass, new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(190f, 142f));
+        var ticket = UIKit.Icon(c, "Ticket", BugPassArt.GoldenPass, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(174f, 130f));
         Tween.LocalRotate(ticket.Transform, new Vector3(0f, 0f, 6f), 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
         var title = kit.Number(c, "Title", "GOLDEN PASS", new Vector2(350f, 60f), 46f);
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(350f, 60f));
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(350f, 60f));
 
         var inactive = kit.Caption(c, "InactiveText", "Unlocks every golden reward", new Vector2(350f, 40f), 26f);
-        inactive.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -222f), new Vector2(350f, 40f));
-        var active = UIKit.Group(c, "ActiveText", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(340f, 110f));
+        inactive.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -198f), new Vector2(350f, 40f));
+        var active = UIKit.Group(c, "ActiveText", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(340f, 120f), new Vector2(0.5f, 0f));
         UIKit.Icon(active, "Tick", ProgressionArt.Tick, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(72f, 72f));
         var owned = kit.Caption(active, "Owned", "ACTIVE!\nGolden rewards unlocked", new Vector2(260f, 100f), 30f);
         owned.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(260f, 100f));
 
-        var buy = kit.GlyphButton(c, "BuyGoldenPass", "", HudArt.PlayGlyph, new Vector2(300f, 96f), ArtStyle.ButtonGreen);
-        buy.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 96f));
+        var buy = kit.GlyphButton(c, "BuyGoldenPass", "", HudArt.PlayGlyph, new Vector2(300f, 90f), ArtStyle.ButtonGreen);
+        buy.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 90f), new Vector2(0.5f, 0f));
         if (buy.Transform.Find("Glyph") is { } glyph) glyph.GameObject.SetActive(false);
         var price = kit.Number(buy.RectTransform, "PriceText", "0", new Vector2(150f, 70f), 54f, Color.White, HorizontalAlignment.Right);
         price.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-10f, 4f), new Vector2(150f, 70f), new Vector2(1f, 0.5f));
@@ -268,7 +271,7 @@ internal static class BugPassScreen
         var item = rt.GameObject.AddComponent<BugPassItem>();
 
         var badge = UIObjects.Create<Image>("LevelBadge", rt);
-        badge.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(60f, 60f));
+        badge.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(60f, 60f));
         badge.Color = ArtStyle.Violet;
         badge.GradientBottom = ArtStyle.Darken(ArtStyle.Violet, 0.2f);
         badge.CornerRadius = 30f;
@@ -280,11 +283,11 @@ internal static class BugPassScreen
         item.Level = level;
 
         var bar = kit.Bar(rt, "Slider", new Vector2(ItemWidth + 6f, 30f), HudArt.FillViolet);
-        bar.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(ItemWidth + 6f, 30f));
+        bar.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(ItemWidth + 6f, 30f));
         item.Slider = bar;
         var exp = UIFactory.Label(rt, "Exp", "0", new Vector2(ItemWidth, 40f), 30f, ArtStyle.Outline, kit.Style);
         exp.Font = kit.Bold;
-        exp.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(ItemWidth, 40f));
+        exp.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(ItemWidth, 40f));
         exp.RaycastTarget = false;
         item.Exp = exp;
 
@@ -375,9 +378,9 @@ internal static class BugPassScreen
     {
         var area = UIKit.Group(p, "Tasks", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(TrackWidth + 20f, 400f), new Vector2(0.5f, 0f));
         var side = UIKit.Group(area, "Tabs", new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(250f, 400f), new Vector2(0f, 0.5f));
-        var daily = kit.GlyphButton(side, "DailyButton", "DAILY", ProgressionArt.ExpIcon, new Vector2(250f, 96f), ArtStyle.ButtonBlue);
+        var daily = UIFactory.Button(side, "DailyButton", "DAILY", new Vector2(250f, 96f), ArtStyle.ButtonBlue, kit.Style);
         daily.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(250f, 96f));
-        var weekly = kit.GlyphButton(side, "WeeklyButton", "WEEKLY", ProgressionArt.ExpIcon, new Vector2(250f, 96f), ArtStyle.ButtonOrange);
+        var weekly = UIFactory.Button(side, "WeeklyButton", "WEEKLY", new Vector2(250f, 96f), ArtStyle.ButtonOrange, kit.Style);
         weekly.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -156f), new Vector2(250f, 96f));
         var resets = kit.Caption(side, "ResetsCaption", "NEXT RESET", new Vector2(250f, 36f), 26f, ArtStyle.OutlineSoft);
         resets.OutlineWidth = 0f;
@@ -413,8 +416,8 @@ internal static class BugPassScreen
     /// </summary>
     private static GameObject Timer<T>(UIKit kit, RectTransform side, string name) where T : ResetTimer, new()
     {
-        var label = kit.Number(side, name, "--", new Vector2(250f, 90f), 30f, ArtStyle.Outline);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(250f, 90f));
+        var label = kit.Number(side, name, "--", new Vector2(260f, 50f), 30f, ArtStyle.Outline);
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -284f), new Vector2(260f, 50f));
         label.Wrap = true;
         label.OutlineWidth = 0f;
         label.ShadowOffset = 0f;
@@ -463,27 +466,30 @@ internal static class BugPassScreen
         info.MaxSize = 28f;
         info.MinSize = 16f;
         info.RaycastTarget = false;
-        info.RectTransform.Place(new Vector2(0f, 1f), new Vector2(132f, -30f), new Vector2(430f, 44f), new Vector2(0f, 0.5f));
+        info.RectTransform.Place(new Vector2(0f, 1f), new Vector2(132f, -32f), new Vector2(450f, 44f), new Vector2(0f, 0.5f));
         slot.Info = info;
-        var bar = kit.Bar(r, "ProgressBar", new Vector2(300f, 30f), HudArt.FillGreen);
-        bar.RectTransform.Place(new Vector2(0f, 0f), new Vector2(132f, 34f), new Vector2(300f, 30f), new Vector2(0f, 0.5f));
+        var bar = kit.Bar(r, "ProgressBar", new Vector2(440f, 36f), HudArt.FillGreen);
+        bar.RectTransform.Place(new Vector2(0f, 0f), new Vector2(132f, 30f), new Vector2(440f, 36f), new Vector2(0f, 0.5f));
         slot.ProgressBar = bar;
-        var progress = kit.Number(r, "Progress", "0", new Vector2(120f, 40f), 30f, Color.White, HorizontalAlignment.Right);
-        progress.RectTransform.Place(new Vector2(0f, 0f), new Vector2(440f, 34f), new Vector2(110f, 40f), new Vector2(0f, 0.5f));
+        // The numbers sit on the bar: progress up to its middle, the goal after the slash.
+        var b = bar.RectTransform;
+        var progress = kit.Number(b, "Progress", "0", new Vector2(200f, 40f), 28f, Color.White, HorizontalAlignment.Right);
+        progress.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-10f, 1f), new Vector2(200f, 40f), new Vector2(1f, 0.5f));
         slot.Progress = progress;
-        var goal = kit.Number(r, "Goal", "0", new Vector2(120f, 40f), 30f, Color.White, HorizontalAlignment.Left);
-        goal.RectTransform.Place(new Vector2(0f, 0f), new Vector2(550f, 34f), new Vector2(110f, 40f), new Vector2(0f, 0.5f));
-        var slash = kit.Number(goal.RectTransform, "Slash", "/", new Vector2(20f, 40f), 30f, Color.White);
-        slash.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-8f, 0f), new Vector2(20f, 40f));
+        var slash = kit.Number(b, "Slash", "/", new Vector2(20f, 40f), 28f, Color.White);
+        slash.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(20f, 40f));
+        var goal = kit.Number(b, "Goal", "0", new Vector2(200f, 40f), 28f, Color.White, HorizontalAlignment.Left);
+        goal.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(10f, 1f), new Vector2(200f, 40f), new Vector2(0f, 0.5f));
         slot.Goal = goal;
 
-        var claim = UIFactory.Button(r, "ClaimButton", "", new Vector2(104f, 80f), ArtStyle.ButtonGreen, kit.Style);
-        claim.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-68f, 0f), new Vector2(104f, 80f));
+        // Centred on its own middle, so it grows in place when it can be claimed.
+        var claim = UIFactory.Button(r, "ClaimButton", "", new Vector2(96f, 72f), ArtStyle.ButtonGreen, kit.Style);
+        claim.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(96f, 72f), new Vector2(0.5f, 0.5f));
         claim.GetComponentInChildren<Label>()!.GameObject.SetActive(false);
         slot.ClaimButton = claim;
         claim.Interactable = false;
         claim.OnClick.AddListener(slot.OnClick);
-        var reward = UIFactory.Label(claim.RectTransform, "Reward", "", new Vector2(100f, 76f), 28f, Color.White, kit.Style);
+        var reward = UIFactory.Label(claim.RectTransform, "Reward", "", new Vector2(92f, 68f), 26f, Color.White, kit.Style);
         reward.Font = kit.Bold;
         reward.OutlineWidth = 3f;
         reward.OutlineColor = ArtStyle.Outline;
@@ -491,7 +497,7 @@ internal static class BugPassScreen
         reward.RectTransform.Stretch(2f, 2f, 2f, 2f);
         reward.RaycastTarget = false;
         slot.Reward = reward;
-        var tick = UIKit.Icon(r, "ClaimedIcon", ProgressionArt.Tick, new Vector2(1f, 0.5f), new Vector2(-68f, 0f), new Vector2(76f, 76f));
+        var tick = UIKit.Icon(r, "ClaimedIcon", ProgressionArt.Tick, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(76f, 76f));
         tick.GameObject.SetActive(false);
         slot.ClaimedIcon = tick.GameObject;
         return slot;
