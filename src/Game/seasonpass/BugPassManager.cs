@@ -13,9 +13,9 @@ using Sprite = ArcherFish.Engine.Rendering.Sprite;
 namespace ArcherFish.Game.SeasonPass;
 
 /// <summary>
-/// The season pass screen's controller. When it is made, and again each time the screen opens, it reads the season
-/// (which sets <see cref="GameData.Season"/>), its track and task lists, then the player's pass records, and shows
-/// them: the track of free and golden rewards with their states and the scroll to the first claimable one, the
+/// The season pass screen's controller. Each time the screen opens it reads the season (which sets
+/// <see cref="GameData.Season"/>; the run-end check reads it itself when no screen did), its track and task lists,
+/// then the player's pass records, and shows them: the track of free and golden rewards with their states and the scroll to the first claimable one, the
 /// golden pass offer, the experience, and the daily and weekly task slots. It claims rewards and task experience;
 /// every record write goes through the <see cref="BugPassRecordQueue"/>, one after the other.
 /// </summary>
@@ -76,13 +76,8 @@ public sealed class BugPassManager : Behaviour
     /// <summary>Whether the player owns the season's golden pass ("GoldenPass" + the season suffix).</summary>
     public static bool HasGoldenPass => GameData.PlayerInventory.Exists(i => i.ItemId == GoldenPassItemPrefix + GameData.Season);
 
-    protected override void Start()
-    {
-        if (!BackendManager.HasClient) return;
-        ReadCatalog(SkinsCatalog, items => skinsCatalogItems = items);
-        ReadCatalog(PetsCatalog, items => petsCatalogItems = items);
-        Load();
-    }
+    /// <summary>The season, the track and the player's records are read when the screen opens, not before.</summary>
+    private bool catalogsAsked;
 
     private void ReadCatalog(string catalog, Action<List<CatalogItem>> keep) =>
         BackendManager.GetCatalog(catalog, answer => keep(answer.Items ?? []), _ => After(() => ReadCatalog(catalog, keep)));
@@ -90,6 +85,14 @@ public sealed class BugPassManager : Behaviour
     /// <summary>Reloads the whole screen behind the loading overlay; the interface calls it when the screen opens.</summary>
     public void UpdateProgression()
     {
+        if (!BackendManager.HasClient) return;
+        if (!catalogsAsked)
+        {
+            // Only the grants of skins and pets need them; a failed read is sent again after a pause.
+            catalogsAsked = true;
+            ReadCatalog(SkinsCatalog, items => skinsCatalogItems = items);
+            ReadCatalog(PetsCatalog, items => petsCatalogItems = items);
+        }
         QuickLoadingPanel.instance?.ShowLoading(true);
         Load();
     }
@@ -104,7 +107,8 @@ public sealed class BugPassManager : Behaviour
 
     private void OnSeasonRead(int mine)
     {
-        if (mine != load) return;
+        // A screen taken down meanwhile (the interface was unloaded) shows nothing more.
+        if (mine != load || IsDestroyed) return;
         if (!BugPassSeason.HasSeason)
         {
             Log.Error("There is no season: the pass screen stays empty.");
@@ -127,7 +131,7 @@ public sealed class BugPassManager : Behaviour
         {
             done();
             retry.Reset();
-            if (mine == load) OnPlayerDataRead(answer.Data ?? []);
+            if (mine == load && !IsDestroyed) OnPlayerDataRead(answer.Data ?? []);
         }, _ =>
         {
             done();
@@ -237,6 +241,7 @@ public sealed class BugPassManager : Behaviour
     /// <summary>The experience counter and every reward's bar.</summary>
     public void SetExpProgress(int exp)
     {
+        if (IsDestroyed) return;
         if (ExpText is not null) ExpText.Text = exp.ToString(CultureInfo.InvariantCulture);
         foreach (var item in BugPassItems) item.SetExp(exp);
     }
@@ -244,6 +249,7 @@ public sealed class BugPassManager : Behaviour
     /// <summary>Every reward's locked, claimable, waiting or received look, and the reward marker.</summary>
     public void SetRewardsReceived()
     {
+        if (IsDestroyed) return;
         bool pass = HasGoldenPass;
         foreach (var item in BugPassItems) item.SetClaimable(pass);
         foreach (int id in RewardsReceived)
@@ -504,8 +510,9 @@ public sealed class BugPassManager : Behaviour
         if (HasUnclaimed(record)) NotificationData.Set(NotificationType.HasBugPassCompletedTask, true);
     }
 
-    private static void ShowRecord(BugPassTask[] slots, BugPassProgression record)
+    private void ShowRecord(BugPassTask[] slots, BugPassProgression record)
     {
+        if (IsDestroyed) return;
         for (int i = 0; i < slots.Length && i < record.ProgressionData.Count; i++) slots[i].SetTaskProgress(record.ProgressionData[i]);
     }
 
@@ -572,7 +579,7 @@ public sealed class BugPassManager : Behaviour
             }, () =>
             {
                 done();
-                if (mine != load) return;
+                if (mine != load || IsDestroyed) return;
                 BugPassProgression = daily;
                 BugPassWeeklyProgression = weeklyRecord;
                 BugPassExp = storedExp;
@@ -595,7 +602,7 @@ public sealed class BugPassManager : Behaviour
     /// <summary>A claim that could not be written: the screen shows the records as stored again, and says why.</summary>
     private void ClaimRefused(string why)
     {
-        Load();
+        if (!IsDestroyed) Load();
         ShowError(why);
     }
 

@@ -80,8 +80,8 @@ internal sealed class SeasonStage : IDisposable
         }
         Check = new BugPassTaskCheck();
         Host.Step();
-        Until(() => !Manager.IsLoading && BugPassRecordQueue.Pending == 0, "the screen's first load");
         ReadInventory();
+        Open();
     }
 
     public StageClock Clock { get; }
@@ -114,7 +114,7 @@ internal sealed class SeasonStage : IDisposable
     /// <summary>Steps until no record job waits and the screen is not loading.</summary>
     public void Settle() => Until(() => !Manager.IsLoading && BugPassRecordQueue.Pending == 0, "the records are written");
 
-    /// <summary>Presses the menu's PASS button and waits for the screen's reads.</summary>
+    /// <summary>Presses the menu's PASS button and waits for the screen's reads (the stage opens it once when made).</summary>
     public void Open()
     {
         Menu.Menu.pressStart = false;

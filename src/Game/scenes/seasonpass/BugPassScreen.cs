@@ -18,7 +18,7 @@ namespace ArcherFish.Game.Scenes.SeasonPass;
 /// The season pass screen inside "GameUI", opened by the main menu's PASS button (lit while a reward or a task's
 /// experience waits): the pass experience at the top, the track of free and golden rewards with the golden pass
 /// offer at its start, and the daily and weekly tasks with their reset times below. Closing it (or Escape) brings
-/// the menu back. It is built with the menu and reads the season at once, so the season is known before the first run ends.
+/// the menu back.
 /// </summary>
 internal static class BugPassScreen
 {
