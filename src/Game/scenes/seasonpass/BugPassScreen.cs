@@ -78,8 +78,8 @@ internal static class BugPassScreen
         var heading = kit.Number(ribbon.RectTransform, "Heading", "SEASON PASS", new Vector2(540f, 96f), 62f);
         heading.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(540f, 96f));
         var close = kit.GlyphButton(p, "Close", "", Content.Ranking.RankingArt.CloseGlyph, new Vector2(110f, 110f), ArtStyle.ButtonRed);
-        // Low enough to stay clear of the settings gear in the screen's corner.
-        close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-26f, -72f), new Vector2(110f, 110f));
+        // Left of the settings gear in the screen's corner, so a tap on it is never the gear's.
+        close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-150f, -18f), new Vector2(110f, 110f));
         canvas.GameObject.AddComponent<BackKey>().Buttons.Add(close);
 
         var manager = canvas.GameObject.AddComponent<BugPassManager>();
