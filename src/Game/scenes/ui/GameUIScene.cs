@@ -44,6 +44,7 @@ public static class GameUIScene
         if (!art.Contains(Content.Collection.BookArt.Paper)) Content.Collection.BookArt.AddTo(art);
         if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
         if (!art.Contains(Content.Ranking.RankingArt.PodiumGlyph)) Content.Ranking.RankingArt.AddTo(art);
+        if (!art.Contains(Content.SeasonPass.BugPassArt.GoldenPass)) Content.SeasonPass.BugPassArt.AddTo(art);
     }
 
     private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
@@ -71,6 +72,7 @@ public static class GameUIScene
         var bugDex = CollectionBook.CollectionScreen.Build(kit);
         CollectionBook.CollectionScreen.Link(kit, bugDex, menu, SwitchTime);
         Maps.MapSelectionScene.AddMenuButton(kit, menu);
+        SeasonPass.BugPassScreen.Build(kit, menu);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();
