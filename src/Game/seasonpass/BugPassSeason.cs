@@ -82,7 +82,7 @@ public static class BugPassSeason
 
     private static void Retry(Action again) => Tween.Timer(retry.Next()).SetIgnoreTimeScale(true).OnComplete(again);
 
-    /// <summary>Forgets the season as at program start (tests).</summary>
+    /// <summary>Forgets the season, and the line of record jobs, as at program start (tests).</summary>
     public static void Reset()
     {
         Name = string.Empty;
@@ -90,5 +90,6 @@ public static class BugPassSeason
         DailyTasks = new BugPassTaskList();
         WeeklyTasks = new BugPassTaskList();
         retry.Reset();
+        BugPassRecordQueue.Reset();
     }
 }

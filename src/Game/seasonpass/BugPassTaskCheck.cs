@@ -34,13 +34,13 @@ public sealed class BugPassTaskCheck
     public BugPassProgression? BugPassWeeklyProgression;
 
     private readonly RetryDelay retry = new();
-    private readonly Queue<SeasonRun> waiting = new();
-    private SeasonRun? current;
+    private int pending;
 
     /// <summary>A run whose season tasks are being booked, with the keys of the season it is booked in.</summary>
-    private sealed class SeasonRun(RunOutcome outcome)
+    private sealed class SeasonRun(RunOutcome outcome, Action done)
     {
         public readonly RunOutcome Outcome = outcome;
+        public readonly Action Done = done;
         public string ProgressKey = string.Empty;
         public string WeeklyProgressKey = string.Empty;
         public string TasksKey = string.Empty;
@@ -56,7 +56,7 @@ public sealed class BugPassTaskCheck
     }
 
     /// <summary>Season runs not yet written back, the one under way included.</summary>
-    public int PendingRuns => waiting.Count + (current is null ? 0 : 1);
+    public int PendingRuns => pending;
 
     /// <summary>Books the run that just ended (the game store and the catch counter as they stand).</summary>
     public void CheckTasksProgression() => CheckTasksProgression(RunOutcome.OfCurrentRun(BugColletionSystem.instance));
@@ -70,9 +70,14 @@ public sealed class BugPassTaskCheck
             Log.Info("No backend: the season tasks are not advanced.");
             return;
         }
-        // Runs are booked one after another, so a quick replay cannot read the progress before the last run wrote it.
-        waiting.Enqueue(new SeasonRun(run));
-        if (current is null) StartNext();
+        // Runs are booked one after another, and in line with the pass screen's claims, so that nothing reads the
+        // progress before the last writer's answer came.
+        pending++;
+        BugPassRecordQueue.Enqueue(done => Start(new SeasonRun(run, () =>
+        {
+            pending--;
+            done();
+        })));
     }
 
     private static void AddToCollection(RunOutcome run)
@@ -92,13 +97,10 @@ public sealed class BugPassTaskCheck
         }
     }
 
-    private void StartNext()
+    private void Start(SeasonRun run)
     {
-        current = waiting.Count > 0 ? waiting.Dequeue() : null;
-        if (current is null) return;
         BugPassProgression = null;
         BugPassWeeklyProgression = null;
-        var run = current;
         // Until the season is known every key would lack its suffix and the run would count for no season.
         if (BugPassSeason.HasSeason) Begin(run);
         else BugPassSeason.Read(() => Begin(run));
@@ -112,9 +114,9 @@ public sealed class BugPassTaskCheck
 
     private void ReadProgress(SeasonRun run)
     {
-        BackendManager.GetPlayerData([run.ProgressKey, run.WeeklyProgressKey],
+        BugPassRequests.ReadPlayerData([run.ProgressKey, run.WeeklyProgressKey],
             answer => { retry.Reset(); OnProgressRead(run, answer.Data); },
-            _ => Retry(() => ReadProgress(run)));
+            _ => Retry(() => ReadProgress(run)), run.Done);
     }
 
     private void OnProgressRead(SeasonRun run, IReadOnlyDictionary<string, Backend.Contracts.PlayerDataValue> data)
@@ -151,7 +153,7 @@ public sealed class BugPassTaskCheck
 
     private void ReadTaskLists(SeasonRun run, List<string> keys)
     {
-        BackendManager.GetTitleData(keys, answer =>
+        BugPassRequests.ReadTitleData(keys, answer =>
         {
             retry.Reset();
             if (answer.Data.TryGetValue(run.TasksKey, out string? daily))
@@ -159,7 +161,7 @@ public sealed class BugPassTaskCheck
             if (answer.Data.TryGetValue(run.WeeklyTasksKey, out string? weekly))
                 BugPassWeeklyProgression = Fresh(run.WeeklyTasksKey, weekly, BugPassTaskList.MaxWeeklyTasks);
             SetUpProgressionData(run);
-        }, _ => Retry(() => ReadTaskLists(run, keys)));
+        }, _ => Retry(() => ReadTaskLists(run, keys)), run.Done);
     }
 
     private static BugPassProgression? Fresh(string key, string text, int maxTasks)
@@ -180,15 +182,15 @@ public sealed class BugPassTaskCheck
                 + TaskProgress.AdvanceAll(weekly.ProgressionData, run.Outcome, popups, BugPassSource);
             if (completed > 0) NotificationData.Set(NotificationType.HasBugPassCompletedTask, true);
             // The next booked run waits for this write's answer, whatever it is, so that its read sees this run.
-            BackendManager.SetPlayerData(new Dictionary<string, string?>
+            BugPassRequests.WritePrivate(new Dictionary<string, string?>
             {
                 [run.ProgressKey] = ProfileJson.ToJson(daily),
                 [run.WeeklyProgressKey] = ProfileJson.ToJson(weekly),
-            }, _ => StartNext(), _ => StartNext(), isPrivate: true);
+            }, run.Done, _ => run.Done(), run.Done);
             return;
         }
         Log.Error("The season's task progress could not be put together; this run does not advance the season tasks.");
-        StartNext();
+        run.Done();
     }
 
     private void Retry(Action again) => Tween.Timer(retry.Next()).SetIgnoreTimeScale(true).OnComplete(again);

@@ -18,7 +18,7 @@ public sealed class BugPassTaskList
     /// <summary>The id of the first weekly task.</summary>
     public const int FirstWeeklyTaskId = MaxDailyTasks;
 
-    public BugPassTask[] Tasks = [];
+    public SeasonTask[] Tasks = [];
 
     /// <summary>
     /// Reads a task list text. An empty text is an empty list. A task with too few fields or a goal or experience that
@@ -36,7 +36,7 @@ public sealed class BugPassTaskList
             error = $"the list holds {entries.Length} tasks, more than the {maxTasks} it may hold";
             return false;
         }
-        var tasks = new BugPassTask[entries.Length];
+        var tasks = new SeasonTask[entries.Length];
         for (int i = 0; i < entries.Length; i++)
         {
             string[] fields = entries[i].Split(':');
@@ -56,7 +56,7 @@ public sealed class BugPassTaskList
                 error = $"task {i} has the reward experience \"{fields[3]}\", not a whole number";
                 return false;
             }
-            tasks[i] = new BugPassTask { Type = fields[0], Condition = fields[1], Goal = goal, RewardExp = exp };
+            tasks[i] = new SeasonTask { Type = fields[0], Condition = fields[1], Goal = goal, RewardExp = exp };
         }
         list.Tasks = tasks;
         return true;

@@ -60,9 +60,21 @@ public sealed class SeasonTextsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("GoldenPass:GoldenPass_1:50|Coin:100:50|Skins:Archer_Type_5/NeonArcher:200", "GoldenPass_1")]
+    [InlineData("Coin:100:50|GoldenPass:GoldenPass_1:50|Skins:Archer_Type_5/NeonArcher:200", "GoldenPass_1")]
+    [InlineData("Coin:100:50|Skins:Archer_Type_5/NeonArcher:200|GoldenPass:GoldenPass_1:50", "GoldenPass_1")]
+    [InlineData("Coin:100:50|Skins:Archer_Type_5/NeonArcher:200", "")]
+    public void The_golden_pass_entry_is_found_wherever_it_stands_and_reward_ids_count_only_the_rewards(string text, string passItem)
+    {
+        Assert.True(BugPassRewardTrack.TryParse(text, out var track, out string error), error);
+        Assert.Equal((passItem, passItem.Length > 0), (track.GoldenPassItemId, track.HasGoldenPass));
+        Assert.Equal([(0, "Coin", 0), (1, "Skins", 50)], track.Rewards.Select(r => (r.Id, r.Type, r.PreviousThreshold)));
+    }
+
+    [Theory]
     [InlineData("")]
-    [InlineData("Coin:100:50|Coin:300:100")]
     [InlineData("GoldenPass:GoldenPass_1")]
+    [InlineData("GoldenPass:GoldenPass_1:50|Coin:100:50|GoldenPass:GoldenPass_2:60")]
     [InlineData("GoldenPass:GoldenPass_1:fifty|Coin:100:50")]
     [InlineData("GoldenPass:GoldenPass_1:50|Coin:100")]
     [InlineData("GoldenPass:GoldenPass_1:50|Coin:100:5x0")]
@@ -116,7 +128,7 @@ public sealed class SeasonTextsTests : IDisposable
         });
         BugPassSeason.ApplyTexts(new Dictionary<string, string>
         {
-            ["BUG_PASS_REWARDS_1"] = "Coin:1:1",
+            ["BUG_PASS_REWARDS_1"] = "Coin:1:1|Coin:2:x",
             ["BUG_PASS_TASKS_1"] = "Bug:Bee:ten:5",
             ["BUG_PASS_TASKS_WEEKLY_1"] = "Score",
         });

@@ -74,7 +74,7 @@ internal static class SelectionScreen
     /// <summary>The main menu's way in: a blue button with a paw under the best-score cards.</summary>
     private static Button AddMenuButton(UIKit kit, MenuScreen.Parts menu)
     {
-        var button = MenuScreen.AddButton(kit, menu, MenuButtonName, new Vector2(0f, 0.5f), new Vector2(330f, -230f), new Vector2(400f, 120f), 0.1f,
+        var button = MenuScreen.AddButton(kit, menu, MenuButtonName, new Vector2(0f, 0.5f), new Vector2(330f, -130f), new Vector2(400f, 120f), 0.1f,
             "Customise", "MY FISH", PetArt.Paw, ArtStyle.ButtonBlue);
         button.OnClick.AddListener(() => CustomiseScreen.instance?.Open());
         return button;

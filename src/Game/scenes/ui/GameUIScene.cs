@@ -45,6 +45,7 @@ public static class GameUIScene
         if (!art.Contains(ProgressionArt.ExpIcon)) ProgressionArt.AddTo(art);
         if (!art.Contains(Content.Ranking.RankingArt.PodiumGlyph)) Content.Ranking.RankingArt.AddTo(art);
         Shop.ShopScreen.AddArt(art);
+        if (!art.Contains(Content.SeasonPass.BugPassArt.GoldenPass)) Content.SeasonPass.BugPassArt.AddTo(art);
     }
 
     private static void CountOne(string statistic) => Backend?.SendStatistic(statistic, 1);
@@ -76,6 +77,7 @@ public static class GameUIScene
         Maps.MapSelectionScene.AddMenuButton(kit, menu);
         var shop = Shop.ShopScreen.Build(kit);
         Shop.ShopScreen.Link(kit, shop, menu, SwitchTime);
+        SeasonPass.BugPassScreen.Build(kit, menu);
 
         menu.Menu.sendStatistic = CountOne;
         menu.Menu.showLoading = () => Game.World.LoadingPanel.instance?.ShowLoading();

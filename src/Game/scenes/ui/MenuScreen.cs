@@ -109,7 +109,7 @@ internal static class MenuScreen
 
     private static void BuildCards(UIKit kit, RectTransform root, MainMenu menu, UICanvas canvas)
     {
-        var cards = UIKit.Group(root, "BestScores", new Vector2(0f, 0.5f), new Vector2(330f, -30f), new Vector2(460f, 240f));
+        var cards = UIKit.Group(root, "BestScores", new Vector2(0f, 0.5f), new Vector2(330f, 60f), new Vector2(460f, 240f));
         var mapBest = Card(kit, cards, "MapBest", "MAP BEST", HudArt.Star, ArtStyle.Hex(0xDDF4FF), out var mapText);
         var best = Card(kit, cards, "BestScore", "BEST SCORE", HudArt.Trophy, ArtStyle.Panel, out var bestText);
         menu.bestscoreText = bestText;
@@ -149,8 +149,8 @@ internal static class MenuScreen
     /// A place on the menu for the ways to the other screens, which add their own buttons to it: a holder at
     /// <paramref name="position"/> from <paramref name="anchor"/> that slides in from its side of the screen after
     /// <paramref name="delay"/> seconds when the menu shows. The left-hand column, under the score cards, holds the
-    /// fish's looks and pet, then the upgrades; the right-hand column holds the maps, the leaderboard and the rank,
-    /// then the collection book, one button every 140 units.
+    /// fish's looks and pet, the upgrades and the season pass; the right-hand column holds the maps, the leaderboard
+    /// and the rank, the collection book and the shop, one button every 140 units.
     /// </summary>
     public static RectTransform Holder(Parts menu, string name, Vector2 anchor, Vector2 position, Vector2 size, float delay)
     {

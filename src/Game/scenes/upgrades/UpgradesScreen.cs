@@ -82,7 +82,7 @@ internal static class UpgradesScreen
     public static void Link(UIKit kit, Parts screen, MenuScreen.Parts menu, float switchTime)
     {
         var manager = screen.Manager;
-        var open = MenuScreen.AddButton(kit, menu, "UpgradesHolder", new Vector2(0f, 0.5f), new Vector2(330f, -370f), new Vector2(400f, 120f), 0.12f,
+        var open = MenuScreen.AddButton(kit, menu, "UpgradesHolder", new Vector2(0f, 0.5f), new Vector2(330f, -270f), new Vector2(400f, 120f), 0.12f,
             "Upgrades", "UPGRADES", UpgradeArt.Card, ArtStyle.ButtonOrange);
         // A long word: a smaller face keeps it clear of the card.
         var caption = open.GetComponentInChildren<Label>()!;
