@@ -306,6 +306,8 @@ public static class PondScene
         species.flyFrames = frames.Length >= RunArt.MidgeFrames ? frames[..2] : frames;
         species.struckFrame = frames.Length >= RunArt.MidgeFrames ? frames[2] : null;
         picture.Sprite = frames.FirstOrDefault();
+        // Plain, poison or gold, every midge is one species in the book and the season tasks.
+        midge.AddComponent<Collection.BugIdentity>().BugDataAsset = Collection.BugAssets.Load(RunTuning.MidgeSpeciesId);
         midge.AddComponent<Fall>().speed = RunTuning.FallSpeed;
         midge.AddComponent<FloatOnWater>().Weight = RunTuning.FloatWeight;
         switch (food)

@@ -66,6 +66,23 @@ public sealed class PondTests : IDisposable
         Assert.Equal(0, ObjectCounter.GetVisibleFood(RunTuning.MidgeGroup));
     }
 
+    [Theory]
+    [InlineData(RunTuning.MidgeName)]
+    [InlineData(RunTuning.PoisonMidgeName)]
+    [InlineData(RunTuning.CoinMidgeName)]
+    public void Every_midge_eaten_counts_as_a_midge_of_the_flyers(string row)
+    {
+        GameData.GameStart = true;
+        var catches = ArcherFish.Game.Collection.BugColletionSystem.instance!;
+        var midge = Spawn(row);
+        midge.Enabled = false;
+        midge.Transform.Position = GameObject.FindWithTag("Mouth")!.Transform.Position;
+        host.Step(3);
+
+        Assert.Equal(1, catches.GetBugsCollected(RunTuning.MidgeSpeciesId));
+        Assert.Equal(1, catches.GetGroupsCollected("Flying"));
+    }
+
     [Fact]
     public void A_struck_midge_shuts_its_eyes_stops_flying_and_drops_onto_the_water()
     {
