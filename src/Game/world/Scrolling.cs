@@ -26,16 +26,16 @@ public sealed class Scrolling : Behaviour
         if (c < x)
         {
             Transform.Position = p with { X = x - 3f * distance };
-            Log.Info("Move Left");
+            Log.Debug("Move Left");
         }
         else if (c > x)
         {
             Transform.Position = p with { X = x + 3f * distance };
-            Log.Info("Move Right");
+            Log.Debug("Move Right");
         }
         else
         {
-            Log.Info("Its Equal");
+            Log.Debug("Its Equal");
         }
         moved = true;
     }

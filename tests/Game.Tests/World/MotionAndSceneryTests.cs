@@ -173,11 +173,14 @@ public sealed class MotionAndSceneryTests
     }
 
     [Theory]
-    [InlineData(-25f, -10f, -10f - 3 * 18f)]
-    [InlineData(25f, 10f, 10f + 3 * 18f)]
-    public void A_tile_leaving_the_view_leapfrogs_three_widths_to_the_cameras_side(float cameraX, float tileX, float expected)
+    [InlineData(-25f, -10f, -10f - 3 * 18f, "Move Left")]
+    [InlineData(25f, 10f, 10f + 3 * 18f, "Move Right")]
+    public void A_tile_leaving_the_view_leapfrogs_three_widths_to_the_cameras_side_and_says_so_only_at_debug_level(float cameraX, float tileX, float expected, string line)
     {
         using var scene = new WorldScene();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        Log.MinimumLevel = LogLevel.Debug;
         var tile = new GameObject("Tile");
         tile.Transform.Position = new Vector3(tileX, 0f, 0f);
         tile.AddComponent<SpriteRenderer>().Sprite = new Sprite("Tile", default, Vector2.One, new RectF(0, 0, 400, 100), new Vector2(0.5f));
@@ -186,8 +189,11 @@ public sealed class MotionAndSceneryTests
         scene.Step();
         scene.Camera.Transform.Position = new Vector3(cameraX, 2.5f, -10f);
         scene.Step();
+        Log.MinimumLevel = LogLevel.Info;
+        Log.RemoveSink(log);
         Assert.True(scrolling.moved);
         Assert.Equal(expected, tile.Transform.Position.X, 3);
+        Assert.Contains((LogLevel.Debug, line), log.Lines);
     }
 
     [Fact]
