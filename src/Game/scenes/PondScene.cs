@@ -12,6 +12,7 @@ using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Look;
 using ArcherFish.Game.Presentation;
+using ArcherFish.Game.Presentation.Quality;
 
 using ArcherFish.Game.World;
 
@@ -72,7 +73,9 @@ public static class PondScene
         var pool = BuildPool();
         BuildSpawner(rig);
         BuildFrenzy(camera, fish, shot, splash);
-        World.WorldScenery.AddToMap(camera);
+        var world = World.WorldScenery.AddToMap(camera);
+        // The screen-look pass is one of the costly pieces the low graphics level turns off.
+        world.Quality.pieces.ComponentsToDisable.Add(services.ScreenLook);
         // Every gold food of the map, the living world's included, shows its coins through the run start.
         foreach (var row in pool.poolData)
         {
@@ -85,7 +88,7 @@ public static class PondScene
         new GameObject("Pet Set Up").AddComponent<Pets.SetUpPet>().spawnPoint = fish.Root.Transform;
     }
 
-    private sealed record Services(PlayGame Play);
+    private sealed record Services(PlayGame Play, PostProcessVolume ScreenLook);
 
     private static Services BuildServices()
     {
@@ -107,10 +110,15 @@ public static class PondScene
         var effects = look.AddComponent<VisualEffectsController>();
         effects.slowmoColor = RunTuning.SlowMotionColor;
         effects.comboColor = RunTuning.ComboFlashColor;
+        // The screen effects' controller for scene wiring; its fringe rests at the look's own strength.
+        var graphics = look.AddComponent<GraphicsScript>();
+        graphics.volume = volume;
+        graphics.chromeIntensity = RunTuning.SlowMotionChromatic;
+        look.AddComponent<DisableIfPerformanceMode>().pieces.ComponentsToDisable.Add(volume);
 
         var play = new GameObject("Play Game").AddComponent<PlayGame>();
         play.score = score;
-        return new Services(play);
+        return new Services(play, volume);
     }
 
     private static Camera BuildCamera(GameObject rig)

@@ -156,10 +156,14 @@ public static class WorldScenery
         return go;
     }
 
-    /// <summary>Glowing spots on the rock wall, lit only on the dark map.</summary>
+    /// <summary>
+    /// Glowing spots on the rock wall, lit only on the dark map; the holder returned is what performance mode turns
+    /// off, the spots inside it what the map's switch shows or hides.
+    /// </summary>
     private static GameObject CaveGlow(Transform wall, SpriteLibrary sprites)
     {
-        var glow = new GameObject("Cave Glow", wall);
+        var holder = new GameObject("Cave Glow", wall);
+        var glow = new GameObject("Cave Glow Spots", holder.Transform);
         for (int i = 0; i < 6; i++)
         {
             var spot = Picture(glow.Transform, "Glow " + i, sprites.Get(InsectArt.BeetleGlow), new Vector3(-StripLength + i * StripLength / 2f + 1.3f, 1.6f + (i % 3) * 0.8f, 0f), WorldLayers.Scenery, 1);
@@ -167,7 +171,7 @@ public static class WorldScenery
         }
         var owner = new GameObject("Cave Glow Switch", wall).AddComponent<EnableGlowIfDark>();
         owner.Glow = glow;
-        return glow;
+        return holder;
     }
 
     /// <summary>One stretch of pond bed with its flower, leapfrogging when it leaves the view.</summary>
