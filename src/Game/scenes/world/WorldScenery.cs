@@ -8,6 +8,7 @@ using ArcherFish.Game.Content;
 using ArcherFish.Game.Content.World;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Look;
+using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Presentation.Quality;
 using ArcherFish.Game.World;
 
@@ -217,15 +218,9 @@ public static class WorldScenery
         return go.AddComponent<WaterAnimation>();
     }
 
-    /// <summary>The water's soft lapping, looping for as long as the map is loaded.</summary>
-    private static void Ambience(GameObject water)
-    {
-        var source = water.AddComponent<AudioSource>();
-        source.Clip = PondSounds.Ambience;
-        source.Loop = true;
-        source.Volume = 0.35f;
-        source.PlayOnAwake = true;
-    }
+    /// <summary>The water's soft lapping, looping for as long as the map is loaded and the sound switch is on.</summary>
+    private static void Ambience(GameObject water) =>
+        water.AddComponent<AmbientSound>().sound = new Sound { name = "Ambience", clips = [PondSounds.Ambience], volume = 0.35f, replayWhenCalled = false };
 
     private static GameObject WaterTrigger()
     {
