@@ -31,5 +31,11 @@ public sealed class PondWorldTests
         Assert.NotEmpty(Engine.SceneManager.FindObjectsOfType<Parallax>());
         Assert.NotEmpty(Engine.SceneManager.FindObjectsOfType<Scrolling>());
         Assert.Single(Engine.SceneManager.FindObjectsOfType<WaveSpawner>());
+
+        // However often the bed tiles leapfrogged, neighbours still overlap: no seam opens in the sand.
+        var bed = Engine.SceneManager.FindObjectsOfType<Scrolling>().Where(t => t.GameObject.Name.StartsWith("Pond Bed", StringComparison.Ordinal))
+            .Select(t => t.Transform.Position.X).Order().ToArray();
+        Assert.Equal(3, bed.Length);
+        for (int i = 1; i < bed.Length; i++) Assert.InRange(bed[i] - bed[i - 1], WorldScenery.BedSpacing - 0.001f, WorldScenery.BedSpacing + 0.001f);
     }
 }

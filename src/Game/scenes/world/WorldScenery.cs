@@ -30,6 +30,9 @@ public static class WorldScenery
     /// <summary>Width in world units of a leapfrogging pond-bed tile.</summary>
     public const float BedLength = SceneryArt.BedWidth / ArtStyle.PixelsPerUnit;
 
+    /// <summary>Bed tiles sit a hair closer than their width, so smooth sampling never opens a seam in the sand.</summary>
+    public const float BedSpacing = BedLength - 0.02f;
+
     /// <summary>Local height of the water's surface points in its shape (the water line is at world height 0).</summary>
     public const float WaterDepth = 1f;
 
@@ -99,7 +102,7 @@ public static class WorldScenery
         var clouds = Strip("Clouds", sprites.Get(SceneryArt.Clouds), viewY + 2.4f, CloudParallax, WorldLayers.Background, 2);
         var wall = Strip("Rock Wall", sprites.Get(SceneryArt.Wall), -2.1f, WallParallax, WorldLayers.Scenery, 0);
         var caveGlow = CaveGlow(wall.Transform, sprites);
-        for (int i = -1; i <= 1; i++) BedTile(sprites, rig.Position.X + i * BedLength, i);
+        for (int i = -1; i <= 1; i++) BedTile(sprites, rig.Position.X + i * BedSpacing, i);
         var ripples = Ripples(trigger, sprites);
         Ambience(trigger);
 
@@ -180,7 +183,7 @@ public static class WorldScenery
     {
         var bed = Picture(null, "Pond Bed " + (index + 2), sprites.Get(SceneryArt.Bed), new Vector3(x, -2.75f, 0f), WorldLayers.Front, 0);
         var scrolling = bed.GameObject.AddComponent<Scrolling>();
-        scrolling.distance = BedLength;
+        scrolling.distance = BedSpacing;
         if (index == 0) Flower(bed.Transform, sprites.Get(SceneryArt.FlowerYellow), new Vector3(1.5f, 0.4f, 0f), 1.2f, headHeight: 3.3f);
         else Flower(bed.Transform, sprites.Get(SceneryArt.FlowerPink), new Vector3(-1.5f, 0.2f, 0f), 1.15f, headHeight: 3.9f);
     }
