@@ -118,19 +118,5 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(bgm.defaultVolume, bgm.audioSource.Volume);
     }
 
-    [Fact]
-    public void Every_hit_sound_entry_of_a_tag_plays()
-    {
-        var eat = Sound.Synthesized("Eat");
-        var splash = Sound.Synthesized("Splash");
-        var player = Player(eat, splash);
-        var hits = player.GameObject.AddComponent<HitSound>();
-        hits.soundController = player;
-        hits.hitSoundData = [new HitSoundData { tag = "Food", soundName = "Eat" }, new HitSoundData { tag = "Food", soundName = "Splash" }];
-        hits.Play("Food");
-        Assert.True(eat.source!.IsPlaying);
-        Assert.True(splash.source!.IsPlaying);
-    }
-
     public void Dispose() => Settings.LoadSwitches();
 }

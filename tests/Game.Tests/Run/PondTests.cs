@@ -18,6 +18,9 @@ public sealed class PondTests : IDisposable
     public PondTests()
     {
         HeadlessRuns.PrepareScenes();
+        // The species records the midges name, as the game finds them beside the executable.
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        ArcherFish.Game.Collection.BugAssets.Forget();
         GameData.Reset();
         FishStatistics.ApplyBase();
         Rng.Seed(4);
@@ -81,6 +84,18 @@ public sealed class PondTests : IDisposable
 
         Assert.Equal(1, catches.GetBugsCollected(RunTuning.MidgeSpeciesId));
         Assert.Equal(1, catches.GetGroupsCollected("Flying"));
+    }
+
+    [Fact]
+    public void The_players_shot_puffs_droplets_at_the_snout_as_it_leaves()
+    {
+        var shot = SceneManager.FindObjectOfType<FrenzyMode>()!.Bullet!;
+        var puff = shot.GetComponent<ArcherFish.Game.Presentation.HitParticle>()!.hitParticleData.Single().particle!;
+        Assert.Same(shot.Transform, puff.Transform.Parent);
+        Assert.Equal(0, puff.ParticleCount);
+        shot.SetActive(true);
+        host.Step();
+        Assert.True(puff.ParticleCount > 0, "the shot left no puff");
     }
 
     [Fact]
