@@ -33,6 +33,12 @@ public static class WorldScenery
     /// <summary>Bed tiles sit a hair closer than their width, so smooth sampling never opens a seam in the sand.</summary>
     public const float BedSpacing = BedLength - 0.02f;
 
+    /// <summary>
+    /// Bed tiles in the row, which stays centred on the camera: four 9-unit tiles reach 13.5 units to each side,
+    /// past the edges of the 19.2-unit view, so the sand never ends short of them.
+    /// </summary>
+    public const int BedTiles = 4;
+
     /// <summary>Local height of the water's surface points in its shape (the water line is at world height 0).</summary>
     public const float WaterDepth = 1f;
 
@@ -102,7 +108,7 @@ public static class WorldScenery
         var clouds = Strip("Clouds", sprites.Get(SceneryArt.Clouds), viewY + 2.4f, CloudParallax, WorldLayers.Background, 2);
         var wall = Strip("Rock Wall", sprites.Get(SceneryArt.Wall), -2.1f, WallParallax, WorldLayers.Scenery, 0);
         var caveGlow = CaveGlow(wall.Transform, sprites);
-        for (int i = -1; i <= 1; i++) BedTile(sprites, rig.Position.X + i * BedSpacing, i);
+        for (int i = 0; i < BedTiles; i++) BedTile(sprites, rig.Position.X + (i - (BedTiles - 1) / 2f) * BedSpacing, i);
         var ripples = Ripples(trigger, sprites);
         Ambience(trigger);
 
@@ -178,13 +184,14 @@ public static class WorldScenery
         return holder;
     }
 
-    /// <summary>One stretch of pond bed with its flower, leapfrogging when it leaves the view.</summary>
+    /// <summary>One stretch of pond bed with its flower, leapfrogging to stay within the row round the camera.</summary>
     private static void BedTile(SpriteLibrary sprites, float x, int index)
     {
-        var bed = Picture(null, "Pond Bed " + (index + 2), sprites.Get(SceneryArt.Bed), new Vector3(x, -2.75f, 0f), WorldLayers.Front, 0);
+        var bed = Picture(null, "Pond Bed " + (index + 1), sprites.Get(SceneryArt.Bed), new Vector3(x, -2.75f, 0f), WorldLayers.Front, 0);
         var scrolling = bed.GameObject.AddComponent<Scrolling>();
         scrolling.distance = BedSpacing;
-        if (index == 0) Flower(bed.Transform, sprites.Get(SceneryArt.FlowerYellow), new Vector3(1.5f, 0.4f, 0f), 1.2f, headHeight: 3.3f);
+        scrolling.tiles = BedTiles;
+        if (index % 2 == 1) Flower(bed.Transform, sprites.Get(SceneryArt.FlowerYellow), new Vector3(1.5f, 0.4f, 0f), 1.2f, headHeight: 3.3f);
         else Flower(bed.Transform, sprites.Get(SceneryArt.FlowerPink), new Vector3(-1.5f, 0.2f, 0f), 1.15f, headHeight: 3.9f);
     }
 
