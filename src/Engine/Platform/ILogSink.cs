@@ -1,7 +1,9 @@
 namespace ArcherFish.Engine;
 
+/// <summary>How much a line matters, least first: debug lines are written only when asked for.</summary>
 public enum LogLevel
 {
+    Debug,
     Info,
     Error,
 }

@@ -12,6 +12,18 @@ public static class Log
     /// <summary>Whether lines also go to standard output / standard error (on by default).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>
+    /// The least level written; lines below it are dropped before they reach the console or a sink. Info by default,
+    /// so debug lines (a detail a developer asks for, such as scenery tiles moving) stay out of the log unless the
+    /// executable lowers it.
+    /// </summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether debug lines are written now; a caller that builds its line tests this first so the line costs nothing otherwise.</summary>
+    public static bool IsDebugEnabled => MinimumLevel <= LogLevel.Debug;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -75,6 +87,7 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel) return;
         lock (Gate)
         {
             if (ToConsole)
@@ -90,12 +103,19 @@ public static class Log
         }
     }
 
+    private static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Error => "ERROR",
+        LogLevel.Debug => "DEBUG",
+        _ => "INFO ",
+    };
+
     private sealed class FileLogSink(string path) : ILogSink
     {
         public string Path => path;
 
         // The folder is made once by UseFile; if it has gone since, lines are dropped rather than the folder remade.
         public void Write(LogLevel level, string line) =>
-            File.AppendAllText(path, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {line}{Environment.NewLine}");
+            File.AppendAllText(path, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {line}{Environment.NewLine}");
     }
 }

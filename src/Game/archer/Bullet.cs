@@ -16,8 +16,8 @@ public sealed class Bullet : Behaviour
     /// <summary>Degrees per second by which the heading bends towards the horizontal.</summary>
     public float gravity;
 
-    /// <summary>Plays the shot's particle effect for a tag ("Muzzle" when it leaves).</summary>
-    public Action<string>? hitParticle;
+    /// <summary>The shot's particle effects by tag ("Muzzle" when it leaves the snout).</summary>
+    public HitParticle? hitParticle;
     public ISoundPlayer? soundController;
 
     /// <summary>Creatures hit since the shot was last enabled.</summary>
@@ -25,7 +25,7 @@ public sealed class Bullet : Behaviour
 
     public float addedPitch = 0.1f;
 
-    protected override void OnEnable() => hitParticle?.Invoke("Muzzle");
+    protected override void OnEnable() => hitParticle?.Play("Muzzle");
 
     protected override void Start() => soundController?.Play("Muzzle", 0f);
 

@@ -4,8 +4,10 @@ using ArcherFish.Game.Core;
 namespace ArcherFish.Game.Archer;
 
 /// <summary>
-/// The global time scale: timed changes (the aiming slow motion and the hit pause after a shot) that go back to 1
-/// after a number of seconds of real time, and held changes (frenzy targeting) that stay until changed again.
+/// The global time scale: timed changes (the aiming slow motion and the hit pause after a shot) that go back after a
+/// number of seconds of real time, and held changes (frenzy targeting) that stay until changed again. A timed change
+/// ends on the scale something else set meanwhile or before it (the King Archer's slow death), else on 1; never on
+/// its own slow motion.
 /// </summary>
 public sealed class SlowTime : SceneSingleton<SlowTime>
 {
@@ -20,6 +22,12 @@ public sealed class SlowTime : SceneSingleton<SlowTime>
     private float elapsed;
     private int lastStepFrame = -1;
 
+    /// <summary>The scale this last wrote; a different one found in its place was set by someone else.</summary>
+    private float written = float.NaN;
+
+    /// <summary>The scale set outside this, which a timed change goes back to when it ends.</summary>
+    private float outside = 1f;
+
     protected override void Awake() => Claim(ref instance);
 
     protected override void OnDestroy() => Release(ref instance);
@@ -28,6 +36,7 @@ public sealed class SlowTime : SceneSingleton<SlowTime>
     public void ChangeTimeSpeed(float newSpeed, float newDuration)
     {
         StopTimedChange();
+        NoteOutsideScale();
         running = true;
         speed = newSpeed;
         duration = newDuration;
@@ -39,7 +48,8 @@ public sealed class SlowTime : SceneSingleton<SlowTime>
     public void ChangeTimeSpeed(float newSpeed)
     {
         StopTimedChange();
-        Time.TimeScale = newSpeed;
+        outside = 1f;
+        Write(newSpeed);
     }
 
     /// <summary>Puts time back to normal whatever is running; a timed or held change is dropped.</summary>
@@ -57,16 +67,28 @@ public sealed class SlowTime : SceneSingleton<SlowTime>
     private void Step()
     {
         lastStepFrame = Time.FrameCount;
+        NoteOutsideScale();
         if (elapsed <= duration)
         {
             isChanged = true;
-            Time.TimeScale = speed;
+            Write(speed);
             elapsed += Time.UnscaledDeltaTime;
             return;
         }
         isChanged = false;
         running = false;
-        Time.TimeScale = 1f;
+        Write(outside);
+    }
+
+    private void NoteOutsideScale()
+    {
+        if (Time.TimeScale != written) outside = Time.TimeScale;
+    }
+
+    private void Write(float scale)
+    {
+        written = scale;
+        Time.TimeScale = scale;
     }
 
     private void StopTimedChange()

@@ -51,25 +51,26 @@ public static class RunSounds
         Sustain = 0.16f, Decay = 0.1f, LowPassCutoff = 1400f, Volume = 0.16f,
     };
 
-    private static SoundBank? creature;
-    private static SoundBank? fish;
-    private static SoundBank? global;
+    private static SharedSounds? creature;
+    private static SharedSounds? fish;
+    private static SharedSounds? global;
 
-    /// <summary>Each creature's own player: its buzz on appearing.</summary>
-    public static SoundBank Creature => creature ??= new SoundBank().Add("Spawn", Render("Spawn", Spawn), 0.8f);
+    /// <summary>Every midge's sounds: its buzz on appearing.</summary>
+    public static SharedSounds Creature => creature ??= new SharedSounds().Add(Effect("Spawn", Spawn, 0.8f));
 
-    /// <summary>The fish's own players (shooter, mouth and shots): spit, muzzle, hits, splash, gulp.</summary>
-    public static SoundBank Fish => fish ??= new SoundBank()
-        .Add("Shoot", Render("Shoot", Shoot))
-        .Add("Muzzle", Render("Muzzle", Muzzle))
-        .Add("Hit", Render("Hit", Hit))
-        .Add("Splash", Render("Splash", Splash), 0.8f)
-        .Add("Eat", Render("Eat", Eat));
+    /// <summary>The fish's sounds (shooter, mouth and shots): spit, muzzle, hits, splash, gulp.</summary>
+    public static SharedSounds Fish => fish ??= new SharedSounds()
+        .Add(Effect("Shoot", Shoot))
+        .Add(Effect("Muzzle", Muzzle))
+        .Add(Effect("Hit", Hit))
+        .Add(Effect("Splash", Splash, 0.8f))
+        .Add(Effect("Eat", Eat));
 
     /// <summary>The run's general sounds: splashes of falling bugs and the swim swish (which never restarts while it sounds).</summary>
-    public static SoundBank Global => global ??= new SoundBank()
-        .Add("Splash", Render("Splash", Splash), 0.7f)
-        .Add("Swim", Render("Swim", Swim), 1f, replayWhenCalled: false);
+    public static SharedSounds Global => global ??= new SharedSounds()
+        .Add(Effect("Splash", Splash, 0.7f))
+        .Add(Effect("Swim", Swim, 1f, replayWhenCalled: false));
 
-    private static AudioClip Render(string name, SfxParameters recipe) => SfxSynthesizer.Render(name, recipe);
+    private static Presentation.Sound Effect(string name, SfxParameters recipe, float volume = 1f, bool replayWhenCalled = true) =>
+        Presentation.Sound.Effect(name, SfxSynthesizer.Render(name, recipe), volume, replayWhenCalled);
 }

@@ -102,6 +102,17 @@ public class BugScript : Behaviour
         CountHit(Transform.Position);
     }
 
+    /// <summary>
+    /// The fish has eaten the creature: one still counted as in view (eaten without being shot) is counted off, so its
+    /// spawner group does not stay one too full; it counts as taken from then on.
+    /// </summary>
+    public void CountOffEaten()
+    {
+        if (!hit && isVisible) ObjectCounter.DeductVisibleFood(groupName);
+        hit = true;
+        isVisible = false;
+    }
+
     /// <summary>A shot has hit the creature: one more in the combo, its label at <paramref name="at"/>, and the report line.</summary>
     public void CountHit(Vector3 at)
     {

@@ -44,6 +44,7 @@ public abstract class Food : Behaviour
         Enabled = false;
         CreatureReport.Eaten(GameObject.Name);
         Eaten?.Invoke(this);
+        GetComponent<BugScript>()?.CountOffEaten();
         Effect(other);
         ObjectCounter.RemoveFood(GameObject);
         mouth = other.Transform;

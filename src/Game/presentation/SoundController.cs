@@ -1,11 +1,10 @@
 using System.Numerics;
 using ArcherFish.Engine;
-using ArcherFish.Engine.Audio;
 
 namespace ArcherFish.Game.Presentation;
 
 /// <summary>A sound player on one object, for sounds that belong to it and may be placed in the world.</summary>
-public sealed class SoundController : Behaviour, ISoundPlayer
+public sealed class SoundController : Behaviour, IDetachableSound
 {
     public List<Sound> sounds = [];
 
@@ -21,12 +20,7 @@ public sealed class SoundController : Behaviour, ISoundPlayer
     }
 
     /// <summary>Plays a clip of that name once at <paramref name="position"/> on a source of its own, so it outlives this object.</summary>
-    public void PlayFromDestroyed(string name, Vector3 position)
-    {
-        var sound = Find(name);
-        if (sound is null || !sound.Allowed || sound.clips.Length == 0) return;
-        AudioSystem.PlayOneShot(sound.clips[Rng.Range(0, sound.clips.Length)], sound.volume, 1f, position);
-    }
+    public void PlayFromDestroyed(string name, Vector3 position) => Find(name)?.PlayFromDestroyed(position);
 
     private Sound? Find(string name)
     {

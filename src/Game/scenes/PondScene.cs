@@ -12,6 +12,7 @@ using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Look;
 using ArcherFish.Game.Presentation;
+using ArcherFish.Game.Presentation.Quality;
 
 using ArcherFish.Game.World;
 
@@ -60,7 +61,7 @@ public static class PondScene
         BuildWater(rig, splash);
         BuildDestroyZones(rig);
 
-        var shot = BuildPlayerShot(splash);
+        var shot = BuildPlayerShot();
         var fish = FishBuilder.Build(FishTuning.Pond, shot, at =>
         {
             splash.Transform.Position = new Vector3(at.X, WaterLine, 0f);
@@ -72,7 +73,9 @@ public static class PondScene
         var pool = BuildPool();
         BuildSpawner(rig);
         BuildFrenzy(camera, fish, shot, splash);
-        World.WorldScenery.AddToMap(camera);
+        var world = World.WorldScenery.AddToMap(camera);
+        // The screen-look pass is one of the costly pieces the low graphics level turns off.
+        world.Quality.pieces.ComponentsToDisable.Add(services.ScreenLook);
         // Every gold food of the map, the living world's included, shows its coins through the run start.
         foreach (var row in pool.poolData)
         {
@@ -85,7 +88,7 @@ public static class PondScene
         new GameObject("Pet Set Up").AddComponent<Pets.SetUpPet>().spawnPoint = fish.Root.Transform;
     }
 
-    private sealed record Services(PlayGame Play);
+    private sealed record Services(PlayGame Play, PostProcessVolume ScreenLook);
 
     private static Services BuildServices()
     {
@@ -107,10 +110,15 @@ public static class PondScene
         var effects = look.AddComponent<VisualEffectsController>();
         effects.slowmoColor = RunTuning.SlowMotionColor;
         effects.comboColor = RunTuning.ComboFlashColor;
+        // The screen effects' controller for scene wiring; its fringe rests at the look's own strength.
+        var graphics = look.AddComponent<GraphicsScript>();
+        graphics.volume = volume;
+        graphics.chromeIntensity = RunTuning.SlowMotionChromatic;
+        look.AddComponent<DisableIfPerformanceMode>().pieces.ComponentsToDisable.Add(volume);
 
         var play = new GameObject("Play Game").AddComponent<PlayGame>();
         play.score = score;
-        return new Services(play);
+        return new Services(play, volume);
     }
 
     private static Camera BuildCamera(GameObject rig)
@@ -207,9 +215,9 @@ public static class PondScene
         zone.AddComponent<DestroyBullet>();
     }
 
-    private static GameObject BuildPlayerShot(ParticleSystem splash)
+    private static GameObject BuildPlayerShot()
     {
-        var shot = ShotObject("Player Shot", RunArt.Shot, ArtStyle.Foam, splash, template: false);
+        var shot = ShotObject("Player Shot", RunArt.Shot, ArtStyle.Foam, template: false);
         shot.SetActive(false);
         return shot;
     }
@@ -234,7 +242,7 @@ public static class PondScene
     }
 
     /// <summary>A water shot: the flight, its trigger body, its picture and a trail of droplets behind it.</summary>
-    private static GameObject ShotObject(string name, string art, Color trailColour, ParticleSystem splash, bool template)
+    private static GameObject ShotObject(string name, string art, Color trailColour, bool template)
     {
         var shot = template ? GameObject.CreateTemplate(name) : new GameObject(name);
         shot.Tag = "Bullet";
@@ -246,13 +254,13 @@ public static class PondScene
         bullet.speed = RunTuning.ShotSpeed;
         bullet.gravity = RunTuning.ShotGravity;
         bullet.soundController = RunSounds.Fish;
-        var muzzle = splash;
-        bullet.hitParticle = tag =>
+        if (!template)
         {
-            if (!string.Equals(tag, "Muzzle", StringComparison.Ordinal)) return;
-            muzzle.Transform.Position = shot.Transform.Position;
-            muzzle.Emit(6);
-        };
+            // The player's shot puffs at the snout; a frenzy's volley of copies leaves none (a copy would share the
+            // template's data, and a dozen puffs at once would hide the fish).
+            bullet.hitParticle = shot.AddComponent<HitParticle>();
+            bullet.hitParticle.hitParticleData = [new HitParticleData { tag = "Muzzle", particle = MuzzlePuff(shot) }];
+        }
 
         var trailObject = new GameObject("Trail", shot.Transform);
         var trail = trailObject.AddComponent<ParticleSystem>();
@@ -273,6 +281,30 @@ public static class PondScene
         trail.Renderer.SortingLayerName = "Shots";
         trail.Renderer.SortingOrder = -1;
         return shot;
+    }
+
+    /// <summary>The puff of droplets a shot leaves at the snout, a burst in the world where the shot sets off.</summary>
+    private static ParticleSystem MuzzlePuff(GameObject shot)
+    {
+        var puff = new GameObject("Muzzle Puff", shot.Transform).AddComponent<ParticleSystem>();
+        var s = puff.Settings;
+        s.PlayOnAwake = false;
+        s.Looping = false;
+        s.Duration = 0.1f;
+        s.Bursts.Add(new ParticleBurst(0f, 6));
+        s.Shape = EmitterShapeKind.Cone;
+        s.ConeAngle = 38f;
+        s.StartLifetime = new MinMax(0.3f, 0.55f);
+        s.StartSpeed = new MinMax(1.5f, 3.2f);
+        s.StartSize = new MinMax(0.12f, 0.24f);
+        s.Gravity = 9f;
+        s.SizeOverLife = new FloatOverLife(1f, 0.35f);
+        s.ColorOverLife = new ColorOverLife(Color.White, Color.White with { A = 0f }, Color.White);
+        s.MaxParticles = 12;
+        puff.Renderer.Sprite = Art(RunArt.Droplet);
+        puff.Renderer.SortingLayerName = "Front";
+        puff.Renderer.SortingOrder = 5;
+        return puff;
     }
 
     private static ObjectPool BuildPool()
@@ -306,6 +338,8 @@ public static class PondScene
         species.flyFrames = frames.Length >= RunArt.MidgeFrames ? frames[..2] : frames;
         species.struckFrame = frames.Length >= RunArt.MidgeFrames ? frames[2] : null;
         picture.Sprite = frames.FirstOrDefault();
+        // Plain, poison or gold, every midge is one species in the book and the season tasks.
+        midge.AddComponent<Collection.BugIdentity>().BugDataAsset = Collection.BugAssets.Load(RunTuning.MidgeSpeciesId);
         midge.AddComponent<Fall>().speed = RunTuning.FallSpeed;
         midge.AddComponent<FloatOnWater>().Weight = RunTuning.FloatWeight;
         switch (food)
@@ -361,7 +395,7 @@ public static class PondScene
         frenzy.Bullet = shot;
         frenzy.FireRate = RunTuning.FrenzyFireRate;
         frenzy.SpawnPoint = fish.Muzzle;
-        frenzy.TemporaryBulletTemplate = FrenzyShotTemplate(splash);
+        frenzy.TemporaryBulletTemplate = FrenzyShotTemplate();
         frenzy.waveVFX = () =>
         {
             var p = fish.Muzzle.Position;
@@ -372,9 +406,9 @@ public static class PondScene
         // The button, the darkening and the target markers come with the interface scene, which hands them over.
     }
 
-    private static GameObject FrenzyShotTemplate(ParticleSystem splash)
+    private static GameObject FrenzyShotTemplate()
     {
-        var shot = ShotObject("Frenzy Shot", RunArt.FrenzyShot, ArtStyle.Gold, splash, template: true);
+        var shot = ShotObject("Frenzy Shot", RunArt.FrenzyShot, ArtStyle.Gold, template: true);
         // The droplet trail stays on the shot: it fades with it instead of hanging where the shot started.
         shot.AddComponent<TemporaryBullet>();
         return shot;

@@ -37,6 +37,9 @@ public static class RunTuning
     public const string MidgeName = "Midge";
     public const string PoisonMidgeName = "PoisonMidge";
     public const string CoinMidgeName = "CoinMidge";
+
+    /// <summary>The species record every midge row counts as.</summary>
+    public const string MidgeSpeciesId = "Midge";
     public const int MidgeCopies = 8;
     public const int PoisonMidgeCopies = 5;
     public const int CoinMidgeCopies = 3;

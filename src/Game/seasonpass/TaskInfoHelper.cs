@@ -28,8 +28,9 @@ public static class TaskInfoHelper
         GetMessage(new ProgressionData { Type = type, Condition = condition, Goal = goal });
 
     /// <summary>
-    /// "Eat 3 Bee(s)." for a species, "Eat 5 Flying(s) of any type." for a group, "Accumulate 2000 scores in  any map."
-    /// or "... in Sunny Pond" for score; empty for a type the game does not know.
+    /// "Eat 1 Bee." or "Eat 3 Butterflies." for a species, "Eat 1 Flyer of any type." or "Eat 5 Flyers of any type."
+    /// for a group (group names are plural already), "Accumulate 2000 scores in  any map." or "... in Sunny Pond" for
+    /// score; empty for a type the game does not know.
     /// </summary>
     public static string GetMessage(ProgressionData task)
     {
@@ -40,13 +41,15 @@ public static class TaskInfoHelper
             {
                 var group = BugAssets.GetGroupAsset(task.Condition);
                 if (group is null) return "Eat " + goal + " " + " of any type.";
-                return "Eat " + goal + " " + group.BugGroupData.GroupName + (task.Goal >= 2 ? "(s)" : "") + " of any type.";
+                string groupName = group.BugGroupData.GroupName;
+                return "Eat " + goal + " " + (task.Goal == 1 ? Singular(groupName) : groupName) + " of any type.";
             }
             case "Bug":
             {
                 var bug = GetBugAsset(task.Condition);
                 if (bug is null) return "Eat " + goal + " ";
-                return "Eat " + goal + " " + bug.BugData.BugName + (task.Goal > 1 ? "(s)." : ".");
+                string bugName = bug.BugData.BugName;
+                return "Eat " + goal + " " + (task.Goal == 1 ? bugName : Plural(bugName)) + ".";
             }
             case "Score":
                 return "Accumulate " + goal + " scores in " + (task.Condition.Length == 0 ? " any map." : MapName(task.Condition));
@@ -54,6 +57,22 @@ public static class TaskInfoHelper
                 return string.Empty;
         }
     }
+
+    /// <summary>The English plural of a species name: "Bee" → "Bees", "Butterfly" → "Butterflies", "Moth" → "Moths".</summary>
+    internal static string Plural(string name)
+    {
+        if (name.Length == 0) return name;
+        if (name.Length >= 2 && name[^1] == 'y' && !IsVowel(name[^2])) return name[..^1] + "ies";
+        if (name.EndsWith('s') || name.EndsWith('x') || name.EndsWith('z') || name.EndsWith("ch", StringComparison.Ordinal) || name.EndsWith("sh", StringComparison.Ordinal))
+            return name + "es";
+        return name + "s";
+    }
+
+    /// <summary>One of a group whose name is a plural: "Crawlers" → "Crawler".</summary>
+    internal static string Singular(string plural) =>
+        plural.Length > 1 && plural[^1] == 's' && plural[^2] != 's' ? plural[..^1] : plural;
+
+    private static bool IsVowel(char c) => "aeiouAEIOU".Contains(c, StringComparison.Ordinal);
 
     private static string MapName(string mapID)
     {

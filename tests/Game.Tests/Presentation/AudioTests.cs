@@ -70,6 +70,26 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void A_shared_record_plays_one_shots_by_the_same_replay_rule_and_switch()
+    {
+        var device = Assert.IsType<SilentAudioDevice>(AudioSystem.Device);
+        var swim = Sound.Synthesized("Swim", replayWhenCalled: false);
+        var shared = new SharedSounds().Add(swim);
+        shared.Play("Swim", 0f);
+        shared.Play("Swim", 0f);
+        Assert.Equal(1, device.StartCount);
+        host.StepSeconds(swim.clips[0].Length + 0.05f);
+        shared.Play("Swim", 0f);
+        Assert.Equal(2, device.StartCount);
+
+        Settings.SoundOn = false;
+        host.StepSeconds(swim.clips[0].Length + 0.05f);
+        shared.Play("Swim", 0f);
+        shared.PlayFromDestroyed("Swim", default);
+        Assert.Equal(2, device.StartCount);
+    }
+
+    [Fact]
     public void Pitch_is_drawn_from_the_range_plus_the_extra()
     {
         var hit = Sound.Synthesized("Hit", minPitch: 0.9f, maxPitch: 1.1f);
@@ -96,20 +116,6 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(0f, bgm.audioSource.Volume);
         bgm.Mute(false);
         Assert.Equal(bgm.defaultVolume, bgm.audioSource.Volume);
-    }
-
-    [Fact]
-    public void Every_hit_sound_entry_of_a_tag_plays()
-    {
-        var eat = Sound.Synthesized("Eat");
-        var splash = Sound.Synthesized("Splash");
-        var player = Player(eat, splash);
-        var hits = player.GameObject.AddComponent<HitSound>();
-        hits.soundController = player;
-        hits.hitSoundData = [new HitSoundData { tag = "Food", soundName = "Eat" }, new HitSoundData { tag = "Food", soundName = "Splash" }];
-        hits.Play("Food");
-        Assert.True(eat.source!.IsPlaying);
-        Assert.True(splash.source!.IsPlaying);
     }
 
     public void Dispose() => Settings.LoadSwitches();

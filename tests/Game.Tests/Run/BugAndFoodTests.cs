@@ -202,6 +202,27 @@ public sealed class BugAndFoodTests
         Assert.Equal(1, ObjectCounter.GetFoodCount());
     }
 
+    [Fact]
+    public void A_creature_eaten_without_being_shot_is_counted_off_its_group()
+    {
+        using var scene = new RunScene();
+        scene.StartRun();
+        var bug = scene.SpawnBug(new Vector3(2f, 3f, 0f));
+        scene.Step();
+        Assert.Equal(1, ObjectCounter.GetVisibleFood(""));
+
+        scene.Movement.Enabled = false;
+        bug.Transform.Position = scene.Mouth.Transform.Position;
+        Assert.True(scene.Host.StepUntil(() => !bug.GameObject.ActiveSelf, 120), "the fish did not eat it");
+        Assert.Equal(0, ObjectCounter.GetVisibleFood(""));
+
+        var next = scene.SpawnBug(new Vector3(2f, 3f, 0f));
+        scene.Step();
+        next.Transform.Position = new Vector3(60f, 3f, 0f);
+        scene.Step();
+        Assert.Equal(0, ObjectCounter.GetVisibleFood(""));
+    }
+
     [Theory]
     [InlineData(0f, 5f)]
     [InlineData(5f, 0.02f)]

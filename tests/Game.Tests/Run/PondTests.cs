@@ -18,6 +18,9 @@ public sealed class PondTests : IDisposable
     public PondTests()
     {
         HeadlessRuns.PrepareScenes();
+        // The species records the midges name, as the game finds them beside the executable.
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        ArcherFish.Game.Collection.BugAssets.Forget();
         GameData.Reset();
         FishStatistics.ApplyBase();
         Rng.Seed(4);
@@ -64,6 +67,35 @@ public sealed class PondTests : IDisposable
 
         Assert.True(host.StepUntil(() => !midge.GameObject.ActiveSelf, 60 * 30), "the midge never went back to the pool");
         Assert.Equal(0, ObjectCounter.GetVisibleFood(RunTuning.MidgeGroup));
+    }
+
+    [Theory]
+    [InlineData(RunTuning.MidgeName)]
+    [InlineData(RunTuning.PoisonMidgeName)]
+    [InlineData(RunTuning.CoinMidgeName)]
+    public void Every_midge_eaten_counts_as_a_midge_of_the_flyers(string row)
+    {
+        GameData.GameStart = true;
+        var catches = ArcherFish.Game.Collection.BugColletionSystem.instance!;
+        var midge = Spawn(row);
+        midge.Enabled = false;
+        midge.Transform.Position = GameObject.FindWithTag("Mouth")!.Transform.Position;
+        host.Step(3);
+
+        Assert.Equal(1, catches.GetBugsCollected(RunTuning.MidgeSpeciesId));
+        Assert.Equal(1, catches.GetGroupsCollected("Flying"));
+    }
+
+    [Fact]
+    public void The_players_shot_puffs_droplets_at_the_snout_as_it_leaves()
+    {
+        var shot = SceneManager.FindObjectOfType<FrenzyMode>()!.Bullet!;
+        var puff = shot.GetComponent<ArcherFish.Game.Presentation.HitParticle>()!.hitParticleData.Single().particle!;
+        Assert.Same(shot.Transform, puff.Transform.Parent);
+        Assert.Equal(0, puff.ParticleCount);
+        shot.SetActive(true);
+        host.Step();
+        Assert.True(puff.ParticleCount > 0, "the shot left no puff");
     }
 
     [Fact]

@@ -38,6 +38,31 @@ public sealed class TimeAndCameraTests
         Assert.False(scene.SlowTime.isChanged);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_timed_change_ends_on_the_scale_set_outside_it_before_or_during_it(bool setDuring)
+    {
+        const float outsideScale = 0.125f;
+        using var scene = new RunScene();
+        if (!setDuring) Time.TimeScale = outsideScale;
+        scene.SlowTime.ChangeTimeSpeed(0.05f, 0.2f);
+        scene.Run(0.1f);
+        if (setDuring) Time.TimeScale = outsideScale;
+        scene.Run(0.05f);
+        Assert.Equal(0.05f, Time.TimeScale);
+        scene.Run(0.2f);
+        Assert.Equal(outsideScale, Time.TimeScale);
+
+        // Once the outside change is over, the next timed change ends on 1 again, never on its own slow motion.
+        Time.TimeScale = 1f;
+        scene.SlowTime.ChangeTimeSpeed(0.05f, 0.2f);
+        scene.Run(0.1f);
+        scene.SlowTime.ChangeTimeSpeed(0.05f, 0.2f);
+        scene.Run(0.4f);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void A_shake_darts_the_camera_about_then_eases_back_near_home_and_a_new_shake_starts_from_home()
     {

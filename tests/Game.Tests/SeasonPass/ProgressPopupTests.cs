@@ -26,7 +26,7 @@ public sealed class ProgressPopupTests
         Assert.True(list.progressionItemsObject[0].ActiveSelf);
         Assert.Equal(list.xDefault + ProgressListManager.Offset, list.progressionItemsObject[0].Transform.LocalPosition.X, 0.01f);
         Assert.Equal(("100", "100", 40f), (item.Progress!.Text, item.Goal!.Text, item.ProgressBar!.Value));
-        Assert.Equal("Eat 100 Bee(s).", item.Info!.Text);
+        Assert.Equal("Eat 100 Bees.", item.Info!.Text);
         Assert.Equal(("ProgressionIcons/Bug/Bee", "ProgressionTypes/Bug", ProgressionArt.ExpIcon),
             (item.Icon!.Sprite!.Name, item.TypeIcon!.Sprite!.Name, item.SourceIcon!.Sprite!.Name));
 

@@ -100,10 +100,14 @@ public sealed class TaskProgressTests
 
     [Theory]
     [InlineData("Bug", "Bee", 1, "Eat 1 Bee.")]
-    [InlineData("Bug", "Bee", 2, "Eat 2 Bee(s).")]
+    [InlineData("Bug", "Bee", 2, "Eat 2 Bees.")]
+    [InlineData("Bug", "Butterfly", 3, "Eat 3 Butterflies.")]
+    [InlineData("Bug", "Firefly", 40, "Eat 40 Fireflies.")]
+    [InlineData("Bug", "DungBeetle", 5, "Eat 5 Dung Beetles.")]
     [InlineData("Bug", "Housefly", 3, "Eat 3 ")]
-    [InlineData("Group", "Flying", 1, "Eat 1 Flyers of any type.")]
-    [InlineData("Group", "Flying", 2, "Eat 2 Flyers(s) of any type.")]
+    [InlineData("Group", "Flying", 1, "Eat 1 Flyer of any type.")]
+    [InlineData("Group", "Flying", 2, "Eat 2 Flyers of any type.")]
+    [InlineData("Group", "Crawling", 100, "Eat 100 Crawlers of any type.")]
     [InlineData("Group", "Crawlers", 2, "Eat 2  of any type.")]
     [InlineData("Score", "", 2000, "Accumulate 2000 scores in  any map.")]
     [InlineData("Score", "Pond_Map", 500, "Accumulate 500 scores in Sunny Pond")]
@@ -112,5 +116,31 @@ public sealed class TaskProgressTests
     public void Each_task_has_its_one_line_description(string type, string condition, int goal, string message)
     {
         Assert.Equal(message, TaskInfoHelper.GetMessage(type, condition, goal));
+    }
+
+    [Fact]
+    public void Every_species_and_group_of_the_data_reads_as_written_english_for_one_and_for_many()
+    {
+        var texts = new List<string>();
+        foreach (var bug in TaskInfoHelper.BugAssetsList)
+        {
+            string name = bug.BugData.BugName;
+            Assert.Equal("Eat 1 " + name + ".", TaskInfoHelper.GetMessage("Bug", bug.BugData.BugId, 1));
+            texts.Add(TaskInfoHelper.GetMessage("Bug", bug.BugData.BugId, 7));
+        }
+        foreach (var group in TaskInfoHelper.GroupAssetsList)
+        {
+            string name = group.BugGroupData.GroupName;
+            Assert.Equal("Eat 9 " + name + " of any type.", TaskInfoHelper.GetMessage("Group", group.BugGroupData.GroupId, 9));
+            texts.Add(TaskInfoHelper.GetMessage("Group", group.BugGroupData.GroupId, 1));
+        }
+        Assert.NotEmpty(texts);
+        foreach (string text in texts)
+        {
+            Assert.DoesNotContain("(s)", text);
+            Assert.DoesNotContain("  ", text);
+            // No doubled plural ("Crawlerss", "Butterflys"), and one of a group is one of them ("1 Crawler").
+            Assert.DoesNotMatch("[^aeiou]ys\\b|ss\\b|^Eat 1 .*s of any type", text);
+        }
     }
 }

@@ -201,4 +201,26 @@ public sealed class BeeTests
         Assert.False(again.BeeTarget!.ActiveSelf);
         Assert.Null(again.BeeTarget.Transform.Parent);
     }
+
+    [Fact]
+    public void A_bee_pooled_while_on_a_flower_comes_back_flying_with_its_body_on()
+    {
+        using var scene = new WorldScene();
+        scene.Flower(new Vector3(0f, 3f, 0f));
+        var bee = scene.Place<Bee>(FlyingCreatures.BeeName, new Vector3(0.5f, 3f, 0f));
+        bee.DefaultY = 3f;
+        bee.ChanceToDetect = 1f;
+        bee.MinTimeToDetect = bee.MaxTimeToDetect = 0.1f;
+        Assert.True(scene.Host.StepUntil(() => bee.IsPollinating, 600), "the bee never sat on the flower");
+        scene.Run(0.5f);
+        ObjectPool.DespawnObject(bee.GameObject);
+
+        ObjectPool.SpawnObject(bee.GameObject, bee.SpawnPosRule(new Vector3(0f, 5f, 0f)));
+        scene.Step();
+        Assert.True(bee.body!.Enabled);
+        Assert.False(bee.ObjectParallax!.Enabled);
+        Assert.True(bee.BeeFlying!.ActiveSelf);
+        Assert.False(bee.BeePollinating!.ActiveSelf);
+        Assert.Equal(0f, bee.TimerToFinishPollenate, 0.05);
+    }
 }

@@ -33,7 +33,7 @@ public sealed class CollectionTests : IDisposable
     {
         var ids = BugAssets.Bugs.Select(b => b.BugData.BugId).ToArray();
         Assert.Equal(ids.Distinct().Count(), ids.Length);
-        foreach (string id in (string[])["Bee", "Butterfly", "Dragonfly", "Firefly", "GlowingBeetle", "DungBeetle", "WalkingAnt", "Spider"])
+        foreach (string id in (string[])["Midge", "Bee", "Butterfly", "Dragonfly", "Firefly", "GlowingBeetle", "DungBeetle", "WalkingAnt", "Spider"])
             Assert.Contains(id, ids);
         foreach (var bug in BugAssets.Bugs)
         {

@@ -173,21 +173,27 @@ public sealed class MotionAndSceneryTests
     }
 
     [Theory]
-    [InlineData(-25f, -10f, -10f - 3 * 18f)]
-    [InlineData(25f, 10f, 10f + 3 * 18f)]
-    public void A_tile_leaving_the_view_leapfrogs_three_widths_to_the_cameras_side(float cameraX, float tileX, float expected)
+    [InlineData(-25f, 10f, 10f - 3 * 18f, "Move Left")]
+    [InlineData(25f, -10f, -10f + 3 * 18f, "Move Right")]
+    [InlineData(15f, -10f, -10f, null)]
+    public void A_tile_more_than_half_its_row_from_the_camera_leapfrogs_the_row_to_the_cameras_side_and_says_so_at_debug_level(float cameraX, float tileX, float expected, string? line)
     {
         using var scene = new WorldScene();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        Log.MinimumLevel = LogLevel.Debug;
         var tile = new GameObject("Tile");
         tile.Transform.Position = new Vector3(tileX, 0f, 0f);
-        tile.AddComponent<SpriteRenderer>().Sprite = new Sprite("Tile", default, Vector2.One, new RectF(0, 0, 400, 100), new Vector2(0.5f));
         var scrolling = tile.AddComponent<Scrolling>();
         scrolling.distance = 18f;
         scene.Step();
         scene.Camera.Transform.Position = new Vector3(cameraX, 2.5f, -10f);
         scene.Step();
-        Assert.True(scrolling.moved);
+        Log.MinimumLevel = LogLevel.Info;
+        Log.RemoveSink(log);
         Assert.Equal(expected, tile.Transform.Position.X, 3);
+        if (line is null) Assert.DoesNotContain(log.Lines, l => l.Line.StartsWith("Move", StringComparison.Ordinal));
+        else Assert.Contains((LogLevel.Debug, line), log.Lines);
     }
 
     [Fact]

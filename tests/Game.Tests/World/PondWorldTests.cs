@@ -31,5 +31,17 @@ public sealed class PondWorldTests
         Assert.NotEmpty(Engine.SceneManager.FindObjectsOfType<Parallax>());
         Assert.NotEmpty(Engine.SceneManager.FindObjectsOfType<Scrolling>());
         Assert.Single(Engine.SceneManager.FindObjectsOfType<WaveSpawner>());
+
+        // However often the bed tiles leapfrogged, neighbours still overlap (no seam opens in the sand) and the row
+        // still reaches past both edges of the view.
+        var bed = Engine.SceneManager.FindObjectsOfType<Scrolling>().Where(t => t.GameObject.Name.StartsWith("Pond Bed", StringComparison.Ordinal))
+            .Select(t => t.Transform.Position.X).Order().ToArray();
+        Assert.Equal(WorldScenery.BedTiles, bed.Length);
+        for (int i = 1; i < bed.Length; i++) Assert.InRange(bed[i] - bed[i - 1], WorldScenery.BedSpacing - 0.001f, WorldScenery.BedSpacing + 0.001f);
+        var view = Engine.Camera.Main!;
+        float half = view.OrthographicSize * 16f / 9f;
+        float cameraX = view.Transform.Position.X;
+        Assert.True(bed[0] - WorldScenery.BedLength / 2f <= cameraX - half, $"the sand starts at {bed[0] - WorldScenery.BedLength / 2f}, the view at {cameraX - half}");
+        Assert.True(bed[^1] + WorldScenery.BedLength / 2f >= cameraX + half, $"the sand ends at {bed[^1] + WorldScenery.BedLength / 2f}, the view at {cameraX + half}");
     }
 }

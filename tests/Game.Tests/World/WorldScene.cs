@@ -7,6 +7,7 @@ using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Creatures.Flying;
 using ArcherFish.Game.Look;
+using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Scenes.World;
 
 namespace ArcherFish.Game.Tests.World;

@@ -24,6 +24,10 @@ public static class SpriteAtlasBuilder
             foreach (var p in placements) if (p.Page == page) onPage.Add((pieces[p.Index], p));
             var rgba = new byte[w * h * 4];
             rasterizer?.PaintPage(w, h, onPage, rgba, (name, e) => log?.Invoke($"art piece {name} failed to paint: {e.Message}"));
+            if (rasterizer is not null)
+            {
+                foreach (var (_, at) in onPage) AtlasEdges.Extrude(rgba, w, at);
+            }
             var texture = device.CreateTexture(w, h, rgba, TextureSampling.Bilinear);
             foreach (var (piece, at) in onPage)
             {

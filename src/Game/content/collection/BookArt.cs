@@ -22,6 +22,7 @@ public static class BookArt
     /// <summary>Portraits that are another piece of the catalog, painted again at the book's name.</summary>
     private static readonly (string Name, string Source)[] Portraits =
     [
+        ("Bugs/Midge", "Run/Midge/Regular_0"),
         ("Bugs/Bee/Regular", "World/Bee/Regular_0"),
         ("Bugs/Butterfly", "World/Butterfly_0"),
         ("Bugs/Firefly", "World/Firefly_0"),

@@ -1,5 +1,4 @@
 using ArcherFish.Engine.Audio;
-using ArcherFish.Game.Creatures.Flying;
 using ArcherFish.Game.Presentation;
 
 namespace ArcherFish.Game.Content.Ground;
@@ -28,13 +27,16 @@ public static class GroundSounds
         Sustain = 0.16f, Decay = 0.08f, HighPassCutoff = 1200f, Volume = 0.1f, Seed = 61,
     };
 
-    private static CreatureVoices? spider, drifter, walker;
+    private static SharedSounds? spider, drifter, walker;
 
-    public static CreatureVoices Spider => spider ??= new CreatureVoices(new SoundBank().Add("Spawn", SfxSynthesizer.Render("Zip", Zip), 0.6f));
+    public static SharedSounds Spider => spider ??= Spawning("Zip", Zip, 0.6f);
 
     /// <summary>The leaves' and the petals' sounds.</summary>
-    public static CreatureVoices Drifter => drifter ??= new CreatureVoices(new SoundBank().Add("Spawn", SfxSynthesizer.Render("Rustle", Rustle), 0.6f));
+    public static SharedSounds Drifter => drifter ??= Spawning("Rustle", Rustle, 0.6f);
 
     /// <summary>The dung beetles' and the ants' sounds.</summary>
-    public static CreatureVoices Walker => walker ??= new CreatureVoices(new SoundBank().Add("Spawn", SfxSynthesizer.Render("Patter", Patter), 0.5f));
+    public static SharedSounds Walker => walker ??= Spawning("Patter", Patter, 0.5f);
+
+    private static SharedSounds Spawning(string clipName, SfxParameters recipe, float volume) =>
+        new SharedSounds().Add(Presentation.Sound.Effect("Spawn", SfxSynthesizer.Render(clipName, recipe), volume));
 }

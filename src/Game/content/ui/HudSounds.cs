@@ -38,11 +38,11 @@ public static class HudSounds
         Volume = 0.32f,
     };
 
-    private static SoundBank? bank;
+    private static SharedSounds? bank;
 
-    public static SoundBank Bank => bank ??= new SoundBank()
-        .Add(Tick, SfxSynthesizer.Render(Tick, TickRecipe))
-        .Add(Coin, SfxSynthesizer.Render(Coin, CoinRecipe))
-        .Add(NewBest, SfxSynthesizer.Render(NewBest, NewBestRecipe))
-        .Add(Pop, SfxSynthesizer.Render(Pop, PopRecipe));
+    public static SharedSounds Bank => bank ??= new SharedSounds()
+        .Add(Presentation.Sound.Effect(Tick, SfxSynthesizer.Render(Tick, TickRecipe)))
+        .Add(Presentation.Sound.Effect(Coin, SfxSynthesizer.Render(Coin, CoinRecipe)))
+        .Add(Presentation.Sound.Effect(NewBest, SfxSynthesizer.Render(NewBest, NewBestRecipe)))
+        .Add(Presentation.Sound.Effect(Pop, SfxSynthesizer.Render(Pop, PopRecipe)));
 }

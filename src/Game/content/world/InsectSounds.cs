@@ -1,5 +1,4 @@
 using ArcherFish.Engine.Audio;
-using ArcherFish.Game.Creatures.Flying;
 using ArcherFish.Game.Presentation;
 
 namespace ArcherFish.Game.Content.World;
@@ -47,21 +46,22 @@ public static class InsectSounds
         Attack = 0.01f, Sustain = 0.14f, Decay = 0.12f, LowPassCutoff = 2000f, Volume = 0.18f,
     };
 
-    private static CreatureVoices? bee, butterfly, dragonfly, glowing;
+    private static SharedSounds? bee, butterfly, dragonfly, glowing;
 
-    public static CreatureVoices Bee => bee ??= new CreatureVoices(new SoundBank().Add("Buzz", Render("Buzz", Buzz), 0.7f));
+    public static SharedSounds Bee => bee ??= new SharedSounds().Add(Effect("Buzz", "Buzz", Buzz, 0.7f));
 
-    public static CreatureVoices Butterfly => butterfly ??= new CreatureVoices(new SoundBank().Add("Spawn", Render("Flutter", Flutter), 0.6f));
+    public static SharedSounds Butterfly => butterfly ??= new SharedSounds().Add(Effect("Spawn", "Flutter", Flutter, 0.6f));
 
-    public static CreatureVoices Dragonfly => dragonfly ??= new CreatureVoices(new SoundBank()
-        .Add("Spawn", Render("Whirr", Whirr), 0.7f)
-        .Add("Idle", Render("Hum", Hum), 0.5f, replayWhenCalled: false));
+    public static SharedSounds Dragonfly => dragonfly ??= new SharedSounds()
+        .Add(Effect("Spawn", "Whirr", Whirr, 0.7f))
+        .Add(Effect("Idle", "Hum", Hum, 0.5f, replayWhenCalled: false));
 
     /// <summary>The firefly's and the glowing beetle's sounds.</summary>
-    public static CreatureVoices Glowing => glowing ??= new CreatureVoices(new SoundBank()
-        .Add("Spawn", Render("Flutter", Flutter), 0.5f)
-        .Add("Steam", Render("Steam", Steam), 0.8f)
-        .Add("Move", Render("TakeOff", TakeOff), 0.7f));
+    public static SharedSounds Glowing => glowing ??= new SharedSounds()
+        .Add(Effect("Spawn", "Flutter", Flutter, 0.5f))
+        .Add(Effect("Steam", "Steam", Steam, 0.8f))
+        .Add(Effect("Move", "TakeOff", TakeOff, 0.7f));
 
-    private static AudioClip Render(string name, SfxParameters recipe) => SfxSynthesizer.Render(name, recipe);
+    private static Presentation.Sound Effect(string name, string clipName, SfxParameters recipe, float volume, bool replayWhenCalled = true) =>
+        Presentation.Sound.Effect(name, SfxSynthesizer.Render(clipName, recipe), volume, replayWhenCalled);
 }

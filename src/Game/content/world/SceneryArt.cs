@@ -48,18 +48,25 @@ public static class SceneryArt
     private static float Wave(float x, float width, float a1, int k1, float a2, int k2, float phase) =>
         a1 * MathF.Sin(x / width * MathF.Tau * k1 + phase) + a2 * MathF.Sin(x / width * MathF.Tau * k2 + phase * 1.7f);
 
+    /// <summary>
+    /// Pixels a ridge runs on past each side of its piece. The piece cuts it off, so its side columns are fully
+    /// painted rather than soft-edged, and copies side by side show no dark seam where they meet.
+    /// </summary>
+    private const float SideBleed = 6f;
+
     private static ArtPath Ridge(float width, float height, float baseY, float a1, int k1, float a2, int k2, float phase) =>
-        Crest(width, baseY, a1, k1, a2, k2, phase).LineTo(width, height).LineTo(0, height).Close();
+        Crest(width, baseY, a1, k1, a2, k2, phase).LineTo(width + SideBleed, height).LineTo(-SideBleed, height).Close();
 
     /// <summary>The top edge of a ridge alone, for its outline: the strip's sides stay unlined so copies join cleanly.</summary>
     private static ArtPath Crest(float width, float baseY, float a1, int k1, float a2, int k2, float phase)
     {
-        var path = new ArtPath().MoveTo(0, baseY + Wave(0, width, a1, k1, a2, k2, phase));
-        for (int i = 1; i <= 90; i++)
+        var path = new ArtPath().MoveTo(-SideBleed, baseY + Wave(-SideBleed, width, a1, k1, a2, k2, phase));
+        for (int i = 0; i <= 90; i++)
         {
             float x = width * i / 90f;
             path.LineTo(x, baseY + Wave(x, width, a1, k1, a2, k2, phase));
         }
+        path.LineTo(width + SideBleed, baseY + Wave(width + SideBleed, width, a1, k1, a2, k2, phase));
         return path;
     }
 

@@ -131,9 +131,16 @@ public sealed class Bee : BugScript
     {
         base.ResetFood();
         Stage = StartingStage;
+        // A bee pooled while it sat on a flower comes back flying: its shot body on, no longer riding with the
+        // scenery, its flying picture shown and the pollination clock at its start.
         IsPollinating = false;
         FoundFlower = false;
         FlowerPosition = Vector3.Zero;
+        TimerToFinishPollenate = 0f;
+        if (ObjectParallax is not null) ObjectParallax.Enabled = false;
+        if (body is not null) body.Enabled = true;
+        BeeFlying?.SetActive(true);
+        BeePollinating?.SetActive(false);
         if (BeeTarget is null) return;
         BeeTarget.SetActive(false);
         BeeTarget.Transform.SetParent(null);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Presentation;
 
 namespace ArcherFish.Game.Creatures.Flying;
 

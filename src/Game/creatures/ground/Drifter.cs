@@ -97,7 +97,7 @@ public abstract class Drifter : BugScript
         }
         if (!other.CompareTag("Bullet") || !isFalling || hitAnimating) return;
         float angle = other.Transform.EulerAngles.Z;
-        Log.Info("Bullet Rotation: " + angle);
+        if (Log.IsDebugEnabled) Log.Debug("Bullet Rotation: " + angle);
         hitDirection = angle <= 90f ? 1f : -1f;
         hitAnimating = true;
         if (Picture is not null) Picture.Transform.LocalEulerAngles = Vector3.Zero;

@@ -40,7 +40,7 @@ public sealed class DungBeetle : BugScript
             if (dungSprite.GetComponent<AutoRotate>() is { } roll) roll.ZSpeed = mirrored ? 60f : -60f;
         }
         float dx = -12f * negate, dy = -negate * difference;
-        Log.Info("Dung Beetle Spawn Pos: " + mirrored + " " + negate + " " + dx + " " + dy);
+        if (Log.IsDebugEnabled) Log.Debug("Dung Beetle Spawn Pos: " + mirrored + " " + negate + " " + dx + " " + dy);
         return new Vector3(position.X + dx, yPos + dy, position.Z);
     }
 

@@ -61,7 +61,7 @@ public sealed class KingArcher : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        Log.Info("COLLISION " + other.GameObject.Name);
+        if (Log.IsDebugEnabled) Log.Debug("COLLISION " + other.GameObject.Name);
         if (other.CompareTag(EnemyObstacleTag))
         {
             if (other.GetComponent<Obstacle>() is { } obstacle) Damage(obstacle.Damage);

@@ -232,6 +232,11 @@ public static class GroundCreatures
         petal.petalColors = PetalColors;
         var picture = new GameObject("Petal", go.Transform);
         petal.petalSprite = Picture(picture.Transform, "Petal Picture", Graphics.Sprites.Get(GroundArt.Petal), 0.8f);
+        // A petal twirls as it drifts down, now faster, now the other way.
+        var twirl = go.AddComponent<MoveInCircle>();
+        twirl.TransformToRotate = petal.petalSprite.Transform;
+        twirl.Speeds = [70f, -45f, 120f, -90f];
+        twirl.Times = [0.8f, 1.4f, 2.2f];
         petal.petal = picture;
         petal.antSprite = RidingAnt(picture.Transform, 0.26f);
         petal.antSprite.SetActive(false);

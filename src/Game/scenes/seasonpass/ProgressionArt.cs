@@ -22,6 +22,7 @@ public static class ProgressionArt
     /// <summary>Every species' id and the colour of its badge.</summary>
     public static readonly (string BugId, Color Colour)[] Species =
     [
+        ("Midge", ArtStyle.FishOrange),
         ("Bee", ArtStyle.BugYellow),
         ("Butterfly", ArtStyle.Petal),
         ("Dragonfly", ArtStyle.WaterTop),

@@ -12,6 +12,8 @@ public static class SplashScreenScene
 {
     public static void Build(Scene scene)
     {
+        // The stored graphics choice first: everything built after it goes by it.
+        Core.GameSetUp.Ensure();
         PresentationServices.EnsureAll();
         var logoCanvas = UIFactory.Canvas("Logo");
         var root = logoCanvas.RectTransform;

@@ -8,6 +8,7 @@ using ArcherFish.Game.Content;
 using ArcherFish.Game.Content.World;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Look;
+using ArcherFish.Game.Presentation;
 using ArcherFish.Game.Presentation.Quality;
 using ArcherFish.Game.World;
 
@@ -28,6 +29,15 @@ public static class WorldScenery
 
     /// <summary>Width in world units of a leapfrogging pond-bed tile.</summary>
     public const float BedLength = SceneryArt.BedWidth / ArtStyle.PixelsPerUnit;
+
+    /// <summary>Bed tiles sit a hair closer than their width, so smooth sampling never opens a seam in the sand.</summary>
+    public const float BedSpacing = BedLength - 0.02f;
+
+    /// <summary>
+    /// Bed tiles in the row, which stays centred on the camera: four 9-unit tiles reach 13.5 units to each side,
+    /// past the edges of the 19.2-unit view, so the sand never ends short of them.
+    /// </summary>
+    public const int BedTiles = 4;
 
     /// <summary>Local height of the water's surface points in its shape (the water line is at world height 0).</summary>
     public const float WaterDepth = 1f;
@@ -98,7 +108,7 @@ public static class WorldScenery
         var clouds = Strip("Clouds", sprites.Get(SceneryArt.Clouds), viewY + 2.4f, CloudParallax, WorldLayers.Background, 2);
         var wall = Strip("Rock Wall", sprites.Get(SceneryArt.Wall), -2.1f, WallParallax, WorldLayers.Scenery, 0);
         var caveGlow = CaveGlow(wall.Transform, sprites);
-        for (int i = -1; i <= 1; i++) BedTile(sprites, rig.Position.X + i * BedLength, i);
+        for (int i = 0; i < BedTiles; i++) BedTile(sprites, rig.Position.X + (i - (BedTiles - 1) / 2f) * BedSpacing, i);
         var ripples = Ripples(trigger, sprites);
         Ambience(trigger);
 
@@ -156,10 +166,14 @@ public static class WorldScenery
         return go;
     }
 
-    /// <summary>Glowing spots on the rock wall, lit only on the dark map.</summary>
+    /// <summary>
+    /// Glowing spots on the rock wall, lit only on the dark map; the holder returned is what performance mode turns
+    /// off, the spots inside it what the map's switch shows or hides.
+    /// </summary>
     private static GameObject CaveGlow(Transform wall, SpriteLibrary sprites)
     {
-        var glow = new GameObject("Cave Glow", wall);
+        var holder = new GameObject("Cave Glow", wall);
+        var glow = new GameObject("Cave Glow Spots", holder.Transform);
         for (int i = 0; i < 6; i++)
         {
             var spot = Picture(glow.Transform, "Glow " + i, sprites.Get(InsectArt.BeetleGlow), new Vector3(-StripLength + i * StripLength / 2f + 1.3f, 1.6f + (i % 3) * 0.8f, 0f), WorldLayers.Scenery, 1);
@@ -167,16 +181,17 @@ public static class WorldScenery
         }
         var owner = new GameObject("Cave Glow Switch", wall).AddComponent<EnableGlowIfDark>();
         owner.Glow = glow;
-        return glow;
+        return holder;
     }
 
-    /// <summary>One stretch of pond bed with its flower, leapfrogging when it leaves the view.</summary>
+    /// <summary>One stretch of pond bed with its flower, leapfrogging to stay within the row round the camera.</summary>
     private static void BedTile(SpriteLibrary sprites, float x, int index)
     {
-        var bed = Picture(null, "Pond Bed " + (index + 2), sprites.Get(SceneryArt.Bed), new Vector3(x, -2.75f, 0f), WorldLayers.Front, 0);
+        var bed = Picture(null, "Pond Bed " + (index + 1), sprites.Get(SceneryArt.Bed), new Vector3(x, -2.75f, 0f), WorldLayers.Front, 0);
         var scrolling = bed.GameObject.AddComponent<Scrolling>();
-        scrolling.distance = BedLength;
-        if (index == 0) Flower(bed.Transform, sprites.Get(SceneryArt.FlowerYellow), new Vector3(1.5f, 0.4f, 0f), 1.2f, headHeight: 3.3f);
+        scrolling.distance = BedSpacing;
+        scrolling.tiles = BedTiles;
+        if (index % 2 == 1) Flower(bed.Transform, sprites.Get(SceneryArt.FlowerYellow), new Vector3(1.5f, 0.4f, 0f), 1.2f, headHeight: 3.3f);
         else Flower(bed.Transform, sprites.Get(SceneryArt.FlowerPink), new Vector3(-1.5f, 0.2f, 0f), 1.15f, headHeight: 3.9f);
     }
 
@@ -213,15 +228,9 @@ public static class WorldScenery
         return go.AddComponent<WaterAnimation>();
     }
 
-    /// <summary>The water's soft lapping, looping for as long as the map is loaded.</summary>
-    private static void Ambience(GameObject water)
-    {
-        var source = water.AddComponent<AudioSource>();
-        source.Clip = PondSounds.Ambience;
-        source.Loop = true;
-        source.Volume = 0.35f;
-        source.PlayOnAwake = true;
-    }
+    /// <summary>The water's soft lapping, looping for as long as the map is loaded and the sound switch is on.</summary>
+    private static void Ambience(GameObject water) =>
+        water.AddComponent<AmbientSound>().sound = new Sound { name = "Ambience", clips = [PondSounds.Ambience], volume = 0.35f, replayWhenCalled = false };
 
     private static GameObject WaterTrigger()
     {
