@@ -152,7 +152,7 @@ public sealed class Settings : Behaviour
     {
         var panel = ActionPanelManager.instance;
         if (panel is null) return;
-        panel.SetPanelActions([new ActionButtonData("OK", null, _ => panel.HidePanel()) { Enabled = true }]);
+        panel.SetPanelActions([new ActionButtonData("OK", null, _ => panel.HidePanel()) { Enabled = true, Dismisses = true }]);
         panel.SetPanelContent(CloudSaveHeader, CloudSaveMessage);
     }
 }
