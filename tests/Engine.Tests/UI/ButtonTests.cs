@@ -3,6 +3,8 @@ using ArcherFish.Engine.UI;
 
 namespace ArcherFish.Engine.Tests.UI;
 
+// The click sound hook is one for the whole process: these tests run alone so no other class's taps reach it.
+[Collection(ProcessWide.Name)]
 public class ButtonTests
 {
     private static (UIScene Scene, Button Button, Func<int> Clicks) Setup()
