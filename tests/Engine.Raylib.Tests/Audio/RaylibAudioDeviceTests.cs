@@ -121,11 +121,20 @@ public class RaylibAudioDeviceTests(PulseNullSink sink, ITestOutputHelper output
         return p;
     }
 
+    // The pitch from the median gap between upward zero crossings: on a busy machine the sink can drop or repeat a
+    // stretch of samples, which changes a few periods but not the median.
     private static double Frequency(ReadOnlySpan<short> s, int rate)
     {
-        int first = -1, last = -1, count = 0;
+        var periods = new List<int>();
+        int previous = -1;
         for (int i = 1; i < s.Length; i++)
-            if (s[i - 1] < 0 && s[i] >= 0) { if (first < 0) first = i; last = i; count++; }
-        return count < 2 ? 0 : (count - 1) * (double)rate / (last - first);
+        {
+            if (s[i - 1] >= 0 || s[i] < 0) continue;
+            if (previous >= 0) periods.Add(i - previous);
+            previous = i;
+        }
+        if (periods.Count == 0) return 0;
+        periods.Sort();
+        return (double)rate / periods[periods.Count / 2];
     }
 }
