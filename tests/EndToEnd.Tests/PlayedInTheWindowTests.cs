@@ -138,11 +138,17 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
     {
         string folder = Path.Combine(dataDir, "screenshots");
         int before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
-        player.Key("F12");
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        // A press shorter than a long frame on a busy machine is missed: press again every few seconds, as a player would.
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        var pressAgain = DateTime.MinValue;
         while (!Directory.Exists(folder) || Directory.GetFiles(folder, "*.png").Length <= before)
         {
             if (DateTime.UtcNow > deadline || game.HasExited) throw new TimeoutException($"F12 saved no screenshot for {name}");
+            if (DateTime.UtcNow >= pressAgain)
+            {
+                player.Key("F12");
+                pressAgain = DateTime.UtcNow.AddSeconds(3);
+            }
             Thread.Sleep(100);
         }
         Thread.Sleep(200);
