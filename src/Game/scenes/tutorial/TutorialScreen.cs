@@ -20,10 +20,10 @@ internal static class TutorialScreen
 {
     public const int Order = 15;
 
-    private const float Width = 940f, Height = 80f;
+    private const float Width = 940f, Height = 70f;
     /// <summary>The water row's lower edge above the screen's bottom (clear of the distance plate), the top row's upper edge below its top (under the bars).</summary>
-    private const float WaterRow = 146f, TopRow = -206f;
-    private const float FontSize = 38f;
+    private const float WaterRow = 150f, TopRow = -182f;
+    private const float FontSize = 36f;
 
     /// <summary>One message: its words, its picture and whether it sits on the top row (the first of a pair).</summary>
     public sealed record Message(string Text, string Icon, bool Top = false);
@@ -79,7 +79,7 @@ internal static class TutorialScreen
         var rt = panel.RectTransform;
         if (message.Top) rt.Place(new Vector2(0.5f, 1f), new Vector2(30f, TopRow), new Vector2(Width, Height));
         else rt.Place(new Vector2(0.5f, 0f), new Vector2(0f, WaterRow), new Vector2(Width, Height));
-        UIKit.Icon(rt, "Icon", message.Icon, new Vector2(0f, 0.5f), new Vector2(58f, 2f), new Vector2(70f, 70f));
+        UIKit.Icon(rt, "Icon", message.Icon, new Vector2(0f, 0.5f), new Vector2(56f, 2f), new Vector2(62f, 62f));
         var label = UIFactory.Label(rt, "Text", "<b>" + message.Text + "</b>", new Vector2(Width - 150f, Height - 16f), FontSize, ArtStyle.Text, kit.Style);
         label.Font = kit.Body;
         label.Horizontal = HorizontalAlignment.Center;
