@@ -43,6 +43,8 @@ public sealed class Tutorial : Behaviour, IGameStartListener, IGameEndListener
     public HungerBar? hungerBar;
     /// <summary>The message panels, m0 to m16 by their place.</summary>
     public GameObject[] tutorialMessages = [];
+    /// <summary>The screen the messages are on: switched on only while a lesson is under way.</summary>
+    public GameObject? messageScreen;
     public int index;
     /// <summary>Seconds of real time, counted by the steps that wait.</summary>
     public float timer;
@@ -106,6 +108,7 @@ public sealed class Tutorial : Behaviour, IGameStartListener, IGameEndListener
         // The lesson is staged where the fish starts this run, which is not where the last run started.
         if (shooter is not null) Transform.Position = new Vector3(shooter.Transform.Position.X, 0f, 0f);
         InLesson = true;
+        messageScreen?.SetActive(true);
         Log.Info("Lesson starting");
     }
 
@@ -114,6 +117,7 @@ public sealed class Tutorial : Behaviour, IGameStartListener, IGameEndListener
     {
         for (int i = 0; i < tutorialMessages.Length; i++) tutorialMessages[i]?.SetActive(false);
         for (int i = 0; i < timers.Length; i++) timers[i].Running = false;
+        messageScreen?.SetActive(false);
         if (!InLesson) return;
         InLesson = false;
         hungerBar?.ResumeHunger();

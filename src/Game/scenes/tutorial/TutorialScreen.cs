@@ -63,6 +63,8 @@ internal static class TutorialScreen
         var lesson = new GameObject("Tutorial").AddComponent<Game.Tutorial.Tutorial>();
         lesson.hungerBar = hunger;
         lesson.tutorialMessages = panels;
+        lesson.messageScreen = canvas.GameObject;
+        canvas.GameObject.SetActive(false);
         lesson.foodSpider = GroundCreatures.SpiderName;
         lesson.coinSpider = GroundCreatures.CoinSpiderName;
         lesson.poisonSpider = GroundCreatures.PoisonSpiderName;
