@@ -40,19 +40,23 @@ public sealed class Shooter : Behaviour
     public bool frenzyActivated;
 
     private readonly List<Bullet> flying = [];
+    private bool slowMotionAside;
 
     protected override void Update()
     {
         if (!GameData.GameStart) return;
         if (GameData.IsFrenzyMode)
         {
-            // The touch that pressed the frenzy button is not a shot: it must not fire once the frenzy is over.
-            if (!frenzyActivated) DropPendingShot();
+            // A frenzy holds the shot cycle where it stands: a shot pending when it began (the touch on the frenzy
+            // button can start one) stays pending, its timers still, and goes on after the frenzy. The frenzy has
+            // the screen meanwhile, so a slow motion under way gives up its timer ring and look until then.
+            if (!frenzyActivated && isSlow) PutSlowMotionAside();
             frenzyActivated = true;
             assist?.SetActive(false);
             pointer?.SetActive(false);
             return;
         }
+        if (slowMotionAside) TakeSlowMotionUp();
 
         if (assist is not null && assist.ActiveSelf && PlayerTouch.Began())
         {
@@ -102,8 +106,27 @@ public sealed class Shooter : Behaviour
         shoot = false;
         isSlow = false;
         slowDone = false;
+        slowMotionAside = false;
         timerToRegisterSlow = 0f;
         timerSlowMotion = 0f;
+    }
+
+    private void PutSlowMotionAside()
+    {
+        slowMotionAside = true;
+        slowEffect?.ClearSlowEffect();
+        VisualEffectsController.instance?.EndInSlowMo();
+    }
+
+    /// <summary>After a frenzy, the slow motion it interrupted runs what it had left, its ring and look with it.</summary>
+    private void TakeSlowMotionUp()
+    {
+        slowMotionAside = false;
+        if (!isSlow) return;
+        float left = MathF.Max(GameData.SlowMotionLength - timerSlowMotion, 0f);
+        slowEffect?.SetSlowEffect(left);
+        SlowTime.instance?.ChangeTimeSpeed(SlowSpeed, left);
+        VisualEffectsController.instance?.SetInSlowMo();
     }
 
     private void StartSlowMotion()

@@ -22,10 +22,13 @@ namespace ArcherFish.Game.Autoplay;
 
 /// <summary>
 /// Whole runs without a window, played by <see cref="RunBot"/> and reached the way a player reaches them: each run
-/// is a new player on a fresh headless host, who makes an account on the backend, goes through "Loader" (the profile
-/// from the backend, then the active map and the interface beside it), presses PLAY on the main menu and lets the bot
-/// play until the fish starves; the result screen then books the run in the backend. One JSON line per run: score,
-/// coins (collected and bonus), seconds survived, shots, hits, best combo and what the fish ate, by kind. Every backend
+/// is a launch of the game on a fresh headless host by one player (a <see cref="BotPlayer"/>), who makes an account on
+/// the backend the first time and logs in to it after, goes through "Loader" (the profile from the backend, then the
+/// active map and the interface beside it), presses PLAY on the main menu and lets the bot play until the fish
+/// starves; the result screen then books the run in the backend. So the first run is the new player's lesson and the
+/// later ones are plain runs. One JSON line per run: score, coins (collected and bonus), seconds survived, shots (the
+/// fish's own and the frenzy's), hits (the shots that hit at least one creature), best combo, frenzies, whether the
+/// lesson was finished in the run, and what the fish ate, by kind. Every backend
 /// answer is waited for before the next frame, so it lands in the frame after its call whatever the backend's
 /// threads do, and the same seed gives the same lines.
 /// </summary>
@@ -66,7 +69,8 @@ public static class HeadlessRuns
         try
         {
             PrepareScenes();
-            for (int i = 0; i < runs; i++) output.WriteLine(PlayOne(backend, seed, i).ToJson());
+            var player = new BotPlayer();
+            for (int i = 0; i < runs; i++) output.WriteLine(PlayOne(backend, seed, i, player).ToJson());
         }
         finally
         {
@@ -95,10 +99,13 @@ public static class HeadlessRuns
         GameUIScene.Register(catalog);
     }
 
-    /// <summary>Plays run number <paramref name="index"/> of <paramref name="seed"/> to the end and its result screen.</summary>
-    public static RunResult PlayOne(BackendClient backend, int seed, int index)
+    /// <summary>
+    /// Plays run number <paramref name="index"/> of <paramref name="seed"/> to the end and its result screen, as
+    /// <paramref name="player"/> (by default a new player, whose run is the lesson).
+    /// </summary>
+    public static RunResult PlayOne(BackendClient backend, int seed, int index, BotPlayer? player = null)
     {
-        using var session = new Session(backend, seed, index);
+        using var session = new Session(backend, seed, index, player);
         if (!session.Started) return session.Result();
         while (session.StepFrame())
         {
@@ -109,8 +116,8 @@ public static class HeadlessRuns
     }
 
     /// <summary>
-    /// One bot-played run on its own headless host: making it signs up a new player, goes through "Loader" to the
-    /// main menu and presses PLAY; each <see cref="StepFrame"/> lets the bot touch and runs one frame;
+    /// One bot-played run on its own headless host: making it signs up a new player (or logs in a returning one),
+    /// goes through "Loader" to the main menu and presses PLAY; each <see cref="StepFrame"/> lets the bot touch and runs one frame;
     /// <see cref="PlayResult"/> lets the result screen book the run; disposing unloads the scenes.
     /// </summary>
     public sealed class Session : IDisposable
@@ -120,11 +127,13 @@ public static class HeadlessRuns
         private readonly RunBot bot;
         private readonly RunTally tally;
         private readonly ArcherFish.Game.Archer.ArcherFish? fish;
+        private readonly BotPlayer player;
         private bool answersLate;
         private int frames;
 
-        public Session(BackendClient backend, int seed, int index)
+        public Session(BackendClient backend, int seed, int index, BotPlayer? player = null)
         {
+            this.player = player ?? new BotPlayer();
             this.backend = backend;
             PrepareScenes();
             int runSeed = unchecked(seed * 7919 + index * 104729 + 17);
@@ -140,7 +149,7 @@ public static class HeadlessRuns
             BackendManager.Use(backend);
 
             bot = new RunBot(Host.Input, new RunBot.Skill(), runSeed ^ 0x5EED);
-            tally = new RunTally(bot);
+            tally = new RunTally();
             if (!SignUp() || !ReachMenu()) return;
             tally.Begin();
             MainMenu.instance!.play!.Click();
@@ -159,14 +168,31 @@ public static class HeadlessRuns
         /// <summary>Seconds of the run so far, in real time of the frames stepped.</summary>
         public float Seconds => frames * Frame;
 
-        /// <summary>Makes the account as the welcome screen does for a player who types a name.</summary>
+        /// <summary>
+        /// Makes the account as the welcome screen does for a player who types a name, or, for a player who has
+        /// played before, logs in to it as the splash screen does with the stored account.
+        /// </summary>
         private bool SignUp()
         {
+            if (player.CustomId is { } customId) return LogIn(customId);
             bool named = false;
             string name = PlayerName + Interlocked.Increment(ref players).ToString(CultureInfo.InvariantCulture);
             BackendManager.RegisterAnonymously(name, _ => named = true, e => Log.Error($"The bot's player {name} could not be made: {e.ErrorName} {e.ErrorMessage}"));
-            if (StepUntil(() => named, (int)(LongestWait / Frame))) return true;
+            if (StepUntil(() => named, (int)(LongestWait / Frame)))
+            {
+                player.CustomId = AccountCredentials.Get(AccountCredentials.CustomIdKey);
+                return true;
+            }
             Log.Error($"The bot's player {name} has no account; no run is played.");
+            return false;
+        }
+
+        private bool LogIn(string customId)
+        {
+            bool inside = false;
+            BackendManager.LoginAnonymously(customId, _ => inside = true, e => Log.Error($"The bot's player could not log in again: {e.ErrorName} {e.ErrorMessage}"));
+            if (StepUntil(() => inside, (int)(LongestWait / Frame))) return true;
+            Log.Error("The bot's player could not log in again; no run is played.");
             return false;
         }
 
@@ -265,7 +291,7 @@ public static class HeadlessRuns
     private const string EmptyScene = "HeadlessRunsEnd";
 
     /// <summary>What one run came to.</summary>
-    public sealed record RunResult(int Score, int Coins, float Seconds, int Shots, int Hits, int BestCombo, int Frenzies, IReadOnlyDictionary<string, int> Eaten)
+    public sealed record RunResult(int Score, int Coins, float Seconds, int Shots, int Hits, int BestCombo, int Frenzies, bool Lesson, IReadOnlyDictionary<string, int> Eaten)
     {
         public string ToJson()
         {
@@ -280,6 +306,7 @@ public static class HeadlessRuns
                 json.WriteNumber("hits", Hits);
                 json.WriteNumber("bestCombo", BestCombo);
                 json.WriteNumber("frenzies", Frenzies);
+                json.WriteBoolean("lesson", Lesson);
                 json.WriteStartObject("eaten");
                 foreach (var (kind, count) in Eaten.OrderBy(e => e.Key, StringComparer.Ordinal)) json.WriteNumber(kind, count);
                 json.WriteEndObject();
@@ -289,50 +316,67 @@ public static class HeadlessRuns
         }
     }
 
-    /// <summary>Counts a run as it goes: shots by the event bus, hits by the midges turning, meals by the food eaten.</summary>
-    private sealed class RunTally(RunBot bot)
+    /// <summary>
+    /// Counts a run as it goes. Shots and hits are counted alike, by the shots in flight after each frame: a shot is
+    /// every shot the fish fired, its own and the frenzy's; a hit is a shot that hit at least one creature (a shot
+    /// passes through all it meets, so one shot is one hit however many fell). Meals by the food eaten.
+    /// </summary>
+    private sealed class RunTally
     {
         private readonly Dictionary<string, int> eaten = new(StringComparer.Ordinal);
-        private readonly HashSet<Midge> wasHit = [];
+        private readonly List<Bullet> flying = [];
+        private readonly List<Bullet> counted = [];
+        private readonly List<Bullet> scored = [];
+        private bool lessonWasDone;
         private int shots;
         private int hits;
         private int bestCombo;
         private int frenzies;
-        private ActionListener? onShot;
         private ActionListener? onFrenzy;
         private Action<Food>? onEaten;
 
         public void Begin()
         {
-            onShot = _ => shots++;
-            ActionListenerManager.Instance?.AddListener(ListenType.BulletShot, onShot);
             onFrenzy = _ => frenzies++;
             ActionListenerManager.Instance?.AddListener(ListenType.FrenzyActivated, onFrenzy);
             onEaten = food => eaten[food.GameObject.Name] = eaten.GetValueOrDefault(food.GameObject.Name) + 1;
             Food.Eaten += onEaten;
+            lessonWasDone = GameData.PlayerData.GameplayTut;
         }
 
         public void AfterFrame()
         {
             bestCombo = Math.Max(bestCombo, Score.GetCombo());
-            var midges = bot.Midges;
-            for (int i = 0; i < midges.Count; i++)
+            flying.Clear();
+            SceneManager.FindObjectsOfType(flying);
+            for (int i = 0; i < flying.Count; i++)
             {
-                var midge = midges[i];
-                if (midge.hit && midge.GameObject.ActiveSelf)
+                var shot = flying[i];
+                if (!shot.IsActiveAndEnabled) continue;
+                if (!counted.Contains(shot))
                 {
-                    if (wasHit.Add(midge)) hits++;
+                    counted.Add(shot);
+                    shots++;
                 }
-                else
+                if (shot.hit > 0f && !scored.Contains(shot))
                 {
-                    wasHit.Remove(midge);
+                    scored.Add(shot);
+                    hits++;
                 }
             }
+            // A shot that has ended is forgotten: the fish's own shot object flies again as a new shot.
+            for (int i = counted.Count - 1; i >= 0; i--)
+            {
+                var shot = counted[i];
+                if (shot.IsActiveAndEnabled) continue;
+                counted.RemoveAt(i);
+                scored.Remove(shot);
+            }
+            flying.Clear();
         }
 
         public void End()
         {
-            if (onShot is not null) ActionListenerManager.Instance?.RemoveListener(ListenType.BulletShot, onShot);
             if (onFrenzy is not null) ActionListenerManager.Instance?.RemoveListener(ListenType.FrenzyActivated, onFrenzy);
             if (onEaten is not null) Food.Eaten -= onEaten;
         }
@@ -340,7 +384,8 @@ public static class HeadlessRuns
         public RunResult Result(float seconds)
         {
             int coins = GameData.CurrentCoins + GameOver.BonusCoins(GameData.Score);
-            return new RunResult(GameData.Score, coins, seconds, shots, hits, bestCombo, frenzies, new Dictionary<string, int>(eaten));
+            bool lessonDone = !lessonWasDone && GameData.PlayerData.GameplayTut;
+            return new RunResult(GameData.Score, coins, seconds, shots, hits, bestCombo, frenzies, lessonDone, new Dictionary<string, int>(eaten));
         }
     }
 }

@@ -3,16 +3,19 @@ using ArcherFish.Engine;
 using ArcherFish.Game.Archer;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Creatures.Ground;
+using ArcherFish.Game.Scenes.Ground;
 
 namespace ArcherFish.Game.Autoplay;
 
 /// <summary>
 /// Plays a run the way a player would, through touches only. Before each frame it looks at the sweeping aim and the
-/// midges in view: it taps when the shot, fired along the aim a moment later, would meet a midge that is not
+/// midges and spiders in view: it taps when the shot, fired along the aim a moment later, would meet one that is not
 /// poisonous on its way (allowing for the shot's bend and the midge's flight); now and then it holds the touch
 /// first to aim in slow motion and lets go when the line is right. When the frenzy button shows it taps it and then
-/// taps the midges in view as targets. It is not perfect: it lets some chances pass and its timing wobbles, so the
-/// fish starves sooner or later.
+/// taps the creatures in view as targets. A new player's first run is the lesson, and the bot does what its messages
+/// ask: it eats the poison spider the lesson hangs, and sets all five frenzy targets, in open sky when no creature is
+/// left. It is not perfect: it lets some chances pass and its timing wobbles, so the fish starves sooner or later.
 /// </summary>
 public sealed class RunBot
 {
@@ -39,15 +42,16 @@ public sealed class RunBot
     private readonly InputState input;
     private readonly Skill skill;
     private readonly RandomSource random;
-    private readonly List<Midge> midges = [];
+    private readonly List<BugScript> targets = [];
     private readonly Vector2[] path = new Vector2[PathSteps];
-    private readonly Midge?[] chosen = new Midge?[FrenzyMode.MaxTargets];
+    private readonly BugScript?[] chosen = new BugScript?[FrenzyMode.MaxTargets];
 
     private ArcherController? aim;
     private Shooter? shooter;
     private FrenzyMode? frenzy;
     private Camera? camera;
     private Bullet? shot;
+    private Tutorial.Tutorial? lesson;
 
     private bool holding;
     private bool touchDown;
@@ -73,18 +77,17 @@ public sealed class RunBot
         frenzy = SceneManager.FindObjectOfType<FrenzyMode>();
         camera = Camera.Main;
         shot = shooter?.bulletObj?.GetComponent<Bullet>();
-        midges.Clear();
+        lesson = SceneManager.FindObjectOfType<Tutorial.Tutorial>();
+        targets.Clear();
         for (int i = 0; i < ObjectPool.inactiveObjects.Count; i++) Add(ObjectPool.inactiveObjects[i]);
         for (int i = 0; i < ObjectPool.activeObjects.Count; i++) Add(ObjectPool.activeObjects[i]);
     }
 
     private void Add(GameObject obj)
     {
-        if (obj.TryGetComponent<Midge>(out var midge)) midges.Add(midge);
+        if (obj.TryGetComponent<Midge>(out var midge)) targets.Add(midge);
+        else if (obj.TryGetComponent<Spider>(out var spider)) targets.Add(spider);
     }
-
-    /// <summary>The midges the bot knows, to count hits by.</summary>
-    public IReadOnlyList<Midge> Midges => midges;
 
     /// <summary>Decides this frame's touches; call before stepping the frame.</summary>
     public void BeforeFrame()
@@ -205,23 +208,46 @@ public sealed class RunBot
         }
 
         bool edible = false;
-        for (int m = 0; m < midges.Count; m++)
+        for (int m = 0; m < targets.Count; m++)
         {
-            var midge = midges[m];
-            if (!midge.GameObject.ActiveSelf || midge.hit || !midge.isVisible) continue;
-            var at = midge.Transform.Position;
-            float vx = midge.direction * midge.speed;
+            var target = targets[m];
+            if (!CanAimAt(target)) continue;
+            var at = target.Transform.Position;
+            float vx = target is Midge midge ? midge.direction * midge.speed : 0f;
             for (int i = 0; i < PathSteps; i++)
             {
                 float t = (i + 1) * PathStep;
                 var predicted = new Vector2(at.X + vx * t, at.Y);
                 if (Vector2.DistanceSquared(path[i], predicted) > skill.Tolerance * skill.Tolerance) continue;
-                if (midge.GetComponent<Poison>() is { Enabled: true }) return false;
+                if (!WorthEating(target)) return false;
                 edible = true;
                 break;
             }
         }
         return edible;
+    }
+
+    /// <summary>A creature in view, not hit yet, and (for a spider) hanging still where it is going to stay.</summary>
+    private static bool CanAimAt(BugScript target) =>
+        target.GameObject.ActiveSelf && !target.hit && InView(target) && target is not Spider { isCreepingDown: true };
+
+    /// <summary>
+    /// Whether the creature is on screen. A spider that came into view while still letting itself down does not
+    /// count itself visible, so it is judged by where it hangs.
+    /// </summary>
+    private static bool InView(BugScript target)
+    {
+        if (target is not Spider) return target.isVisible;
+        var p = HeadlessHost.WorldToScreen(target.Transform.Position);
+        return p.X >= 0f && p.X <= Screen.Width && p.Y >= 0f && p.Y <= Screen.Height;
+    }
+
+    /// <summary>Poison is left alone, except the spider the lesson asks the player to eat.</summary>
+    private bool WorthEating(BugScript target)
+    {
+        bool poison = target.GetComponent<Poison>() is { Enabled: true }
+            || string.Equals(target.GameObject.Name, GroundCreatures.PoisonSpiderName, StringComparison.Ordinal);
+        return !poison || lesson is { InLesson: true, AsksForPoison: true };
     }
 
     private bool PressFrenzyButton()
@@ -249,22 +275,35 @@ public sealed class RunBot
             return;
         }
         if (targetsTapped >= FrenzyMode.MaxTargets) return;
-        // The nearest midges worth eating first, each once.
+        // The nearest creatures worth eating first, each once.
         var fish = aim!.Transform.Position;
-        Midge? best = null;
+        BugScript? best = null;
         float bestDistance = float.MaxValue;
-        for (int m = 0; m < midges.Count; m++)
+        for (int m = 0; m < targets.Count; m++)
         {
-            var midge = midges[m];
-            if (!midge.GameObject.ActiveSelf || midge.hit || !midge.isVisible) continue;
-            if (midge.GetComponent<Poison>() is { Enabled: true } || Array.IndexOf(chosen, midge, 0, targetsTapped) >= 0) continue;
-            float distance = Vector3.DistanceSquared(midge.Transform.Position, fish);
+            var target = targets[m];
+            if (!CanAimAt(target)) continue;
+            if (!WorthEating(target) || Array.IndexOf(chosen, target, 0, targetsTapped) >= 0) continue;
+            float distance = Vector3.DistanceSquared(target.Transform.Position, fish);
             if (distance >= bestDistance) continue;
-            best = midge;
+            best = target;
             bestDistance = distance;
         }
-        if (best is null) return;
-        input.TouchDown(TapFinger, HeadlessHost.WorldToScreen(best.Transform.Position));
+        Vector3 point;
+        if (best is not null)
+        {
+            point = best.Transform.Position;
+        }
+        else if (frenzy.choosingHeld)
+        {
+            // The lesson waits for all five targets: the rest go into open sky above the fish.
+            point = new Vector3(fish.X + (targetsTapped - 2) * 2.5f, fish.Y + 5f, 0f);
+        }
+        else
+        {
+            return;
+        }
+        input.TouchDown(TapFinger, HeadlessHost.WorldToScreen(point));
         touchDown = true;
         releaseInFrames = 1;
         chosen[targetsTapped++] = best;

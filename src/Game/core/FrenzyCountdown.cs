@@ -5,7 +5,7 @@ namespace ArcherFish.Game.Core;
 
 /// <summary>
 /// Counts down the seconds left to choose frenzy targets ("4", "3", "2", "1") on a world label, with a punch on each
-/// new second; it says nothing outside the choosing.
+/// new second; it says nothing outside the choosing, nor while the lesson holds the choosing open.
 /// </summary>
 public sealed class FrenzyCountdown : Behaviour
 {
@@ -20,7 +20,7 @@ public sealed class FrenzyCountdown : Behaviour
     {
         if (label is null) return;
         int left = 0;
-        if (frenzy is not null && GameData.IsFrenzyMode && !frenzy.Releasing)
+        if (frenzy is not null && GameData.IsFrenzyMode && !frenzy.Releasing && !frenzy.choosingHeld)
             left = Math.Clamp((int)MathF.Ceiling(FrenzyMode.ChoosingTime - frenzy.FrenzyTimer), 0, Seconds.Length - 1);
         if (left == shown) return;
         shown = left;

@@ -34,6 +34,8 @@ public sealed class FrenzyMode : Behaviour, IGameStartListener, IGameEndListener
     public bool Releasing;
     public float FireRateTimer;
     public float FrenzyTimer;
+    /// <summary>The lesson holds the choosing open until every target is set: no seconds are counted down.</summary>
+    public bool choosingHeld;
 
     public void OnGameStart() => ResetFrenzy();
 

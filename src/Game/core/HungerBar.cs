@@ -40,11 +40,28 @@ public sealed class HungerBar : Behaviour
         if (rect is not null) rect.SizeDelta = rect.SizeDelta with { X = BarWidth(GameData.MaxHunger) };
     }
 
-    /// <summary>The widest the bar may draw: the room between the score plates and the pause button of the display.</summary>
-    public const float MaxBarWidth = 1000f;
+    /// <summary>The smallest stomach of the upgrades (level 0) and the largest (the top level).</summary>
+    public const float SmallestStomach = 100f, LargestStomach = 200f;
 
-    /// <summary>The bar's width for a stomach: it grows with the square of its size, up to the room the display has.</summary>
-    public static float BarWidth(float maxHunger) => MathF.Min(maxHunger / 25f * maxHunger * 5f + 300f, MaxBarWidth);
+    /// <summary>The bar's width for the smallest stomach.</summary>
+    public const float SmallestBarWidth = 800f;
+
+    /// <summary>The widest the bar draws, at the largest stomach: it reaches from its left end to short of the pause button.</summary>
+    public const float MaxBarWidth = 1100f;
+
+    /// <summary>
+    /// The bar's width for a stomach: it grows with the square of the stomach's size (size / 25 × size × 5 + 300),
+    /// that growth laid onto the room the display has, from <see cref="SmallestBarWidth"/> at the smallest stomach to
+    /// <see cref="MaxBarWidth"/> at the largest; never wider.
+    /// </summary>
+    public static float BarWidth(float maxHunger)
+    {
+        float smallest = Growth(SmallestStomach), largest = Growth(LargestStomach);
+        float t = (Growth(maxHunger) - smallest) / (largest - smallest);
+        return MathF.Min(SmallestBarWidth + t * (MaxBarWidth - SmallestBarWidth), MaxBarWidth);
+    }
+
+    private static float Growth(float size) => size / 25f * size * 5f + 300f;
 
     public void PauseHunger() => hungerPaused = true;
 

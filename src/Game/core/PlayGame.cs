@@ -6,8 +6,8 @@ using ArcherFish.Game.Creatures;
 namespace ArcherFish.Game.Core;
 
 /// <summary>
-/// Starts a run in place: the fish is put back, the counters, pools, distance, catches and tutorial are reset in a
-/// fixed order, the in-run display slides in and every run-start listener is told.
+/// Starts a run in place: the fish is put back, the counters, pools, distance and catches are reset in a fixed
+/// order, the in-run display slides in and every run-start listener is told (the lesson restarts among them).
 /// </summary>
 public sealed class PlayGame : SceneSingleton<PlayGame>
 {
@@ -28,9 +28,6 @@ public sealed class PlayGame : SceneSingleton<PlayGame>
     public Score? score;
 
     public IScreenAnimation? gameUIAnimation;
-
-    /// <summary>Puts the scene's tutorial back to its first step; absent in a scene without one.</summary>
-    public Action? tutorial;
 
     /// <summary>Restarts the distance tracker and the unlockable-maps manager.</summary>
     public Action? restartDistance;
@@ -61,7 +58,6 @@ public sealed class PlayGame : SceneSingleton<PlayGame>
         hungerBar ??= SceneManager.FindObjectOfType<HungerBar>();
         // A run never starts in slow motion, whatever the last run was doing when it ended.
         SlowTime.RestoreNormalTime();
-        tutorial?.Invoke();
         hungerBar?.SetHunger();
         GameData.CurrentCoins = 0;
         ShowCoins();

@@ -44,6 +44,8 @@ public sealed class GroundScreenshotTests(ITestOutputHelper output)
     {
         GameData.Reset();
         FishStatistics.ApplyBase();
+        // A player past the first run's lesson: the picture's cast is all that is on stage.
+        GameData.PlayerData.GameplayTut = true;
         GameData.MaxHunger = 60f;
         Rng.Seed(4);
         var app = new UIWindowApp();

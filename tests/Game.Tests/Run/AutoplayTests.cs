@@ -4,6 +4,8 @@ using ArcherFish.Engine;
 using ArcherFish.Game.Autoplay;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
+using ArcherFish.Game.Creatures.Ground;
+using ArcherFish.Game.Scenes.Ground;
 using ArcherFish.Game.Profile;
 using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.Startup;
@@ -40,6 +42,43 @@ public sealed class AutoplayTests(ITestOutputHelper output) : IDisposable
         Assert.True(first.Seconds is > 20f and < HeadlessRuns.LongestRun, $"the run lasted {first.Seconds} s");
         Assert.True(first.Shots > 0 && first.Hits > 0 && first.Score > 0, first.ToJson());
         Assert.Contains(RunTuning.MidgeName, first.Eaten.Keys);
+        // A new player's run is the lesson, and the bot plays it to the end.
+        Assert.True(first.Lesson, first.ToJson());
+    }
+
+    [Fact]
+    public void The_bots_first_run_on_a_fresh_profile_finishes_the_lesson_and_its_later_runs_start_with_it_done()
+    {
+        var player = new BotPlayer();
+        var lesson = HeadlessRuns.PlayOne(backend.Client, seed: 3, index: 0, player);
+        Assert.True(lesson.Lesson, lesson.ToJson());
+        // Every step was played: the last one eats the poison spider the lesson hangs, and fires a frenzy.
+        Assert.True(lesson.Frenzies > 0 && lesson.Coins > 0, lesson.ToJson());
+        Assert.Contains(GroundCreatures.PoisonSpiderName + Spider.DropSuffix, lesson.Eaten.Keys);
+
+        using var later = new HeadlessRuns.Session(backend.Client, seed: 3, index: 1, player);
+        Assert.True(later.Started);
+        Assert.True(GameData.PlayerData.GameplayTut, "the profile read from the backend does not have the lesson done");
+        var tutorial = SceneManager.FindObjectOfType<Game.Tutorial.Tutorial>()!;
+        for (int i = 0; i < 60 * 5 && later.StepFrame(); i++) Assert.False(tutorial.InLesson);
+        Assert.All(SceneManager.FindObjectsOfType<Spawner>(), spawner => Assert.True(spawner.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Hits_never_outnumber_shots_since_both_count_shots()
+    {
+        using var writer = new StringWriter();
+        Assert.Equal(0, HeadlessRuns.Run(4, 11, writer, backend.Client));
+        var lines = writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, lines.Length);
+        foreach (var line in lines)
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(line);
+            int shots = json.RootElement.GetProperty("shots").GetInt32(), hits = json.RootElement.GetProperty("hits").GetInt32();
+            Assert.True(hits <= shots && hits > 0, line);
+        }
+        Assert.Contains("\"lesson\":true", lines[0]);
+        Assert.All(lines.Skip(1), line => Assert.Contains("\"lesson\":false", line));
     }
 
     [Fact]
@@ -99,7 +138,7 @@ public sealed class AutoplayTests(ITestOutputHelper output) : IDisposable
 
         var line = HeadlessRuns.PlayOne(backend.Client, 2, 0).ToJson();
         using var json = System.Text.Json.JsonDocument.Parse(line);
-        foreach (var member in new[] { "score", "coins", "seconds", "shots", "hits", "bestCombo", "frenzies", "eaten" })
+        foreach (var member in new[] { "score", "coins", "seconds", "shots", "hits", "bestCombo", "frenzies", "lesson", "eaten" })
             Assert.True(json.RootElement.TryGetProperty(member, out _), member + " missing in " + line);
     }
 

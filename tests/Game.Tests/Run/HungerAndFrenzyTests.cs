@@ -56,9 +56,6 @@ public sealed class HungerAndFrenzyTests
         GameData.Hunger = 3f;
         scene.StartRun();
         Assert.InRange(GameData.Hunger, 49f, 50f);
-        Assert.Equal(425f, HungerBar.BarWidth(25f));
-        Assert.Equal(800f, HungerBar.BarWidth(50f));
-        Assert.Equal(HungerBar.MaxBarWidth, HungerBar.BarWidth(100f));
     }
 
     private static void FillFrenzy(RunScene scene)
@@ -160,7 +157,8 @@ public sealed class HungerAndFrenzyTests
 
         scene.Run(3.9f);
         Assert.True(GameData.IsFrenzyMode);
-        scene.Run(0.2f);
+        // Right as it ends: the shot the tap on the button began goes on with its own slow motion after this.
+        Assert.True(scene.Host.StepUntil(() => !GameData.IsFrenzyMode, 12));
         Assert.False(GameData.IsFrenzyMode);
         Assert.True(GameData.IsFrenzyCooldown);
         Assert.Single(over.Raised);

@@ -30,6 +30,8 @@ public sealed class PondScreenshotTests(ITestOutputHelper output)
     {
         GameData.Reset();
         FishStatistics.ApplyBase();
+        // A player past the first run's lesson: the midges fly from the start.
+        GameData.PlayerData.GameplayTut = true;
         GameData.MaxHunger = 40f;
         Rng.Seed(11);
         var app = new UIWindowApp();

@@ -141,7 +141,8 @@ public sealed class PondTests : IDisposable
         host.Step();
         host.StepSeconds(0.5f);
 
-        Assert.False(shooter.shoot);
+        // The shot itself stays pending through the frenzy.
+        Assert.True(shooter.shoot);
         Assert.Equal(0f, ring.FillAmount);
         Assert.Equal(0f, look.weight, 3);
     }

@@ -19,6 +19,8 @@ public sealed class PondIntegrationTests
     {
         var (previousSprites, previousCanvas, previousDevice) = (Graphics.Sprites, Graphics.Canvas, Graphics.Device);
         GameData.Reset();
+        // A player past the lesson: nobody feeds the fish, so it starves.
+        GameData.PlayerData.GameplayTut = true;
         GameData.MaxHunger = 25f;
         GameData.MaxFrenzy = 60f;
         GameData.CooldownFrenzy = 5f;

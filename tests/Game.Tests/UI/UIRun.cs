@@ -29,6 +29,8 @@ internal sealed class UIRun : IDisposable
         GameData.MaxHunger = 40f;
         GameData.MaxFrenzy = 60f;
         GameData.CooldownFrenzy = 5f;
+        // Runs over the stand-in map are plain runs: the first run's lesson has tests of its own.
+        GameData.PlayerData.GameplayTut = true;
         profile?.Invoke();
         Application.IsFocused = true;
         Host = new HeadlessHost(Frame);

@@ -11,7 +11,7 @@ namespace ArcherFish.Game.Scenes.UI;
 
 /// <summary>
 /// The in-run display: the score and coin plates on the left, the hunger bar with its stomach and the frenzy bar with
-/// its cooldown at the top, the pause button on the right. Hidden until a run starts.
+/// its cooldown at the top, the pause button on the right, and the first run's lesson. Hidden until a run starts.
 /// </summary>
 internal static class HudScreen
 {
@@ -45,6 +45,8 @@ internal static class HudScreen
 
         var hunger = BuildHunger(kit, root);
         var frenzy = BuildFrenzy(kit, root);
+        // A new player's first run is a lesson, told in messages over this display.
+        Tutorial.TutorialScreen.Build(kit, hunger);
 
         var pause = kit.GlyphButton(root, "PauseButton", "", HudArt.PauseGlyph, new Vector2(124f, 124f), ArtStyle.ButtonBlue);
         pause.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -36f), new Vector2(124f, 124f), new Vector2(1f, 1f));
@@ -70,11 +72,16 @@ internal static class HudScreen
         motion.to = 600f;
     }
 
+    /// <summary>The hunger bar's left end from the top centre: the smallest stomach's bar sits centred over the frenzy bar.</summary>
+    private const float HungerLeft = 30f - HungerBar.SmallestBarWidth / 2f;
+
     private static HungerBar BuildHunger(UIKit kit, RectTransform root)
     {
-        var holder = UIKit.Group(root, "Hunger", new Vector2(0.5f, 1f), new Vector2(30f, -52f), new Vector2(10f, 56f), new Vector2(0.5f, 1f));
-        var slider = kit.Bar(holder, "HungerSlider", new Vector2(HungerBar.BarWidth(25f), 56f), HudArt.FillGreen);
-        slider.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HungerBar.BarWidth(25f), 56f));
+        // The bar keeps its left end (the stomach) where it is and grows to the right with a bigger stomach.
+        float width = HungerBar.BarWidth(HungerBar.SmallestStomach);
+        var holder = UIKit.Group(root, "Hunger", new Vector2(0.5f, 1f), new Vector2(HungerLeft, -52f), new Vector2(10f, 56f), new Vector2(0f, 1f));
+        var slider = kit.Bar(holder, "HungerSlider", new Vector2(width, 56f), HudArt.FillGreen);
+        slider.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(width, 56f), new Vector2(0f, 0.5f));
         var fill = slider.FillRect!.GetComponent<Image>()!;
         var hideFill = slider.GameObject.AddComponent<HideSliderFill>();
         hideFill.fill = fill;
