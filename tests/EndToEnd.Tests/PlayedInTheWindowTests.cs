@@ -19,7 +19,7 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
     private const string WindowTitle = "Archer Fish";
     private static readonly TimeSpan SceneLimit = TimeSpan.FromSeconds(40);
     private static readonly TimeSpan PressingFor = TimeSpan.FromSeconds(40);
-    private static readonly TimeSpan LongestPressing = TimeSpan.FromSeconds(150);
+    private static readonly TimeSpan LongestPressing = TimeSpan.FromSeconds(240);
     private const int MealsWanted = 3;
     private static readonly TimeSpan PressEvery = TimeSpan.FromMilliseconds(350);
     private static readonly TimeSpan StarvingLimit = TimeSpan.FromSeconds(300);
@@ -64,16 +64,19 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
             Thread.Sleep(3000);               // the loading curtain lifts
             Shot(game, player, tag, "3-menu");
             Retry(game, "Run starting", () => player.Click(0.5, 0.583));             // PLAY
-            game.WaitForLog("To Spawn:", SceneLimit);
+            // A new player's first run is the lesson.
+            game.WaitForLog("Lesson starting", SceneLimit);
 
             // Presses for a while, and on until the fish has eaten a few times: a busy machine may need longer.
             var pressing = DateTime.UtcNow + PressingFor;
             var longest = DateTime.UtcNow + LongestPressing;
             bool shotAHit = false;
             int presses = 0;
-            while (DateTime.UtcNow < pressing || (DateTime.UtcNow < longest && Count(game, "INFO  Eaten: ") < MealsWanted))
+            while (DateTime.UtcNow < pressing
+                || (DateTime.UtcNow < longest && (Count(game, "INFO  Eaten: ") < MealsWanted || Count(game, "INFO  Lesson done") == 0)))
             {
-                player.Click(0.5, 0.36);
+                // Every other press lands on the FRENZY button, which the lesson asks for.
+                player.Click(0.5, presses % 2 == 0 ? 0.36 : 0.44);
                 presses++;
                 if (!shotAHit && Count(game, "INFO  Hit: ") > 0)
                 {

@@ -25,6 +25,8 @@ public sealed class MenuFishTests
         GameData.OverallCoins = 1234;
         GameData.OverallUpgradeCards = 7;
         GameData.OverallGoldBugs = 3;
+        // Past the first run's lesson, so hunger ends the run.
+        GameData.PlayerData.GameplayTut = true;
         var host = new HeadlessHost(1f / 30f);
         try
         {
