@@ -30,6 +30,8 @@ echo "archerfish $version ($release_date) for $rid into $out"
 stage=$(mktemp -d)
 trap 'rm -rf "$stage"' EXIT
 dotnet publish "$project" -c Release -r "$rid" -o "$stage/game" -nologo -v quiet
+# Symbol files are for the developers' builds; a player's package goes without them.
+find "$stage/game" -name '*.pdb' -delete
 dotnet run --project "$here/IconWriter/IconWriter.csproj" -c Release -- "$stage/icons" >/dev/null
 
 mkdir -p "$out"
@@ -39,15 +41,7 @@ case "$rid" in
     cp -a "$stage/game/." "$out/"
     cp -a "$stage/icons/icons" "$out/icons"
     cp "$here/linux/archerfish.desktop" "$out/archerfish.desktop"
-    screenshots=""
-    if [ -n "${ARCHERFISH_SCREENSHOT_URL:-}" ]; then
-      screenshots="  <screenshots>\n    <screenshot type=\"default\">\n      <caption>The main menu by the pond</caption>\n      <image>${ARCHERFISH_SCREENSHOT_URL}</image>\n    </screenshot>\n  </screenshots>\n"
-    fi
-    # One line per setting: the version, the date and, when given, the screenshot.
-    awk -v version="$version" -v date="$release_date" -v shots="$screenshots" '
-      /@SCREENSHOTS@/ { gsub(/\\n/, "\n", shots); printf "%s", shots; next }
-      { gsub(/@VERSION@/, version); gsub(/@DATE@/, date); print }' \
-      "$here/linux/archerfish.metainfo.xml.in" > "$out/archerfish.metainfo.xml"
+    "$here/linux/metainfo.sh" "$version" "$release_date" "${ARCHERFISH_SCREENSHOT_URL:-}" > "$out/archerfish.metainfo.xml"
     cp "$here/linux/install.sh" "$out/install.sh"
     chmod +x "$out/install.sh" "$out/archerfish"
     ;;

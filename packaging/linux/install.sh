@@ -19,14 +19,16 @@ uninstall() {
     echo "Archer Fish is not installed for this user (no $list)."
     return 0
   fi
-  # Files first, then the folders the install made, deepest first, and only when nothing else is in them.
+  # The list goes first (it may sit in a folder the install made), then the files, then the folders the install
+  # made, deepest first, and only when nothing else is in them.
+  local recorded
+  recorded=$(cat "$list")
+  rm -f -- "$list"
   while IFS= read -r line; do
     case "$line" in "file "*) rm -f -- "${line#file }" ;; esac
-  done < "$list"
-  grep '^dir ' "$list" | sed 's/^dir //' | awk '{ print length($0) "\t" $0 }' | sort -rn | cut -f2- |
+  done <<< "$recorded"
+  grep '^dir ' <<< "$recorded" | sed 's/^dir //' | awk '{ print length($0) "\t" $0 }' | sort -rn | cut -f2- |
     while IFS= read -r dir; do rmdir -- "$dir" 2>/dev/null || true; done
-  rm -f -- "$list"
-  rmdir -- "$state" 2>/dev/null || true
   echo "Archer Fish is removed from the launcher."
 }
 
