@@ -65,14 +65,21 @@ public sealed class EngineWindowApp : IWindowApp
         Screen.SetSize((int)area.Width, (int)area.Height);
         Graphics.Device = canvas;
         Graphics.Canvas = canvas;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Graphics.Fonts = FontLibrary.Load(canvas, _fontFolder, _fonts);
+        long fonts = System.Diagnostics.Stopwatch.GetTimestamp();
         using (var raster = new SkiaArtRasterizer())
             Graphics.UseSprites(SpriteAtlasBuilder.Build(_art, raster, canvas, Log.Error));
+        long art = System.Diagnostics.Stopwatch.GetTimestamp();
         OpenSound();
+        long sound = System.Diagnostics.Stopwatch.GetTimestamp();
         _post = new PostProcessPass(canvas);
+        Log.Info($"drawing ready: fonts {Ms(start, fonts)} ms, art {Ms(fonts, art)} ms ({_art.Pieces.Count} pictures), sound {Ms(art, sound)} ms");
         _loop.Render = RenderFrame;
         _started?.Invoke();
     }
+
+    private static long Ms(long from, long to) => (long)System.Diagnostics.Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     public void Frame(RaylibCanvas canvas, float deltaSeconds)
     {

@@ -80,7 +80,9 @@ public sealed class WindowHost
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         using var libraryCaptures = LibraryCaptureFolder.Enter();
+        long opening = System.Diagnostics.Stopwatch.GetTimestamp();
         InitWindow(_options.Width, _options.Height, _options.Title);
+        var opened = System.Diagnostics.Stopwatch.GetElapsedTime(opening);
         libraryCaptures?.Leave();
         if (!IsWindowReady())
         {
@@ -91,6 +93,7 @@ public sealed class WindowHost
         try
         {
             WindowIcon.Set(_options.Icon);
+            Log.Info($"window opened in {opened.TotalMilliseconds:0} ms, icon set after {System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms");
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(320, 180);
             SetTargetFPS(Math.Max(0, _targetFrameRate));
