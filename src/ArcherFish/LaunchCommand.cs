@@ -22,7 +22,7 @@ public static class LaunchCommand
     private static readonly Option<WindowSize> Window = new("--window")
     {
         HelpName = "WIDTHxHEIGHT",
-        Description = "window size in pixels, from 160x90 to 16384x16384",
+        Description = "window size in pixels, from 160x90 to 16384x16384; without it the window opens as it was last closed",
         DefaultValueFactory = _ => new WindowSize(Defaults.WindowWidth, Defaults.WindowHeight),
         CustomParser = ParseWindow,
     };
@@ -30,7 +30,7 @@ public static class LaunchCommand
     private static readonly Option<bool> Fullscreen = new("--fullscreen")
     {
         Arity = ArgumentArity.Zero,
-        Description = "start full screen (F11 or Alt+Enter toggles) [default: off]",
+        Description = "start full screen (F11 or Alt+Enter toggles) [default: as last closed, else off]",
     };
 
     private static readonly Option<string?> Scene = new("--scene")
