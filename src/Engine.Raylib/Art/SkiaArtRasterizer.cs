@@ -5,8 +5,8 @@ using SkiaSharp;
 
 /// <summary>
 /// Paints atlas pages with Skia on the CPU; works before a window exists and without one. The pieces of a page are
-/// painted side by side on the machine's cores: each worker has its own canvas on the page's pixels, clipped to the
-/// piece it paints, and pieces never overlap, so no two workers touch the same pixel.
+/// painted side by side on up to four cores (half the machine's at most): each worker has its own canvas on the page's
+/// pixels, clipped to the piece it paints, and pieces never overlap, so no two workers touch the same pixel.
 /// </summary>
 public sealed class SkiaArtRasterizer : IArtRasterizer, IDisposable
 {
@@ -18,7 +18,8 @@ public sealed class SkiaArtRasterizer : IArtRasterizer, IDisposable
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         bitmap.Erase(SKColors.Transparent);
         var failures = new System.Collections.Concurrent.ConcurrentQueue<(int Index, string Name, Exception Error)>();
-        int workers = Math.Clamp(Environment.ProcessorCount, 1, 8);
+        // Half the cores at most: the sound and the rest of the machine keep theirs while the game starts.
+        int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, worker =>
         {
             using var canvas = new SKCanvas(bitmap);
