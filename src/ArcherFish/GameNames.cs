@@ -8,7 +8,7 @@ using ArcherFish.Engine;
 /// </summary>
 public static class GameNames
 {
-    /// <summary>The data folder under $XDG_DATA_HOME or ~/.local/share.</summary>
+    /// <summary>The data folder's name, under the platform's place for it (see <see cref="DataFolder"/>).</summary>
     public const string DataFolder = "archerfish";
 
     /// <summary>The log file, in the data folder's "logs".</summary>

@@ -14,12 +14,15 @@ public static class LaunchCommand
     public const string ProgramName = "archerfish";
     public const int UsageError = 2;
 
+    /// <summary>The smallest and largest window sizes the game opens.</summary>
+    public const int MinWidth = 160, MinHeight = 90, MaxSide = 16384;
+
     private static readonly LaunchOptions Defaults = new();
 
     private static readonly Option<WindowSize> Window = new("--window")
     {
         HelpName = "WIDTHxHEIGHT",
-        Description = "window size in pixels, from 160x90 to 16384x16384",
+        Description = "window size in pixels, from 160x90 to 16384x16384; without it the window opens as it was last closed",
         DefaultValueFactory = _ => new WindowSize(Defaults.WindowWidth, Defaults.WindowHeight),
         CustomParser = ParseWindow,
     };
@@ -27,7 +30,7 @@ public static class LaunchCommand
     private static readonly Option<bool> Fullscreen = new("--fullscreen")
     {
         Arity = ArgumentArity.Zero,
-        Description = "start full screen (F11 or Alt+Enter toggles) [default: off]",
+        Description = "start full screen (F11 or Alt+Enter toggles) [default: as last closed, else off]",
     };
 
     private static readonly Option<string?> Scene = new("--scene")
@@ -41,7 +44,8 @@ public static class LaunchCommand
     {
         HelpName = "DIR",
         Description = "keep preferences, credentials, the save, the embedded database and the log in DIR "
-            + "[default: $XDG_DATA_HOME/archerfish, else ~/.local/share/archerfish]",
+            + "[default: Linux $XDG_DATA_HOME/archerfish, else ~/.local/share/archerfish; Windows %APPDATA%\\archerfish; "
+            + "macOS ~/Library/Application Support/archerfish]",
         CustomParser = r => NotBlank(r, "--data-dir needs a folder"),
     };
 
@@ -96,6 +100,12 @@ public static class LaunchCommand
         CustomParser = ParseSeed,
     };
 
+    private static readonly Option<bool> Version = new("--version")
+    {
+        Arity = ArgumentArity.Zero,
+        Description = "show the game's version and quit",
+    };
+
     /// <summary>The game's command, with its options in the order <c>--help</c> lists them.</summary>
     public static RootCommand Command { get; } = Build();
 
@@ -105,8 +115,10 @@ public static class LaunchCommand
         {
             Window, Fullscreen, Scene, DataDir, Backend, Screenshot, AfterFrames, Headless, Autoplay, Runs, Seed,
         };
-        // The game has no --version and no [directives]: only its own options and --help.
+        // The game's own --version (the version without a build suffix) stands for the library's, and it has no
+        // [directives]: only its own options and --help.
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+        root.Options.Add(Version);
         root.Directives.Clear();
         root.Options.OfType<HelpOption>().Single().Description = "show this text and quit";
         root.Validators.Add(r =>
@@ -122,12 +134,14 @@ public static class LaunchCommand
     {
         var result = Command.Parse(args);
         if (result.Action is HelpAction) return new LaunchRequest(null, true, []);
+        if (result.GetValue(Version)) return new LaunchRequest(null, false, []) { Version = true };
         if (result.Errors.Count > 0) return new LaunchRequest(null, false, [.. result.Errors.Select(e => e.Message).Distinct()]);
         var window = result.GetValue(Window);
         return new LaunchRequest(new LaunchOptions
         {
             WindowWidth = window.Width,
             WindowHeight = window.Height,
+            WindowSizeGiven = result.GetResult(Window) is { Implicit: false },
             Fullscreen = result.GetValue(Fullscreen),
             Scene = result.GetValue(Scene),
             DataDir = result.GetValue(DataDir),
@@ -142,8 +156,8 @@ public static class LaunchCommand
     }
 
     /// <summary>
-    /// Reads the arguments and plays with them; help goes to <paramref name="output"/> (exit code 0), mistakes to
-    /// <paramref name="error"/> (exit code 2).
+    /// Reads the arguments and plays with them; help and the version go to <paramref name="output"/> (exit code 0),
+    /// mistakes to <paramref name="error"/> (exit code 2).
     /// </summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<LaunchOptions, int> play)
     {
@@ -151,6 +165,11 @@ public static class LaunchCommand
         if (request.Help)
         {
             WriteHelp(output);
+            return 0;
+        }
+        if (request.Version)
+        {
+            output.WriteLine(ArcherFish.Engine.Application.Version);
             return 0;
         }
         if (request.Options is null)
@@ -173,7 +192,7 @@ public static class LaunchCommand
         if (x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)
-            && width is >= 160 and <= 16384 && height is >= 90 and <= 16384)
+            && width is >= MinWidth and <= MaxSide && height is >= MinHeight and <= MaxSide)
             return new WindowSize(width, height);
         result.AddError($"--window needs WIDTHxHEIGHT from 160x90 to 16384x16384 (like 1920x1080), got '{text}'");
         return default;
@@ -222,4 +241,8 @@ public static class LaunchCommand
 }
 
 /// <summary>What the command line asks for: options to play with, the help, or the mistakes in it.</summary>
-public sealed record LaunchRequest(LaunchOptions? Options, bool Help, IReadOnlyList<string> Errors);
+public sealed record LaunchRequest(LaunchOptions? Options, bool Help, IReadOnlyList<string> Errors)
+{
+    /// <summary>Asked for the version only.</summary>
+    public bool Version { get; init; }
+}

@@ -5,6 +5,9 @@ public sealed record LaunchOptions
 {
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>The size was given on the command line: it wins over the one the window had when last closed.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public string? Scene { get; init; }
     public string? DataDir { get; init; }

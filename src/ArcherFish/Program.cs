@@ -2,6 +2,7 @@ namespace ArcherFish;
 
 using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Icon;
 
 /// <summary>Entry point of the desktop game: reads the command line, connects the backend, opens the window and plays.</summary>
 public static class Program
@@ -24,22 +25,38 @@ public static class Program
         }
         try
         {
+            var placement = WindowMemory.Choose(options, Application.Preferences);
             var window = new WindowHost(new WindowOptions
             {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                Fullscreen = options.Fullscreen,
+                Width = placement.Width,
+                Height = placement.Height,
+                Fullscreen = placement.Fullscreen,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfterFrames = options.ScreenshotAfterFrames,
                 ScreenshotFolder = Path.Combine(Application.PersistentDataPath, "screenshots"),
                 Title = GameNames.WindowTitle,
                 ScreenshotPrefix = GameNames.ScreenshotPrefix,
+                Icon = [.. GameIcon.WindowSizes.Select(GameIcon.Piece)],
             });
-            return window.Run(session.CreateApp());
+            int code = window.Run(session.CreateApp());
+            if (window.FrameCount > 0) Remember(window);
+            return code;
         }
         finally
         {
             session.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static void Remember(WindowHost window)
+    {
+        try
+        {
+            WindowMemory.Remember(Application.Preferences, new WindowPlacement(window.WindowedSize.Width, window.WindowedSize.Height, window.IsFullscreen));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the window's size could not be kept for the next launch: {e.Message}");
         }
     }
 }

@@ -8,9 +8,10 @@ public sealed partial class LaunchCommandTests
     public static TheoryData<string[], LaunchOptions> Good => new()
     {
         { [], new LaunchOptions() },
-        { ["--window", "1920x1080"], new LaunchOptions { WindowWidth = 1920, WindowHeight = 1080 } },
-        { ["--window", "160X90"], new LaunchOptions { WindowWidth = 160, WindowHeight = 90 } },
-        { ["--window", "16384x16384", "--fullscreen"], new LaunchOptions { WindowWidth = 16384, WindowHeight = 16384, Fullscreen = true } },
+        { ["--window", "1920x1080"], new LaunchOptions { WindowWidth = 1920, WindowHeight = 1080, WindowSizeGiven = true } },
+        { ["--window", "160X90"], new LaunchOptions { WindowWidth = 160, WindowHeight = 90, WindowSizeGiven = true } },
+        { ["--window", "16384x16384", "--fullscreen"], new LaunchOptions { WindowWidth = 16384, WindowHeight = 16384, WindowSizeGiven = true, Fullscreen = true } },
+        { ["--fullscreen"], new LaunchOptions { Fullscreen = true } },
         { ["--scene", "gallery"], new LaunchOptions { Scene = "gallery" } },
         { ["--data-dir", "/tmp/fish data", "--backend", "http://127.0.0.1:5080"], new LaunchOptions { DataDir = "/tmp/fish data", Backend = new Uri("http://127.0.0.1:5080") } },
         { ["--backend", "https://pond.example"], new LaunchOptions { Backend = new Uri("https://pond.example") } },
@@ -86,8 +87,21 @@ public sealed partial class LaunchCommandTests
         Assert.Equal("", error);
         var rows = HelpRows(output);
         Assert.Equal(LaunchCommand.Command.Options.Count, rows.Count);
-        foreach (var (option, meaning) in rows.Where(r => !r.Option.Contains("--help", StringComparison.Ordinal)))
+        foreach (var (option, meaning) in rows.Where(r => !r.Option.Contains("--help", StringComparison.Ordinal) && r.Option != "--version"))
             Assert.Matches(@"\[default: [^\]]+\]$", meaning);
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--runs 0 --version")]
+    [InlineData("--window 1920x1080 --version")]
+    public void Version_prints_the_games_version_alone_and_does_not_play(string line)
+    {
+        var (code, played, output, error) = Launch(line.Split(' '));
+        Assert.Equal(0, code);
+        Assert.Null(played);
+        Assert.Equal("", error);
+        Assert.Equal(ArcherFish.Engine.Application.Version + Environment.NewLine, output);
     }
 
     [Fact]

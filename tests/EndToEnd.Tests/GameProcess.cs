@@ -22,15 +22,16 @@ public sealed class GameProcess : IDisposable
     public static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "archerfish.exe" : "archerfish");
 
     /// <summary>Starts the game; its log is read from what this launch writes, after the lines of earlier launches.</summary>
-    public static GameProcess Start(string display, string dataDir, int width, int height, string? workingDirectory = null)
+    public static GameProcess Start(string display, string dataDir, int width, int height, string? workingDirectory = null, string? executable = null)
     {
+        executable ??= Executable;
         string logFile = Path.Combine(dataDir, "logs", "archerfish.log");
         int earlier = ReadLines(logFile).Length;
-        var start = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { "--data-dir", dataDir, "--window", $"{width}x{height}" }) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
         if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
-        var process = Process.Start(start) ?? throw new InvalidOperationException($"{Executable} did not start");
+        var process = Process.Start(start) ?? throw new InvalidOperationException($"{executable} did not start");
         // The sound library's complaints about a machine without a sound card are of no interest here.
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

@@ -29,6 +29,9 @@ public sealed class XdoPlayer
 
     public int Height { get; }
 
+    /// <summary>The window's X id.</summary>
+    public string WindowId => window;
+
     /// <summary>Waits for the game's window to be mapped on <paramref name="display"/>.</summary>
     public static XdoPlayer FindWindow(string display, string title, TimeSpan limit)
     {

@@ -8,9 +8,9 @@ using SkiaSharp;
 internal sealed class SkiaPainter : IPainter
 {
     private readonly SKCanvas _canvas;
-    private readonly Dictionary<string, SKTypeface> _typefaces;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, SKTypeface> _typefaces;
 
-    public SkiaPainter(SKCanvas canvas, int width, int height, Dictionary<string, SKTypeface> typefaces)
+    public SkiaPainter(SKCanvas canvas, int width, int height, System.Collections.Concurrent.ConcurrentDictionary<string, SKTypeface> typefaces)
     {
         _canvas = canvas;
         Width = width;
@@ -77,8 +77,10 @@ internal sealed class SkiaPainter : IPainter
     {
         if (_typefaces.TryGetValue(path, out var face)) return face;
         face = (File.Exists(path) ? SKTypeface.FromFile(path) : null) ?? SKTypeface.Default;
-        _typefaces[path] = face;
-        return face;
+        // Painters on other threads may have opened the same file meanwhile: the first one kept wins.
+        var kept = _typefaces.GetOrAdd(path, face);
+        if (!ReferenceEquals(kept, face) && face != SKTypeface.Default) face.Dispose();
+        return kept;
     }
 
     private static SKPaint MakePaint(in ArtPaint paint, SKPaintStyle style)

@@ -65,14 +65,23 @@ public sealed class EngineWindowApp : IWindowApp
         Screen.SetSize((int)area.Width, (int)area.Height);
         Graphics.Device = canvas;
         Graphics.Canvas = canvas;
-        Graphics.Fonts = FontLibrary.Load(canvas, _fontFolder, _fonts);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The fonts' glyphs are rasterised on worker threads while the art is painted; they are uploaded after it.
+        canvas.PrepareFonts([.. new[] { _fonts.Title, _fonts.Body, _fonts.Bold }.Select(f => Path.Combine(_fontFolder, f))], FontLibrary.BaseSize, GlyphRange.GameText);
         using (var raster = new SkiaArtRasterizer())
             Graphics.UseSprites(SpriteAtlasBuilder.Build(_art, raster, canvas, Log.Error));
+        long art = System.Diagnostics.Stopwatch.GetTimestamp();
+        Graphics.Fonts = FontLibrary.Load(canvas, _fontFolder, _fonts);
+        long fonts = System.Diagnostics.Stopwatch.GetTimestamp();
         OpenSound();
+        long sound = System.Diagnostics.Stopwatch.GetTimestamp();
         _post = new PostProcessPass(canvas);
+        Log.Info($"drawing ready: art {Ms(start, art)} ms ({_art.Pieces.Count} pictures), then fonts {Ms(art, fonts)} ms, sound {Ms(fonts, sound)} ms");
         _loop.Render = RenderFrame;
         _started?.Invoke();
     }
+
+    private static long Ms(long from, long to) => (long)System.Diagnostics.Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     public void Frame(RaylibCanvas canvas, float deltaSeconds)
     {

@@ -19,6 +19,7 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
     private readonly List<RenderTexture2D> _targets = [default];
     private readonly List<int> _targetTextures = [0];
     private readonly List<RaylibFont?> _fonts = [null];
+    private readonly Dictionary<string, Task<PreparedFont?>> _preparedFonts = new(StringComparer.Ordinal);
 
     private readonly Stack<Matrix3x2> _transformStack = new();
     private readonly Stack<RectF?> _clipStack = new();
@@ -369,6 +370,20 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
         _textures[texture.Id] = default;
     }
 
+    /// <summary>
+    /// Starts rasterising the fonts at <paramref name="paths"/> on worker threads, so that <see cref="LoadFont"/> with the
+    /// same size and glyphs only uploads them.
+    /// </summary>
+    public void PrepareFonts(IEnumerable<string> paths, int baseSize, ReadOnlySpan<GlyphRange> ranges)
+    {
+        var codepoints = Codepoints(ranges);
+        foreach (var path in paths)
+        {
+            if (_preparedFonts.ContainsKey(path) || !File.Exists(path)) continue;
+            _preparedFonts[path] = Task.Run(() => PreparedFont.Prepare(path, baseSize, codepoints));
+        }
+    }
+
     public FontHandle LoadFont(string path, int baseSize, ReadOnlySpan<GlyphRange> ranges)
     {
         if (!File.Exists(path))
@@ -376,12 +391,18 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
             Console.Error.WriteLine($"[error] font file not found: {path}");
             return FontHandle.Default;
         }
-        int count = 0;
-        foreach (var r in ranges) count += r.Count;
-        var codepoints = new int[count];
-        int k = 0;
-        foreach (var r in ranges) for (int cp = r.First; cp <= r.Last; cp++) codepoints[k++] = cp;
-        var font = LoadFontEx(path, baseSize, codepoints, count);
+        var codepoints = Codepoints(ranges);
+        var prepared = _preparedFonts.Remove(path, out var preparing) ? preparing.GetAwaiter().GetResult() : null;
+        Font font;
+        if (prepared is not null && prepared.Matches(baseSize, codepoints))
+        {
+            font = prepared.ToFont();
+        }
+        else
+        {
+            prepared?.Discard();
+            font = LoadFontEx(path, baseSize, codepoints, codepoints.Length);
+        }
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == GetFontDefault().Texture.Id)
         {
             Console.Error.WriteLine($"[error] font file could not be read: {path}");
@@ -393,6 +414,16 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
         font.Texture = texture;
         _fonts.Add(new RaylibFont(font, owned: true));
         return new FontHandle(_fonts.Count - 1);
+    }
+
+    private static int[] Codepoints(ReadOnlySpan<GlyphRange> ranges)
+    {
+        int count = 0;
+        foreach (var r in ranges) count += r.Count;
+        var codepoints = new int[count];
+        int k = 0;
+        foreach (var r in ranges) for (int cp = r.First; cp <= r.Last; cp++) codepoints[k++] = cp;
+        return codepoints;
     }
 
     public RenderTargetHandle CreateRenderTarget(int width, int height)
@@ -433,6 +464,8 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
             if (_fonts[i] is { Owned: true } f) UnloadFont(f.Font);
         _fonts.Clear();
         _fonts.Add(null);
+        foreach (var preparing in _preparedFonts.Values) preparing.GetAwaiter().GetResult()?.Discard();
+        _preparedFonts.Clear();
     }
 
     private RaylibFont FontOf(FontHandle handle)

@@ -35,6 +35,12 @@ public sealed class WindowHost
     /// <summary>Path of the last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
 
+    /// <summary>The window's size out of full screen, as last seen (the size it opened with until then).</summary>
+    public (int Width, int Height) WindowedSize { get; private set; }
+
+    /// <summary>Whether the window was full screen when last seen.</summary>
+    public bool IsFullscreen { get; private set; }
+
     /// <summary>Set by the loop when a screenshot could not be written.</summary>
     public string? ScreenshotError { get; private set; }
 
@@ -74,7 +80,9 @@ public sealed class WindowHost
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         SetConfigFlags(flags);
         using var libraryCaptures = LibraryCaptureFolder.Enter();
+        long opening = System.Diagnostics.Stopwatch.GetTimestamp();
         InitWindow(_options.Width, _options.Height, _options.Title);
+        var opened = System.Diagnostics.Stopwatch.GetElapsedTime(opening);
         libraryCaptures?.Leave();
         if (!IsWindowReady())
         {
@@ -84,14 +92,18 @@ public sealed class WindowHost
         }
         try
         {
+            WindowIcon.Set(_options.Icon);
+            Log.Info($"window opened in {opened.TotalMilliseconds:0} ms, icon set after {System.Diagnostics.Stopwatch.GetElapsedTime(opening).TotalMilliseconds:0} ms");
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(320, 180);
             SetTargetFPS(Math.Max(0, _targetFrameRate));
+            WindowedSize = (_options.Width, _options.Height);
             if (_options.Fullscreen) ToggleBorderlessWindowed();
             app.Start(this);
             while (!_quit && !WindowShouldClose())
             {
                 HandleWindowKeys();
+                WatchPlacement();
                 BeginDrawing();
                 ClearBackground(Raylib_cs.Color.Black);
                 GameArea = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
@@ -119,6 +131,12 @@ public sealed class WindowHost
             Canvas.Dispose();
             CloseWindow();
         }
+    }
+
+    private void WatchPlacement()
+    {
+        IsFullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!IsFullscreen) WindowedSize = (GetScreenWidth(), GetScreenHeight());
     }
 
     private void HandleWindowKeys()

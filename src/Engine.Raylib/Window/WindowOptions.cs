@@ -27,4 +27,7 @@ public sealed record WindowOptions
 
     /// <summary>Keeps the window hidden (benchmarks).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>The window's icon, one square picture per size offered to the desktop; none keeps the system's.</summary>
+    public IReadOnlyList<ArcherFish.Engine.Rendering.Art.ArtPiece> Icon { get; init; } = [];
 }
