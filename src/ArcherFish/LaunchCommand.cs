@@ -4,6 +4,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using ArcherFish.Engine;
 
 /// <summary>
 /// The desktop game's command line: every option with its default, read into <see cref="LaunchOptions"/>. A mistake is
@@ -100,6 +101,15 @@ public static class LaunchCommand
         CustomParser = ParseSeed,
     };
 
+    private static readonly Option<LogLevel> LogLevelOption = new("--log-level")
+    {
+        HelpName = "LEVEL",
+        Description = "the least important log lines written: debug, info or error",
+        // Debug is the enum's zero, so the default must be given.
+        DefaultValueFactory = _ => LogLevel.Info,
+        CustomParser = ParseLogLevel,
+    };
+
     private static readonly Option<bool> Version = new("--version")
     {
         Arity = ArgumentArity.Zero,
@@ -113,7 +123,7 @@ public static class LaunchCommand
     {
         var root = new RootCommand("archerfish: spit water at insects as an archer fish; eat them before hunger ends the run.")
         {
-            Window, Fullscreen, Scene, DataDir, Backend, Screenshot, AfterFrames, Headless, Autoplay, Runs, Seed,
+            Window, Fullscreen, Scene, DataDir, Backend, Screenshot, AfterFrames, Headless, Autoplay, Runs, Seed, LogLevelOption,
         };
         // The game's own --version (the version without a build suffix) stands for the library's, and it has no
         // [directives]: only its own options and --help.
@@ -152,6 +162,7 @@ public static class LaunchCommand
             Autoplay = result.GetValue(Autoplay),
             Runs = result.GetValue(Runs),
             Seed = result.GetValue(Seed),
+            LogLevel = result.GetValue(LogLevelOption),
         }, false, []);
     }
 
@@ -229,6 +240,14 @@ public static class LaunchCommand
         if (!string.IsNullOrWhiteSpace(text)) return text;
         result.AddError(message);
         return null;
+    }
+
+    private static LogLevel ParseLogLevel(ArgumentResult result)
+    {
+        string text = Single(result);
+        if (!int.TryParse(text, out _) && Enum.TryParse(text, ignoreCase: true, out LogLevel level) && Enum.IsDefined(level)) return level;
+        result.AddError($"--log-level needs debug, info or error, got '{text}'");
+        return LogLevel.Info;
     }
 
     private static string Single(ArgumentResult result) => result.Tokens.Count == 0 ? "" : result.Tokens[0].Value;

@@ -1,3 +1,5 @@
+using ArcherFish.Engine;
+
 namespace ArcherFish;
 
 /// <summary>What the desktop game was asked to do on its command line (read by <see cref="LaunchCommand"/>).</summary>
@@ -22,4 +24,7 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public int Runs { get; init; } = 1;
     public int Seed { get; init; } = 1;
+
+    /// <summary>The least important log lines written; debug lines only when asked for.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
 }

@@ -15,6 +15,7 @@ public static class Program
 
     private static int Play(LaunchOptions options)
     {
+        Log.MinimumLevel = options.LogLevel;
         if (options.Headless) return HeadlessMode.Run(options, Console.Out);
 
         var (session, problem) = GameSession.Open(options);

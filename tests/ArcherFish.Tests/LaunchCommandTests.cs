@@ -18,6 +18,8 @@ public sealed partial class LaunchCommandTests
         { ["--screenshot", "shot.png", "--after-frames", "1"], new LaunchOptions { ScreenshotPath = "shot.png", ScreenshotAfterFrames = 1 } },
         { ["--headless", "--autoplay", "--runs", "20", "--seed", "1"], new LaunchOptions { Headless = true, Autoplay = true, Runs = 20 } },
         { ["--seed", "-7", "--autoplay", "--runs", "3", "--headless"], new LaunchOptions { Headless = true, Autoplay = true, Runs = 3, Seed = -7 } },
+        { ["--log-level", "debug"], new LaunchOptions { LogLevel = Engine.LogLevel.Debug } },
+        { ["--log-level", "Error"], new LaunchOptions { LogLevel = Engine.LogLevel.Error } },
     };
 
     [Theory]
@@ -44,6 +46,8 @@ public sealed partial class LaunchCommandTests
     [InlineData("--backend ftp://pond", "--backend needs a server address like http://127.0.0.1:5080, got 'ftp://pond'")]
     [InlineData("--backend pond", "got 'pond'")]
     [InlineData("--scene", "Required argument missing for option: '--scene'")]
+    [InlineData("--log-level loud", "--log-level needs debug, info or error, got 'loud'")]
+    [InlineData("--log-level 0", "--log-level needs debug, info or error, got '0'")]
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
     [InlineData("gallery", "Unrecognized command or argument 'gallery'")]
     [InlineData("--fullscreen yes", "Unrecognized command or argument 'yes'")]
