@@ -34,7 +34,10 @@ public sealed class PostProcessPass : IDisposable
             float r2 = dot(a, a);
             // positive: barrel (the middle swells), negative: pincushion; rescaled so the corners stay on screen
             float k = lens * 0.6;
-            float edge = 1.0 + k * (0.25 * aspect * aspect + 0.25);
+            // the rescale keeps the farthest point sampled on the picture: the corners for a barrel, the middle of the
+            // top and bottom edges for a pincushion (the picture does not repeat past its edges)
+            float reach = k < 0.0 ? 0.25 : 0.25 * aspect * aspect + 0.25;
+            float edge = 1.0 + k * reach;
             c *= (1.0 + k * r2) / max(edge, 0.2);
             return c + 0.5;
         }
@@ -44,9 +47,9 @@ public sealed class PostProcessPass : IDisposable
             vec2 uv = bend(fragTexCoord);
             vec2 away = uv - 0.5;
             vec2 shift = away * chromatic * 0.03;
-            vec4 col = texture(texture0, uv);
-            col.r = texture(texture0, uv + shift).r;
-            col.b = texture(texture0, uv - shift).b;
+            vec4 col = texture(texture0, clamp(uv, 0.0, 1.0));
+            col.r = texture(texture0, clamp(uv + shift, 0.0, 1.0)).r;
+            col.b = texture(texture0, clamp(uv - shift, 0.0, 1.0)).b;
             if (blur > 0.0) col.rgb = mix(col.rgb, texture(history, fragTexCoord).rgb, blur * 0.75);
             float d = length(vec2(away.x * aspect, away.y)) / length(vec2(0.5 * aspect, 0.5));
             float m = clamp((d - (1.0 - vignette)) / max(vignetteSoft, 0.01), 0.0, 1.0);

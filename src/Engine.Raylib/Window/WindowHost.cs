@@ -41,6 +41,8 @@ public sealed class WindowHost
     /// <summary>Whether the window was full screen when last seen.</summary>
     public bool IsFullscreen { get; private set; }
 
+    private bool _fullScreenTold;
+
     /// <summary>Set by the loop when a screenshot could not be written.</summary>
     public string? ScreenshotError { get; private set; }
 
@@ -103,6 +105,7 @@ public sealed class WindowHost
             while (!_quit && !WindowShouldClose())
             {
                 HandleWindowKeys();
+                FollowFullScreenWish();
                 WatchPlacement();
                 BeginDrawing();
                 ClearBackground(Raylib_cs.Color.Black);
@@ -131,6 +134,20 @@ public sealed class WindowHost
             Canvas.Dispose();
             CloseWindow();
         }
+    }
+
+    // The game's settings switch asks for full screen through Application.FullScreen; F11 and Alt+Enter toggle it
+    // here. Either way Application.FullScreen ends the frame as the window really is, and the size the window
+    // remembers follows it.
+    private void FollowFullScreenWish()
+    {
+        bool actual = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (Application.FullScreen != _fullScreenTold && Application.FullScreen != actual)
+        {
+            ToggleBorderlessWindowed();
+            actual = Application.FullScreen;
+        }
+        Application.FullScreen = _fullScreenTold = actual;
     }
 
     private void WatchPlacement()
