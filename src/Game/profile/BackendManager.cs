@@ -45,7 +45,8 @@ public sealed class BackendManager
     /// <summary>Whether the network dialog is on screen (waiting for its "OK").</summary>
     public static bool NetworkDialogShown => networkDialogShown;
 
-    public static void Use(BackendClient backendClient)
+    /// <summary>Sets the client every request goes through; null leaves the game without a backend, as headless screens are.</summary>
+    public static void Use(BackendClient? backendClient)
     {
         client = backendClient;
         BackendPlayerID = string.Empty;

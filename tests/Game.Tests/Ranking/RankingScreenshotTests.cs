@@ -38,6 +38,8 @@ public sealed class RankingScreenshotTests(ITestOutputHelper output)
         }
         finally
         {
+            // Later tests must not find a client whose backend is gone: its failed reads would be retried in them.
+            BackendManager.Use(null);
             backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
