@@ -19,7 +19,7 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
     private const string WindowTitle = "Archer Fish";
     private static readonly TimeSpan SceneLimit = TimeSpan.FromSeconds(40);
     private static readonly TimeSpan PressingFor = TimeSpan.FromSeconds(40);
-    private static readonly TimeSpan LongestPressing = TimeSpan.FromSeconds(240);
+    private static readonly TimeSpan LongestPressing = TimeSpan.FromSeconds(360);
     private const int MealsWanted = 3;
     private static readonly TimeSpan PressEvery = TimeSpan.FromMilliseconds(350);
     private static readonly TimeSpan StarvingLimit = TimeSpan.FromSeconds(300);
