@@ -31,6 +31,8 @@ internal sealed class UIRun : IDisposable
         GameData.CooldownFrenzy = 5f;
         // Runs over the stand-in map are plain runs: the first run's lesson has tests of its own.
         GameData.PlayerData.GameplayTut = true;
+        // The interface runs without a backend here: a client an earlier test left behind must not answer it.
+        Game.Profile.BackendManager.Use(null);
         profile?.Invoke();
         Application.IsFocused = true;
         Host = new HeadlessHost(Frame);

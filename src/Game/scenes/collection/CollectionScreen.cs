@@ -38,9 +38,7 @@ internal static class CollectionScreen
         motion.graphicRaycaster = canvas.GetComponent<GraphicRaycaster>();
         motion.hideAtStart = true;
 
-        var dim = UIObjects.Create<Image>("Dim", root);
-        dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
-        dim.Color = ArtStyle.Outline with { A = 0.55f };
+        UIKit.Dim(root, 0.55f);
 
         var book = UIKit.Group(root, "Book", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), CardSize);
         Motion(book.GameObject, TweenType.Scale, 0f, 0f);
@@ -111,17 +109,7 @@ internal static class CollectionScreen
         caption.RectTransform.Stretch(112f, 8f, 14f, 8f);
         caption.Wrap = false;
         caption.AutoSize = true;
-        var marker = UIObjects.Create<Image>("Notification", button.RectTransform);
-        marker.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(54f, 54f), new Vector2(0.5f, 0.5f));
-        marker.Color = ArtStyle.ButtonRed;
-        marker.GradientBottom = ArtStyle.Darken(ArtStyle.ButtonRed, 0.2f);
-        marker.CornerRadius = 27f;
-        marker.OutlineWidth = 5f;
-        marker.OutlineColor = ArtStyle.Outline;
-        marker.RaycastTarget = false;
-        var dot = marker.GameObject.AddComponent<Profile.NotificationDot>();
-        dot.Dot = marker;
-        dot.NotificationTypes = [Profile.NotificationType.HasNewBugDexEntry, Profile.NotificationType.HasUnlockableBugDexReward];
+        UIKit.Marker(button.RectTransform, Profile.NotificationType.HasNewBugDexEntry, Profile.NotificationType.HasUnlockableBugDexReward);
         return button;
     }
 

@@ -44,17 +44,7 @@ public static class MapSelectionScene
             menu.Menu.PressMap();
         });
         // The dot tells of a map found in a run, or of a hidden map whose requirements are met.
-        var marker = UIObjects.Create<Image>("Notification", maps.RectTransform);
-        marker.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(54f, 54f), new Vector2(0.5f, 0.5f));
-        marker.Color = ArtStyle.ButtonRed;
-        marker.GradientBottom = ArtStyle.Darken(ArtStyle.ButtonRed, 0.2f);
-        marker.CornerRadius = 27f;
-        marker.OutlineWidth = 5f;
-        marker.OutlineColor = ArtStyle.Outline;
-        marker.RaycastTarget = false;
-        var dot = marker.GameObject.AddComponent<NotificationDot>();
-        dot.Dot = marker;
-        dot.NotificationTypes = [NotificationType.HasFoundMap, NotificationType.HasReadyToUnlockMap];
+        UIKit.Marker(maps.RectTransform, NotificationType.HasFoundMap, NotificationType.HasReadyToUnlockMap);
     }
 
     public static void Build(Scene scene)

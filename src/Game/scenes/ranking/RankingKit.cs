@@ -27,9 +27,7 @@ internal static class RankingKit
         canvas.Enabled = false;
         if (raycaster is not null) raycaster.Enabled = false;
 
-        var dim = UIObjects.Create<Image>("Dim", root);
-        dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
-        dim.Color = ArtStyle.Outline with { A = 0.55f };
+        UIKit.Dim(root, 0.55f);
 
         var holder = UIKit.Group(root, "Holder", new Vector2(0.5f, 0.5f), new Vector2(0f, -24f), size);
         var panel = UIFactory.Panel(holder, "Panel", size, style: kit.Style);

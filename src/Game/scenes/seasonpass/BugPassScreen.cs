@@ -62,9 +62,7 @@ internal static class BugPassScreen
         canvas.Enabled = false;
         if (raycaster is not null) raycaster.Enabled = false;
 
-        var dim = UIObjects.Create<Image>("Dim", root);
-        dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
-        dim.Color = ArtStyle.Outline with { A = 0.6f };
+        UIKit.Dim(root, 0.6f);
         var holder = UIKit.Group(root, "Holder", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), PanelSize);
         var panel = UIFactory.Panel(holder, "Panel", PanelSize, style: kit.Style);
         panel.RectTransform.Stretch();
@@ -117,17 +115,7 @@ internal static class BugPassScreen
     {
         var button = MenuScreen.AddButton(kit, menu, "BugPassHolder", new Vector2(0f, 0.5f), new Vector2(330f, -410f), new Vector2(400f, 120f), 0.14f,
             MenuButtonName, "PASS", BugPassArt.PassGlyph, ArtStyle.ButtonOrange);
-        var marker = UIObjects.Create<Image>("Notification", button.RectTransform);
-        marker.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(54f, 54f), new Vector2(0.5f, 0.5f));
-        marker.Color = ArtStyle.ButtonRed;
-        marker.GradientBottom = ArtStyle.Darken(ArtStyle.ButtonRed, 0.2f);
-        marker.CornerRadius = 27f;
-        marker.OutlineWidth = 5f;
-        marker.OutlineColor = ArtStyle.Outline;
-        marker.RaycastTarget = false;
-        var dot = marker.GameObject.AddComponent<NotificationDot>();
-        dot.Dot = marker;
-        dot.NotificationTypes = [NotificationType.HasBugPassReward, NotificationType.HasBugPassCompletedTask];
+        UIKit.Marker(button.RectTransform, NotificationType.HasBugPassReward, NotificationType.HasBugPassCompletedTask);
         return button;
     }
 

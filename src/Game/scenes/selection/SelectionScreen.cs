@@ -41,9 +41,7 @@ internal static class SelectionScreen
         motion.hideAtStart = true;
         screen.motion = motion;
 
-        var dim = UIObjects.Create<Image>("Dim", root);
-        dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
-        dim.Color = ArtStyle.Outline with { A = 0.55f };
+        UIKit.Dim(root, 0.55f);
 
         var panel = UIFactory.Panel(root, "Panel", new Vector2(1760f, 820f), style: kit.Style);
         panel.RectTransform.Place(Centre, new Vector2(0f, 20f), new Vector2(1760f, 820f));

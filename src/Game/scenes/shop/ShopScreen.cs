@@ -58,9 +58,7 @@ internal static class ShopScreen
         motion.graphicRaycaster = canvas.GetComponent<GraphicRaycaster>();
         motion.hideAtStart = true;
 
-        var dim = UIObjects.Create<Image>("Dim", root);
-        dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
-        dim.Color = ArtStyle.Outline with { A = 0.55f };
+        var dim = UIKit.Dim(root, 0.55f);
 
         var panels = UIKit.Group(root, "Panels", Centre, new Vector2(0f, -80f), PanelSize);
         Motion(panels.GameObject, TweenType.Scale, 0f, 0f);

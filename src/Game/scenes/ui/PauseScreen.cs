@@ -24,9 +24,7 @@ internal static class PauseScreen
         var pause = canvas.GameObject.AddComponent<PausePanel>();
         pause.canvas = canvas;
 
-        var dim = UIObjects.Create<Image>("Dim", root);
-        dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
-        dim.Color = ArtStyle.Outline with { A = 0.6f };
+        UIKit.Dim(root, 0.6f);
 
         var paused = Panel(kit, root, "Panel", "PAUSED");
         var resume = kit.GlyphButton(paused, "Resume", "RESUME", HudArt.PlayGlyph, new Vector2(440f, 140f), ArtStyle.ButtonGreen);

@@ -34,9 +34,7 @@ internal static class ResultScreen
         screen.canvas = canvas;
         screen.screenAnimation = motion;
 
-        var dim = UIObjects.Create<Image>("Dim", root);
-        dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
-        dim.Color = ArtStyle.Outline with { A = 0.55f };
+        UIKit.Dim(root, 0.55f);
 
         var panel = UIFactory.Panel(root, "Panel", new Vector2(1000f, 800f), style: kit.Style);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1000f, 800f));

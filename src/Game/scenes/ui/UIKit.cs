@@ -48,6 +48,35 @@ internal sealed class UIKit
         return rt;
     }
 
+    /// <summary>
+    /// The red dot in the top-right corner of a menu button that tells of something waiting behind it: it shows
+    /// while any of <paramref name="kinds"/> is set.
+    /// </summary>
+    public static Profile.NotificationDot Marker(RectTransform button, params Profile.NotificationType[] kinds)
+    {
+        var marker = UIObjects.Create<Image>("Notification", button);
+        marker.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(54f, 54f), new Vector2(0.5f, 0.5f));
+        marker.Color = ArtStyle.ButtonRed;
+        marker.GradientBottom = ArtStyle.Darken(ArtStyle.ButtonRed, 0.2f);
+        marker.CornerRadius = 27f;
+        marker.OutlineWidth = 5f;
+        marker.OutlineColor = ArtStyle.Outline;
+        marker.RaycastTarget = false;
+        var dot = marker.GameObject.AddComponent<Profile.NotificationDot>();
+        dot.Dot = marker;
+        dot.NotificationTypes = kinds;
+        return dot;
+    }
+
+    /// <summary>The shade over everything behind a screen, reaching past the edges of any window shape.</summary>
+    public static Image Dim(RectTransform root, float alpha)
+    {
+        var dim = UIObjects.Create<Image>("Dim", root);
+        dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
+        dim.Color = ArtStyle.Outline with { A = alpha };
+        return dim;
+    }
+
     /// <summary>A picture that does not take touches.</summary>
     public static Image Icon(RectTransform parent, string name, string art, Vector2 anchor, Vector2 position, Vector2 size)
     {

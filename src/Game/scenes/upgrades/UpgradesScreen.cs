@@ -44,9 +44,7 @@ internal static class UpgradesScreen
         manager.Canvas = canvas;
         manager.UpgradeDatas = SharedUpgrades();
 
-        var dim = UIObjects.Create<Image>("Dim", root);
-        dim.RectTransform.Stretch(-200f, -200f, -200f, -200f);
-        dim.Color = ArtStyle.Outline with { A = 0.55f };
+        UIKit.Dim(root, 0.55f);
 
         var panel = UIFactory.Panel(root, "Panel", new Vector2(1500f, 860f), style: kit.Style);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(1500f, 860f));
