@@ -22,6 +22,8 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
     private static readonly TimeSpan LongestPressing = TimeSpan.FromSeconds(360);
     private const int MealsWanted = 3;
     private static readonly TimeSpan PressEvery = TimeSpan.FromMilliseconds(350);
+    private static readonly (double X, double Y)[] SkySpots =
+        [.. from y in new[] { 0.22, 0.3, 0.38 } from x in new[] { 0.12, 0.27, 0.42, 0.58, 0.73, 0.88 } select (x, y)];
     private static readonly TimeSpan StarvingLimit = TimeSpan.FromSeconds(300);
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("archerfish-play-").FullName;
@@ -75,8 +77,14 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
             while (DateTime.UtcNow < pressing
                 || (DateTime.UtcNow < longest && (Count(game, "INFO  Eaten: ") < MealsWanted || Count(game, "INFO  Lesson done") == 0)))
             {
-                // Every other press lands on the FRENZY button, which the lesson asks for.
-                player.Click(0.5, presses % 2 == 0 ? 0.36 : 0.44);
+                // Every other press lands on the FRENZY button, which the lesson asks for; the others sweep the sky,
+                // so a lesson that wants a press let go on a creature finds one where the creature hangs.
+                if (presses % 2 == 1) player.Click(0.5, 0.44);
+                else
+                {
+                    var (x, y) = SkySpots[presses / 2 % SkySpots.Length];
+                    player.Click(x, y);
+                }
                 presses++;
                 if (!shotAHit && Count(game, "INFO  Hit: ") > 0)
                 {
