@@ -105,8 +105,6 @@ public sealed class Tutorial : Behaviour, IGameStartListener, IGameEndListener
         found.Clear();
         spawners = [.. off];
         for (int i = 0; i < spawners.Length; i++) spawners[i].SetActive(false);
-        // The lesson is staged where the fish starts this run, which is not where the last run started.
-        if (shooter is not null) Transform.Position = new Vector3(shooter.Transform.Position.X, 0f, 0f);
         InLesson = true;
         messageScreen?.SetActive(true);
         Log.Info("Lesson starting");
@@ -312,8 +310,10 @@ public sealed class Tutorial : Behaviour, IGameStartListener, IGameEndListener
     }
 
     /// <summary>
-    /// Hangs a spider of pool name <paramref name="name"/>: at the spot its kind picks near the lesson for a zero
-    /// offset, else at that offset from the lesson's hanging point. Counted in the lesson's own group.
+    /// Hangs a spider of pool name <paramref name="name"/>: at the spot its kind picks near the fish for a zero
+    /// offset, else at that offset from the hanging point above the fish. Counted in the lesson's own group. The
+    /// point follows the fish where it is now: it swims to every meal, so a point fixed where the run started could
+    /// hang the next spiders beyond the reach of its aim.
     /// </summary>
     private void Place(string name, Vector3 offset)
     {
@@ -325,7 +325,8 @@ public sealed class Tutorial : Behaviour, IGameStartListener, IGameEndListener
         }
         var bug = obj.GetComponent<BugScript>();
         if (bug is not null) bug.groupName = SpiderGroup;
-        var origin = new Vector3(Transform.Position.X, HangHeight, Transform.Position.Z);
+        float x = shooter is not null ? shooter.Transform.Position.X : Transform.Position.X;
+        var origin = new Vector3(x, HangHeight, Transform.Position.Z);
         var at = offset == Vector3.Zero && bug is not null ? bug.SpawnPosRule(origin) : origin + offset;
         ObjectPool.SpawnObject(obj, at);
     }
