@@ -19,11 +19,13 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
     private const string WindowTitle = "Archer Fish";
     private static readonly TimeSpan SceneLimit = TimeSpan.FromSeconds(40);
     private static readonly TimeSpan PressingFor = TimeSpan.FromSeconds(40);
-    private static readonly TimeSpan LongestPressing = TimeSpan.FromSeconds(360);
+    private static readonly TimeSpan LongestPressing = TimeSpan.FromSeconds(480);
     private const int MealsWanted = 3;
     private static readonly TimeSpan PressEvery = TimeSpan.FromMilliseconds(350);
+    // A press held as long as the player's is let go where it was made, so the sky is swept in steps about a
+    // spider wide.
     private static readonly (double X, double Y)[] SkySpots =
-        [.. from y in new[] { 0.22, 0.3, 0.38 } from x in new[] { 0.12, 0.27, 0.42, 0.58, 0.73, 0.88 } select (x, y)];
+        [.. from y in new[] { 0.18, 0.23, 0.28, 0.33, 0.38, 0.43 } from i in Enumerable.Range(0, 17) select (0.1 + 0.05 * i, y)];
     private static readonly TimeSpan StarvingLimit = TimeSpan.FromSeconds(300);
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("archerfish-play-").FullName;
