@@ -77,7 +77,7 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
             bool shotAHit = false;
             int presses = 0;
             while (DateTime.UtcNow < pressing
-                || (DateTime.UtcNow < longest && (Count(game, "INFO  Eaten: ") < MealsWanted || Count(game, "INFO  Lesson done") == 0)))
+                || (DateTime.UtcNow < longest && (Count(game, "INFO  Eaten: ") < MealsWanted || (Count(game, "INFO  Lesson done") == 0 && Count(game, "The lesson let the run go") == 0))))
             {
                 // Every other press lands on the FRENZY button, which the lesson asks for; the others sweep the sky,
                 // so a lesson that wants a press let go on a creature finds one where the creature hangs.

@@ -38,6 +38,13 @@ public sealed class Tutorial : Behaviour, IGameStartListener, IGameEndListener
     private const float ChoosingHeldBelow = 2f;
     private const int FrenzyFoodSpiders = 5;
 
+    /// <summary>
+    /// Real seconds a step may wait with nothing moving it on before the lesson lets the run go: a lesson that
+    /// cannot go on (seen in the window: a drop the fish never reaches keeps the shooter waiting) must not hold a
+    /// player in a run whose hunger it paused. The next run starts the lesson again.
+    /// </summary>
+    public const float StallSeconds = 90f;
+
     /// <summary>The spawners switched off for the lesson (found at the run start: every one switched on then).</summary>
     public GameObject[] spawners = [];
     public HungerBar? hungerBar;
@@ -63,6 +70,7 @@ public sealed class Tutorial : Behaviour, IGameStartListener, IGameEndListener
     /// <summary>The lesson has hung the poison spider and waits for the fish to eat it.</summary>
     public bool AsksForPoison => InLesson && index is 10 or 11;
 
+    private float stalledFor;
     private readonly List<Spawner> found = [];
     private readonly MessageTimer[] timers = new MessageTimer[4];
 
@@ -88,6 +96,7 @@ public sealed class Tutorial : Behaviour, IGameStartListener, IGameEndListener
     {
         GiveRunBack();
         index = 0;
+        stalledFor = 0f;
         timer = 0f;
         if (GameData.PlayerData.GameplayTut) return;
 
@@ -135,7 +144,16 @@ public sealed class Tutorial : Behaviour, IGameStartListener, IGameEndListener
             return;
         }
         RunTimers();
-        if (!GameData.PlayerData.GameplayTut) Step();
+        if (GameData.PlayerData.GameplayTut) return;
+        int before = index;
+        Step();
+        stalledFor = index == before ? stalledFor + Time.UnscaledDeltaTime : 0f;
+        if (stalledFor >= StallSeconds)
+        {
+            Log.Error($"The lesson let the run go at step {index}: nothing moved it on for {StallSeconds:0} s");
+            stalledFor = 0f;
+            GiveRunBack();
+        }
     }
 
     private void Step()
