@@ -18,14 +18,8 @@ internal static class RankingKit
     /// <summary>A screen that starts hidden: a dimmed view, a cream panel of <paramref name="size"/> that grows in, a ribbon heading and a red close button.</summary>
     public static Frame Screen(UIKit kit, string name, int order, Vector2 size, string heading)
     {
-        var canvas = UIKit.Screen(name, order);
+        var (canvas, motion) = UIKit.ClosedScreen(name, order);
         var root = canvas.RectTransform;
-        var motion = canvas.GameObject.AddComponent<ScreenAnimation>();
-        motion.canvas = canvas;
-        var raycaster = canvas.GetComponent<GraphicRaycaster>();
-        motion.graphicRaycaster = raycaster;
-        canvas.Enabled = false;
-        if (raycaster is not null) raycaster.Enabled = false;
 
         UIKit.Dim(root, 0.55f);
 

@@ -53,14 +53,8 @@ internal static class BugPassScreen
         BugPassRecordQueue.Reset();
         if (ObtainItemManager.instance is not { IsLive: true }) Upgrades.ObtainItemScreen.Build(kit);
 
-        var canvas = UIKit.Screen("BugPassScreen", Order);
+        var (canvas, motion) = UIKit.ClosedScreen("BugPassScreen", Order);
         var root = canvas.RectTransform;
-        var motion = canvas.GameObject.AddComponent<ScreenAnimation>();
-        motion.canvas = canvas;
-        var raycaster = canvas.GetComponent<GraphicRaycaster>();
-        motion.graphicRaycaster = raycaster;
-        canvas.Enabled = false;
-        if (raycaster is not null) raycaster.Enabled = false;
 
         UIKit.Dim(root, 0.6f);
         var holder = UIKit.Group(root, "Holder", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), PanelSize);

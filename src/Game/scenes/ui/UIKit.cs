@@ -68,6 +68,22 @@ internal sealed class UIKit
         return dot;
     }
 
+    /// <summary>
+    /// A screen that starts closed, neither drawn nor taking touches, with the <see cref="Presentation.ScreenAnimation"/> that
+    /// opens it.
+    /// </summary>
+    public static (UICanvas Canvas, Presentation.ScreenAnimation Motion) ClosedScreen(string name, int order)
+    {
+        var canvas = Screen(name, order);
+        var motion = canvas.GameObject.AddComponent<Presentation.ScreenAnimation>();
+        motion.canvas = canvas;
+        var raycaster = canvas.GetComponent<GraphicRaycaster>();
+        motion.graphicRaycaster = raycaster;
+        canvas.Enabled = false;
+        if (raycaster is not null) raycaster.Enabled = false;
+        return (canvas, motion);
+    }
+
     /// <summary>The shade over everything behind a screen, reaching past the edges of any window shape.</summary>
     public static Image Dim(RectTransform root, float alpha)
     {
