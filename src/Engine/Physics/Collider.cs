@@ -12,6 +12,21 @@ public abstract class Collider : TrackedComponent
 {
     internal int Id;
     internal ColliderShape Shape;
+    // For a continuous collider: where its shape stood at the last fixed step it took part in, and how far it has
+    // moved since (zero for the first step after it was switched on, so a pooled object placed anew never sweeps).
+    internal Vector2 LastCenter;
+    internal bool HasLast;
+    internal Vector2 Motion;
+    internal Vector2 SweptMin;
+    internal Vector2 SweptMax;
+
+    /// <summary>
+    /// Whether contacts are found along the whole path the shape moved since the last fixed step rather than only
+    /// where it stands: an object that moves a long way in one frame (a falling drop or a shot, on a long frame)
+    /// still enters a trigger it passed through, and leaves it the step after. The path is the straight line
+    /// between the two places; a jump from one place to another while switched on sweeps that line too.
+    /// </summary>
+    public bool Continuous { get; set; }
 
     /// <summary>Offset of the shape's centre in the object's local frame.</summary>
     public Vector2 Offset { get; set; }
@@ -48,6 +63,7 @@ public abstract class Collider : TrackedComponent
     {
         base.ResetCopiedState();
         Id = 0;
+        HasLast = false;
     }
 
     internal static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);

@@ -42,6 +42,37 @@ internal struct ColliderShape
         return BoxBox(a, b);
     }
 
+    /// <summary>
+    /// Whether <paramref name="a"/>, moved by <paramref name="motion"/> (relative to <paramref name="b"/>) to where it
+    /// stands now, touched <paramref name="b"/> anywhere on the way. The path is tested at points closer together
+    /// than the thinner shape is thick, so neither can pass through the other between two of them.
+    /// </summary>
+    public static bool SweptOverlap(in ColliderShape a, in ColliderShape b, Vector2 motion)
+    {
+        var distance = motion.Length();
+        if (distance == 0f || !float.IsFinite(distance)) return false;
+        var gap = MathF.Max(MathF.Min(a.Thinnest, b.Thinnest), MinimumGap);
+        var samples = Math.Min((int)MathF.Ceiling(distance / gap), MaximumSamples);
+        for (var k = 1; k <= samples; k++)
+        {
+            var back = motion * (1f - (float)k / (samples + 1));
+            var moved = a;
+            moved.Center -= back;
+            moved.Min -= back;
+            moved.Max -= back;
+            if (Overlap(moved, b)) return true;
+        }
+        return false;
+    }
+
+    // The path of a shape thinner than this is tested this far apart, and never at more points than the limit (a
+    // jump across the whole world is at most that many overlap tests).
+    private const float MinimumGap = 0.01f;
+    private const int MaximumSamples = 256;
+
+    /// <summary>Half the shape's smallest thickness: a circle's radius, a box's shorter half side.</summary>
+    private readonly float Thinnest => IsCircle ? Radius : MathF.Min(Half.X, Half.Y);
+
     private static bool CircleBox(in ColliderShape c, in ColliderShape box)
     {
         var d = c.Center - box.Center;

@@ -5,6 +5,10 @@ namespace ArcherFish.Engine;
 /// between steps, so sorting is cheap), a bounding-box check on y, then the exact shape test. Contacts are compared
 /// with the previous step's to call enter, stay and exit. Nothing is allocated once the buffers have grown.
 /// </summary>
+/// <remarks>
+/// A <see cref="Collider.Continuous"/> collider takes part with the box around its whole path since the last step,
+/// and a pair that does not touch where it stands is tested along the path too (see <see cref="ColliderShape.SweptOverlap"/>).
+/// </remarks>
 internal sealed class TriggerWorld
 {
     private readonly List<Collider> _colliders = new(256);
@@ -19,6 +23,7 @@ internal sealed class TriggerWorld
     public void Add(Collider c)
     {
         c.Registered = true;
+        c.HasLast = false;
         c.Id = ++_nextId;
         _colliders.Add(c);
     }
@@ -32,7 +37,7 @@ internal sealed class TriggerWorld
     public void Step()
     {
         var list = _colliders;
-        for (var i = 0; i < list.Count; i++) list[i].Shape = list[i].ComputeShape();
+        for (var i = 0; i < list.Count; i++) Place(list[i]);
         SortByMinX(list);
 
         _pairs.Clear();
@@ -43,12 +48,12 @@ internal sealed class TriggerWorld
             for (var j = i + 1; j < list.Count; j++)
             {
                 var b = list[j];
-                if (b.Shape.Min.X > a.Shape.Max.X) break;
-                if (b.Shape.Min.Y > a.Shape.Max.Y || a.Shape.Min.Y > b.Shape.Max.Y) continue;
+                if (b.SweptMin.X > a.SweptMax.X) break;
+                if (b.SweptMin.Y > a.SweptMax.Y || a.SweptMin.Y > b.SweptMax.Y) continue;
                 var goA = a.Owner!;
                 var goB = b.Owner!;
                 if (goA == goB || !Layers.Touches(goA.Layer, goB.Layer)) continue;
-                if (!ColliderShape.Overlap(a.Shape, b.Shape)) continue;
+                if (!ColliderShape.Overlap(a.Shape, b.Shape) && !ColliderShape.SweptOverlap(a.Shape, b.Shape, a.Motion - b.Motion)) continue;
                 var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
                 var key = ((long)first.Id << 32) | (uint)second.Id;
                 _pairs.Add((first, second, key));
@@ -85,6 +90,18 @@ internal sealed class TriggerWorld
             _previousPairs.Add(p);
             _previousKeys.Add(p.Key);
         }
+    }
+
+    /// <summary>Places the shape for this step; a continuous collider also gets its motion since the last one and the box around its path.</summary>
+    private static void Place(Collider c)
+    {
+        var shape = c.ComputeShape();
+        c.Shape = shape;
+        c.Motion = c.Continuous && c.HasLast ? shape.Center - c.LastCenter : System.Numerics.Vector2.Zero;
+        c.SweptMin = System.Numerics.Vector2.Min(shape.Min, shape.Min - c.Motion);
+        c.SweptMax = System.Numerics.Vector2.Max(shape.Max, shape.Max - c.Motion);
+        c.LastCenter = shape.Center;
+        c.HasLast = true;
     }
 
     /// <summary>The first enabled collider, in the order they were switched on, on a layer of <paramref name="layerMask"/> that overlaps the circle.</summary>
@@ -137,9 +154,9 @@ internal sealed class TriggerWorld
         for (var i = 1; i < list.Count; i++)
         {
             var c = list[i];
-            var x = c.Shape.Min.X;
+            var x = c.SweptMin.X;
             var j = i - 1;
-            while (j >= 0 && list[j].Shape.Min.X > x)
+            while (j >= 0 && list[j].SweptMin.X > x)
             {
                 list[j + 1] = list[j];
                 j--;

@@ -3,7 +3,11 @@ using ArcherFish.Game.Presentation;
 
 namespace ArcherFish.Game.Creatures;
 
-/// <summary>Drops the object, accelerating, once a shot touches it (or at once when enabled, for drops).</summary>
+/// <summary>
+/// Drops the object, accelerating, once a shot touches it (or at once when enabled, for drops). Its body finds
+/// contacts along the whole way it fell each frame, so on a long frame it still lands on the water or in the
+/// fish's mouth instead of dropping through them.
+/// </summary>
 public sealed class Fall : Behaviour
 {
     public bool fallOnAwake;
@@ -11,6 +15,12 @@ public sealed class Fall : Behaviour
     public float speed;
     public float acceleration = 10f;
     public float velocity;
+
+    protected override void Awake()
+    {
+        var body = GetComponent<Collider>();
+        if (body is not null) body.Continuous = true;
+    }
 
     protected override void OnEnable() => ResetFall();
 

@@ -246,7 +246,10 @@ public static class PondScene
     {
         var shot = template ? GameObject.CreateTemplate(name) : new GameObject(name);
         shot.Tag = "Bullet";
-        shot.AddComponent<CircleCollider>().Radius = RunTuning.ShotRadius;
+        // A shot crosses a midge's width in a frame or two; on a long frame it would jump past it.
+        var body = shot.AddComponent<CircleCollider>();
+        body.Radius = RunTuning.ShotRadius;
+        body.Continuous = true;
         var picture = shot.AddComponent<SpriteRenderer>();
         picture.Sprite = Art(art);
         picture.SortingLayerName = "Shots";

@@ -43,6 +43,24 @@ public sealed class HangerAndDrifterTests
         Assert.Equal("Spider", drop.GetComponent<BugIdentity>()!.BugDataAsset!.BugData.BugId);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    [InlineData(1f / 3f)]   // the longest frame the clock lets through: a busy machine's
+    public void A_shot_spiders_drop_lands_on_the_water_however_long_the_frames(float frame)
+    {
+        using var scene = new GroundScene();
+        var spider = scene.Waiting<Spider>(GroundCreatures.SpiderName);
+        ObjectPool.SpawnObject(spider.GameObject, new Vector3(0f, 5f, 0f));
+        scene.Run(2f);
+        scene.ShootAt(spider.Transform.Position);
+        var drop = Assert.Single(GroundScene.Out(GroundCreatures.SpiderName + Spider.DropSuffix));
+        scene.Host.FrameSeconds = frame;
+        scene.Run(4f);
+        Assert.True(drop.GetComponent<FloatOnWater>()!.IsFloating, $"the drop fell to {drop.Transform.Position.Y:0.00} without landing");
+        Assert.InRange(drop.Transform.Position.Y, -2f, 1f);
+    }
+
     [Fact]
     public void An_empty_thread_climbs_back_after_three_seconds_and_is_gone_after_five()
     {
