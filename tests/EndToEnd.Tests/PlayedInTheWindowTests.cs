@@ -29,13 +29,14 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
     private static readonly TimeSpan StarvingLimit = TimeSpan.FromSeconds(300);
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("archerfish-play-").FullName;
+    private string tag = "play";
 
     [XdoTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void A_new_player_plays_a_run_that_scores_and_is_remembered_as_the_best(int width, int height)
     {
-        string tag = $"play-{width}x{height}";
+        tag = $"play-{width}x{height}";
         using var display = new XvfbDisplay(1920, 1080);
         int score;
         // The game is started from a folder of its own, which must stay empty: every picture goes to the data folder.
@@ -214,6 +215,13 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
 
     public void Dispose()
     {
+        // The game's own log goes beside the screenshots, so a failed play can be read after the data folder is gone.
+        string log = Path.Combine(dataDir, "logs", "archerfish.log");
+        if (File.Exists(log))
+        {
+            Directory.CreateDirectory(Screens.ShotFolder);
+            File.Copy(log, Path.Combine(Screens.ShotFolder, tag + ".log"), overwrite: true);
+        }
         try { Directory.Delete(dataDir, recursive: true); }
         catch (IOException) { }
     }

@@ -55,6 +55,7 @@ public sealed class PausePanel : SceneSingleton<PausePanel>
         hadFocus = focus;
         if (!Input.GetKeyDown(KeyCode.P))
         {
+            if (focusLost && !IsPaused && GameData.GameStart) Log.Info("The window lost focus: the run pauses");
             if (focusLost) Pause();
             return;
         }

@@ -150,10 +150,23 @@ public sealed class Tutorial : Behaviour, IGameStartListener, IGameEndListener
         stalledFor = index == before ? stalledFor + Time.UnscaledDeltaTime : 0f;
         if (stalledFor >= StallSeconds)
         {
-            Log.Error($"The lesson let the run go at step {index}: nothing moved it on for {StallSeconds:0} s");
+            Log.Error($"The lesson let the run go at step {index}: nothing moved it on for {StallSeconds:0} s ({RunState()})");
             stalledFor = 0f;
             GiveRunBack();
         }
+    }
+
+    /// <summary>What a stalled step was waiting on, for the log.</summary>
+    private static string RunState()
+    {
+        var food = new System.Text.StringBuilder();
+        for (int i = 0; i < ObjectCounter.GetFoodCount(); i++)
+        {
+            var item = ObjectCounter.GetFood(i);
+            var at = item.Transform.Position;
+            food.Append(System.Globalization.CultureInfo.InvariantCulture, $" {item.Name}{(item.ActiveSelf ? "" : " (inactive)")} at ({at.X:0.00}, {at.Y:0.00})");
+        }
+        return System.FormattableString.Invariant($"food:{(food.Length == 0 ? " none" : food.ToString())}; time scale {Time.TimeScale:0.###}, paused {Time.Paused}");
     }
 
     private void Step()
