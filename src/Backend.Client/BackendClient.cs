@@ -82,9 +82,12 @@ public sealed class BackendClient(IBackendTransport transport, ICallbackQueue qu
     public void ChangeDisplayName(string displayName, Action<DisplayNameResult>? onSuccess, Action<BackendError>? onFailure) =>
         Run(t => transport.ChangeDisplayNameAsync(t, new DisplayNameRequest(displayName)), onSuccess, onFailure);
 
-    /// <summary>A null value removes its key.</summary>
-    public void WritePlayerData(IReadOnlyDictionary<string, string?> data, bool isPrivate, Action<PlayerDataWriteResult>? onSuccess, Action<BackendError>? onFailure) =>
-        Run(t => transport.WritePlayerDataAsync(t, new PlayerDataWriteRequest(new Dictionary<string, string?>(data), isPrivate ? "private" : "public")), onSuccess, onFailure);
+    /// <summary>
+    /// A null value removes its key. With <paramref name="expectedDataVersion"/> (the version of the read the values
+    /// were made from) the write is refused with DataVersionMismatch when the data changed since.
+    /// </summary>
+    public void WritePlayerData(IReadOnlyDictionary<string, string?> data, bool isPrivate, Action<PlayerDataWriteResult>? onSuccess, Action<BackendError>? onFailure, long? expectedDataVersion = null) =>
+        Run(t => transport.WritePlayerDataAsync(t, new PlayerDataWriteRequest(new Dictionary<string, string?>(data), isPrivate ? "private" : "public", expectedDataVersion)), onSuccess, onFailure);
 
     /// <summary>Reads the keys of a player ("me" or the logged-in id for one's own data); null keys reads all.</summary>
     public void ReadPlayerData(string playerId, IReadOnlyList<string>? keys, Action<PlayerDataResult>? onSuccess, Action<BackendError>? onFailure) =>

@@ -25,5 +25,6 @@ public enum BackendErrorCode
     TooManyRequests = 1016,
     UriTooLong = 1017,
     HeadersTooLarge = 1018,
+    DataVersionMismatch = 1019,
     ServiceUnavailable = 1123,
 }

@@ -44,6 +44,7 @@ public sealed class BackendException(BackendErrorCode code, string message, Fund
         BackendErrorCode.AccountAlreadyLinked => 409,
         BackendErrorCode.InsufficientFunds => 409,
         BackendErrorCode.PriceMismatch => 409,
+        BackendErrorCode.DataVersionMismatch => 409,
         BackendErrorCode.RequestTooLarge => 413,
         BackendErrorCode.UriTooLong => 414,
         BackendErrorCode.TooManyRequests => 429,

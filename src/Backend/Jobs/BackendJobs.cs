@@ -64,7 +64,7 @@ public sealed class BackendJobs(BackendService service, string holder)
             {
                 var changes = await RankUpkeep.PlanAsync(storage, await service.GetTitleAsync().ConfigureAwait(false), now).ConfigureAwait(false);
                 await storage.ApplyRankUpkeepAsync(changes, now).ConfigureAwait(false);
-                return $"{job}: {changes.DataWrites.Count} rank values written, {changes.Rewards.Count} rewards paid";
+                return $"{job}: {changes.DataWrites.Count} rank values written, {changes.Rewards.Count} rewards paid, pass experience for {changes.PassExp.Count} players";
             }
             case SessionCleanup:
             {

@@ -25,11 +25,20 @@ public sealed partial class BackendService
             InputRules.DataValue(key, value);
             changes.Add(new PlayerDataChange(key, value, permission));
         }
-        var version = await storage.WritePlayerDataAsync(playerId, changes, Now).ConfigureAwait(false);
-        return new PlayerDataWriteResult(version);
+        if (request.ExpectedDataVersion is not long expected)
+            return new PlayerDataWriteResult(await storage.WritePlayerDataAsync(playerId, changes, Now).ConfigureAwait(false));
+        if (expected < 0) throw InputRules.Invalid("expectedDataVersion must be 0 or more.");
+        return await storage.WritePlayerDataIfVersionAsync(playerId, changes, expected, Now).ConfigureAwait(false) is long version
+            ? new PlayerDataWriteResult(version)
+            : throw new BackendException(BackendErrorCode.DataVersionMismatch,
+                $"The player data changed after version {expected.ToString(System.Globalization.CultureInfo.InvariantCulture)} was read; read it again and apply the change to what it holds now.");
     }
 
-    /// <summary>The caller sees all of their own keys; of another player only the public ones.</summary>
+    /// <summary>
+    /// The caller sees all of their own keys, with the data version they were read at; of another player only the
+    /// public ones. The version is read before the values, so values newer than it can only make a write naming it
+    /// refused, never let one go over a change it did not see.
+    /// </summary>
     public async Task<PlayerDataResult> ReadPlayerDataAsync(string? ticket, string? playerId, string? keys)
     {
         var caller = await CallerAsync(ticket).ConfigureAwait(false);
@@ -38,6 +47,7 @@ public sealed partial class BackendService
         var own = id == caller;
         if (!own && await storage.FindAccountAsync(id).ConfigureAwait(false) is null)
             throw new BackendException(BackendErrorCode.PlayerNotFound, "No player has that id.");
+        long? version = own ? await storage.ReadPlayerDataVersionAsync(id).ConfigureAwait(false) : null;
         var records = await storage.ReadPlayerDataAsync(id, keyList, includePrivate: own).ConfigureAwait(false);
         var data = new Dictionary<string, PlayerDataValue>(records.Count, StringComparer.Ordinal);
         foreach (var record in records)
@@ -45,7 +55,7 @@ public sealed partial class BackendService
             if (!own && record.Permission != DataPermission.Public) continue;
             data[record.Key] = new PlayerDataValue(record.Value, record.Permission == DataPermission.Public ? "public" : "private", record.LastUpdated);
         }
-        return new PlayerDataResult(data);
+        return new PlayerDataResult(data, version);
     }
 
     public async Task<TitleDataResult> ReadTitleDataAsync(string? ticket, string? keys)

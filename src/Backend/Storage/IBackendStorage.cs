@@ -35,6 +35,10 @@ namespace ArcherFish.Backend.Storage;
 // - Job leases: a lease row per job holds the last period claimed, its holder, an expiry and whether it finished.
 //   TryAcquireJobLeaseAsync claims a period that is newer than the row's, or the same period when the earlier
 //   claim neither finished nor is still within its expiry; at most one caller gets true per claim.
+// - Player data versions: every write of a player's data (and the rank upkeep's pass experience) raises the
+//   player's data version by one in the same transaction. WritePlayerDataIfVersionAsync is one conditional update of
+//   the version ("where data_version = expected") before the values, so of two writers that read the same version
+//   exactly one succeeds; the other changes nothing and reads again.
 // - Only plain SQL that PostgreSQL-compatible distributed databases accept: no advisory locks, no LISTEN/NOTIFY,
 //   no triggers or stored procedures; all values travel as parameters.
 // - SQL is not shared between the two implementations: each writes its own statements for the same tables
@@ -85,6 +89,15 @@ public interface IBackendStorage : IAsyncDisposable
 
     /// <summary>The player's values for the keys asked (all keys when null); private values only when asked for.</summary>
     Task<IReadOnlyList<PlayerDataRecord>> ReadPlayerDataAsync(string playerId, IReadOnlyCollection<string>? keys, bool includePrivate);
+
+    /// <summary>The player's data version (0 for a player whose data was never written).</summary>
+    Task<long> ReadPlayerDataVersionAsync(string playerId);
+
+    /// <summary>
+    /// As <see cref="WritePlayerDataAsync"/>, but only while the player's data version is still
+    /// <paramref name="expectedVersion"/>: answers the new version, or null, changing nothing, when it has moved on.
+    /// </summary>
+    Task<long?> WritePlayerDataIfVersionAsync(string playerId, IReadOnlyList<PlayerDataChange> changes, long expectedVersion, DateTimeOffset now);
 
     /// <summary>One key of every player who has it (used by the scheduled jobs).</summary>
     Task<IReadOnlyList<PlayerDataRecord>> ReadDataKeyOfAllPlayersAsync(string key);
@@ -163,7 +176,8 @@ public interface IBackendStorage : IAsyncDisposable
     /// <summary>
     /// The rank upkeep's result in one transaction: player-data writes, statistic deductions
     /// ("value = value - amount", so additions made after the values were read are kept; a row left at 0 is removed)
-    /// and currency rewards with ledger rows.
+    /// and currency rewards with ledger rows, and the pass experience of <see cref="RankUpkeepChanges.PassExp"/> added to
+    /// each player's record (raising the player's data version).
     /// </summary>
     Task ApplyRankUpkeepAsync(RankUpkeepChanges changes, DateTimeOffset now);
 }

@@ -141,7 +141,11 @@ public sealed record StatisticDeduction(string PlayerId, string Name, long Amoun
 public sealed record RankUpkeepChanges(
     IReadOnlyList<PlayerDataRecord> DataWrites,
     IReadOnlyList<StatisticDeduction> Deductions,
-    IReadOnlyList<WalletChange> Rewards);
+    IReadOnlyList<WalletChange> Rewards)
+{
+    /// <summary>Season pass experience paid by rank rewards, added to what each player's record holds.</summary>
+    public IReadOnlyList<PassExpAddition> PassExp { get; init; } = [];
+}
 
 /// <summary>
 /// A finished run booked once under its id: its statistics and its currency additions (the wallet change), applied

@@ -237,6 +237,17 @@ public sealed class BackendManager
     internal static void SetPlayerData(IReadOnlyDictionary<string, string?> data, Action<PlayerDataWriteResult>? success, Action<BackendError>? failure, bool isPrivate, Action? onConnectionLost) =>
         Client.WritePlayerData(data, isPrivate, success, e => Error(e, failure, onConnectionLost));
 
+    /// <summary>
+    /// A write made from the read at <paramref name="expectedDataVersion"/>: when the data changed since, the backend
+    /// refuses it (DataVersionMismatch, handed to the caller without an error line: it reads again and re-applies).
+    /// </summary>
+    internal static void SetPlayerDataAt(long? expectedDataVersion, IReadOnlyDictionary<string, string?> data, Action<PlayerDataWriteResult>? success, Action<BackendError> failure, bool isPrivate, Action? onConnectionLost) =>
+        Client.WritePlayerData(data, isPrivate, success, e =>
+        {
+            if (e.Error == BackendErrorCode.DataVersionMismatch) failure(e);
+            else Error(e, failure, onConnectionLost);
+        }, expectedDataVersion);
+
     public static void GetPlayerData(IReadOnlyList<string> keys, Action<PlayerDataResult>? success, Action<BackendError>? failure) =>
         Client.ReadPlayerData(BackendPlayerID, keys, success, Wrapped(failure));
 

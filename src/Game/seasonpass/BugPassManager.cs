@@ -1,4 +1,5 @@
 using System.Globalization;
+using ArcherFish.Backend;
 using ArcherFish.Backend.Client;
 using System.Numerics;
 using ArcherFish.Backend.Contracts;
@@ -544,7 +545,15 @@ public sealed class BugPassManager : Behaviour
         BugPassRecordQueue.Enqueue(done => WriteClaim(weekly, index, exp, shownDaily, shownWeekly, mine, done));
     }
 
-    private void WriteClaim(bool weekly, int index, int exp, BugPassProgression? shownDaily, BugPassProgression? shownWeekly, int mine, Action done)
+    /// <summary>How often a claim is read and applied again when the records changed between its read and its write.</summary>
+    public const int ClaimAttempts = 5;
+
+    /// <summary>
+    /// Reads the records, applies the claim to them and writes them back, naming the version read: when something else
+    /// wrote them in between (the backend's rank upkeep adds pass experience), the write is refused and the claim is
+    /// read and applied again, so neither its experience nor the other change is lost.
+    /// </summary>
+    private void WriteClaim(bool weekly, int index, int exp, BugPassProgression? shownDaily, BugPassProgression? shownWeekly, int mine, Action done, int attempt = 1)
     {
         string[] keys = [BugPassKeys.Progress, BugPassKeys.WeeklyProgress, BugPassKeys.Exp];
         string dailyKey = keys[0], weeklyKey = keys[1], expKey = keys[2];
@@ -571,7 +580,7 @@ public sealed class BugPassManager : Behaviour
             }
             if (!stored.Claimed) storedExp += exp;
             stored.Claimed = true;
-            BugPassRequests.WritePrivate(new Dictionary<string, string?>
+            BugPassRequests.WritePrivateAt(answer.DataVersion, new Dictionary<string, string?>
             {
                 [dailyKey] = ProfileJson.ToJson(daily),
                 [weeklyKey] = ProfileJson.ToJson(weeklyRecord),
@@ -589,6 +598,12 @@ public sealed class BugPassManager : Behaviour
                 SetWeeklyTaskProgress(weeklyRecord);
             }, e =>
             {
+                if (e.Error == BackendErrorCode.DataVersionMismatch && attempt < ClaimAttempts)
+                {
+                    Log.Info($"The pass records changed while a task claim was written; reading them again (attempt {attempt + 1}).");
+                    WriteClaim(weekly, index, exp, shownDaily, shownWeekly, mine, done, attempt + 1);
+                    return;
+                }
                 done();
                 ClaimRefused("The task's experience could not be saved:\n" + e.ErrorMessage);
             }, done);

@@ -19,4 +19,8 @@ internal static class BugPassRequests
 
     public static void WritePrivate(IReadOnlyDictionary<string, string?> data, Action success, Action<BackendError> failure, Action lost) =>
         BackendManager.SetPlayerData(data, _ => success(), failure, isPrivate: true, lost);
+
+    /// <summary>A private write made from the read at <paramref name="version"/>; refused (DataVersionMismatch) when the records changed since.</summary>
+    public static void WritePrivateAt(long? version, IReadOnlyDictionary<string, string?> data, Action success, Action<BackendError> failure, Action lost) =>
+        BackendManager.SetPlayerDataAt(version, data, _ => success(), failure, isPrivate: true, lost);
 }

@@ -259,6 +259,7 @@ public sealed partial class PostgresBackendStorage
                     throw new InvalidOperationException($"A rank reward of {reward.PlayerId} could not be paid: {refused.Message}");
                 }
             }
+            await AddPassExpAsync(connection, transaction, changes.PassExp, now, cancel).ConfigureAwait(false);
             return 0;
         });
 

@@ -493,6 +493,7 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
             var outcome = ApplyWallet(s, scope, reward);
             if (!outcome.Applied) throw new InvalidOperationException($"A rank reward of {reward.PlayerId} could not be paid.");
         }
+        AddPassExp(s, changes.PassExp, now);
         return true;
     });
 
