@@ -15,12 +15,12 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     private readonly IBackendStorage storage;
     private readonly JobScheduler scheduler;
 
-    private EmbeddedBackend(IBackendStorage storage, BackendService service, JobScheduler scheduler)
+    private EmbeddedBackend(IBackendStorage storage, BackendService service, JobScheduler scheduler, Action<string> info, Action<string, Exception> error)
     {
         this.storage = storage;
         this.scheduler = scheduler;
         Service = service;
-        Transport = new InProcessTransport(service);
+        Transport = new InProcessTransport(service, info, error);
     }
 
     public BackendService Service { get; }
@@ -37,7 +37,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             await service.InitializeAsync(TitleSeed.DefaultJson()).ConfigureAwait(false);
             scheduler = new JobScheduler(new BackendJobs(service, "embedded-" + Environment.ProcessId), TimeSpan.FromMinutes(1), info, error);
             scheduler.Start();
-            return new EmbeddedBackend(storage, service, scheduler);
+            return new EmbeddedBackend(storage, service, scheduler, info, error);
         }
         catch
         {
