@@ -56,6 +56,16 @@ public sealed class TinyDisk : IDisposable
         }
     }
 
+    /// <summary>A new empty folder on the disk owned by <paramref name="user"/> (a database server's own user).</summary>
+    public string FolderOf(string user, string name)
+    {
+        var folder = Path.Combine(Folder, name);
+        Directory.CreateDirectory(folder);
+        Run("chown", $"{user}:", folder);
+        Run("chmod", "700", folder);
+        return folder;
+    }
+
     /// <summary>Gives the filler's room back.</summary>
     public void Free() => File.Delete(Filler);
 
