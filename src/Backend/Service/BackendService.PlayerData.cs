@@ -1,3 +1,4 @@
+using System.Globalization;
 using ArcherFish.Backend.Contracts;
 using ArcherFish.Backend.Jobs;
 using ArcherFish.Backend.Storage;
@@ -28,10 +29,10 @@ public sealed partial class BackendService
         if (request.ExpectedDataVersion is not long expected)
             return new PlayerDataWriteResult(await storage.WritePlayerDataAsync(playerId, changes, Now).ConfigureAwait(false));
         if (expected < 0) throw InputRules.Invalid("expectedDataVersion must be 0 or more.");
-        return await storage.WritePlayerDataIfVersionAsync(playerId, changes, expected, Now).ConfigureAwait(false) is long version
-            ? new PlayerDataWriteResult(version)
-            : throw new BackendException(BackendErrorCode.DataVersionMismatch,
-                $"The player data changed after version {expected.ToString(System.Globalization.CultureInfo.InvariantCulture)} was read; read it again and apply the change to what it holds now.");
+        if (await storage.WritePlayerDataIfVersionAsync(playerId, changes, expected, Now).ConfigureAwait(false) is long version)
+            return new PlayerDataWriteResult(version);
+        throw new BackendException(BackendErrorCode.DataVersionMismatch, string.Create(CultureInfo.InvariantCulture,
+            $"The player data changed after version {expected} was read; read it again and apply the change to what it holds now."));
     }
 
     /// <summary>

@@ -598,14 +598,17 @@ public sealed class BugPassManager : Behaviour
                 SetWeeklyTaskProgress(weeklyRecord);
             }, e =>
             {
-                if (e.Error == BackendErrorCode.DataVersionMismatch && attempt < ClaimAttempts)
+                bool moved = e.Error == BackendErrorCode.DataVersionMismatch;
+                if (moved && attempt < ClaimAttempts)
                 {
                     Log.Info($"The pass records changed while a task claim was written; reading them again (attempt {attempt + 1}).");
                     WriteClaim(weekly, index, exp, shownDaily, shownWeekly, mine, done, attempt + 1);
                     return;
                 }
                 done();
-                ClaimRefused("The task's experience could not be saved:\n" + e.ErrorMessage);
+                ClaimRefused(moved
+                    ? "The task's experience could not be saved: the season pass record kept changing. Nothing was lost; it can be claimed again."
+                    : "The task's experience could not be saved:\n" + e.ErrorMessage);
             }, done);
         }, e =>
         {
