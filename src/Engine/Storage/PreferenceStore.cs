@@ -5,7 +5,9 @@ namespace ArcherFish.Engine;
 /// <summary>
 /// The device preference store: integers, reals and texts by key, kept in one JSON file that is rewritten
 /// atomically on every change (so switches, markers and settings survive a crash). A file that cannot be read is
-/// set aside as "*.unreadable" and the store starts empty, saying so in the log. Thread-safe.
+/// set aside as "*.unreadable" and the store starts empty, saying so in the log. A change that cannot be written (a
+/// full disk, a folder made read-only) is kept for this session and said in the log; the file keeps its last good
+/// contents. Thread-safe.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -76,7 +78,7 @@ public sealed class PreferenceStore
                 Forget(key);
                 _data.Ints[key] = value;
             }
-            StoreFile.Write(_path, _data, null);
+            Save();
         }
     }
 
@@ -87,7 +89,7 @@ public sealed class PreferenceStore
         lock (_gate)
         {
             _data = new Data();
-            StoreFile.Write(_path, _data, null);
+            Save();
         }
     }
 
@@ -99,7 +101,20 @@ public sealed class PreferenceStore
         {
             Forget(key);
             set(_data);
+            Save();
+        }
+    }
+
+    // Called under the gate. The rewrite is atomic, so a failed one leaves the last good file in place.
+    private void Save()
+    {
+        try
+        {
             StoreFile.Write(_path, _data, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preferences could not be saved ({e.Message}); they are kept for this session.");
         }
     }
 

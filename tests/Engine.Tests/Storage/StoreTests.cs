@@ -109,6 +109,36 @@ public class StoreTests
     }
 
     [Fact]
+    public void A_change_the_disk_refuses_is_kept_for_the_session_and_logged_and_written_with_the_next_one()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("p.json");
+        var prefs = new PreferenceStore(path);
+        prefs.SetInt("Sound", 1);
+        // Where the file should go stands a folder that cannot be written over, as a full disk refuses a write.
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "in-the-way"), "");
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            prefs.SetInt("Music", 0);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        Assert.Equal(0, prefs.GetInt("Music", 1));
+        Assert.Contains(sink.Lines, l => l.Line.Contains("could not be saved", StringComparison.Ordinal));
+
+        Directory.Delete(path, recursive: true);
+        prefs.SetInt("Vibration", 1);
+        var reopened = new PreferenceStore(path);
+        Assert.Equal((1, 0, 1), (reopened.GetInt("Sound"), reopened.GetInt("Music", 1), reopened.GetInt("Vibration")));
+    }
+
+    [Fact]
     public void An_unreadable_file_is_set_aside_and_the_store_starts_empty()
     {
         using var dir = new TempDir();
