@@ -50,7 +50,28 @@ public sealed class KeyNavigation : Behaviour
         ring.RectTransform.Stretch(-RingMargin, -RingMargin, -RingMargin, -RingMargin);
         ring.Transform.SetAsLastSibling();
         ring.GameObject.SetActive(true);
+        ScrollIntoView(button);
     }
+
+    // A button in a scroll view that lies (partly) outside the view scrolls in, the ring's margin and a little more
+    // clear of the edge.
+    private static void ScrollIntoView(Button button)
+    {
+        if (button.GetComponentInParent<ScrollRect>() is not { Content: { } content } scroll) return;
+        var view = (scroll.Viewport ?? UIObjects.RectOf(scroll.GameObject)).CanvasBounds;
+        var shown = button.RectTransform.CanvasBounds;
+        float margin = RingMargin * 2f;
+        var shift = new Vector2(
+            scroll.Horizontal ? Into(shown.X - margin, shown.X + shown.Width + margin, view.X, view.X + view.Width) : 0f,
+            scroll.Vertical ? Into(shown.Y - margin, shown.Y + shown.Height + margin, view.Y, view.Y + view.Height) : 0f);
+        if (shift == Vector2.Zero) return;
+        content.AnchoredPosition += shift;
+        scroll.Velocity = Vector2.Zero;
+    }
+
+    // How far to move a span so it lies inside the view's span (towards its nearer edge); 0 when it already does.
+    private static float Into(float low, float high, float viewLow, float viewHigh) =>
+        low < viewLow ? viewLow - low : high > viewHigh ? viewHigh - high : 0f;
 
     /// <summary>Hides the ring; the focus stays where it was for the next arrow.</summary>
     public void Hide()

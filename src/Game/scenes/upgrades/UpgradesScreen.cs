@@ -58,6 +58,10 @@ internal static class UpgradesScreen
         info.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(110f, 110f), new Vector2(1f, 1f));
         info.OnClick.AddListener(manager.OnClick_Info);
 
+        // The arrows walk the upgrade tiles and the buttons of the panel.
+        var keys = canvas.GameObject.AddComponent<KeyNavigation>();
+        keys.RingColor = ArtStyle.Gold;
+        keys.Add(p);
         BuildList(kit, p, manager);
         BuildBuyRow(kit, p, manager);
         BuildSelectRow(kit, p, manager);
