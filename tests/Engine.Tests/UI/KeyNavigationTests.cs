@@ -135,4 +135,41 @@ public class KeyNavigationTests
         lists.Press(KeyCode.Left);
         Assert.Equal((1, "none"), (lefts, lists.Focus));
     }
+
+    [Fact]
+    public void Walking_down_a_long_list_scrolls_each_focused_row_into_the_view_and_back_up_again()
+    {
+        var scene = new UIScene();
+        var scroll = UIFactory.ScrollView(scene.Root, "Rows", new Vector2(700f, 600f));
+        var rows = new List<Button>();
+        for (int i = 0; i < 20; i++) rows.Add(UIFactory.Button(scroll.Content!, "Row" + i, "Row " + i, new Vector2(600f, 100f)));
+        var keys = scene.Canvas.GameObject.AddComponent<KeyNavigation>();
+        keys.Add(scroll.Content!);
+        scene.Host.Step(2);
+        void Press(KeyCode key)
+        {
+            scene.Host.Input.KeyDown(key);
+            scene.Host.Step();
+            scene.Host.Input.KeyUp(key);
+            scene.Host.Step(2);
+        }
+        bool InView(Button row)
+        {
+            var view = scroll.Viewport!.CanvasBounds;
+            var shown = row.RectTransform.CanvasBounds;
+            return shown.Y >= view.Y - 0.5f && shown.Y + shown.Height <= view.Y + view.Height + 0.5f;
+        }
+
+        Press(KeyCode.Down);
+        for (int i = 1; i < rows.Count; i++)
+        {
+            Press(KeyCode.Down);
+            Assert.Same(rows[i], keys.Focused);
+            Assert.True(InView(rows[i]), $"row {i} is out of the view");
+        }
+        Assert.False(InView(rows[0]));
+        for (int i = rows.Count - 2; i >= 0; i--) Press(KeyCode.Up);
+        Assert.Same(rows[0], keys.Focused);
+        Assert.True(InView(rows[0]));
+    }
 }
