@@ -65,6 +65,9 @@ public sealed class UICanvas : Behaviour
         return null;
     }
 
+    /// <summary>The key focus of this screen's lists, when it has one (<see cref="KeyNavigation"/> sets it).</summary>
+    internal KeyNavigation? Navigation;
+
     internal int Order;
     internal float ScreenHeight;
     internal readonly List<UIDrawItem> Items = new();

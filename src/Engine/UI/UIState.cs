@@ -35,6 +35,11 @@ internal sealed class UIState
 
     public ISelectHandler? Selected => selected;
 
+    /// <summary>The mouse moved or a touch went on in this frame's tick.</summary>
+    public bool PointerMoved { get; private set; }
+
+    private Vector2 lastPointer;
+
     public void Register(UICanvas canvas)
     {
         canvas.Order = registrations++;
@@ -66,6 +71,9 @@ internal sealed class UIState
         lastTickFrame = loop.Clock.FrameCount;
         ScreenSize = new Vector2(Screen.Width, Screen.Height);
         Layout();
+        var at = input.PointerPosition;
+        PointerMoved = at != lastPointer || input.RawCount > 0;
+        lastPointer = at;
         RouteTouches();
         RouteWheel();
         RouteKeys();
@@ -427,6 +435,9 @@ internal sealed class UIState
         {
             var canvas = canvases[c];
             if (!canvas.ReceivesTouches || !canvas.IsActiveAndEnabled) continue;
+            // A screen's lists take the arrows, and Enter while their focus shows, before its bound buttons.
+            if (canvas.Navigation is { IsActiveAndEnabled: true } lists
+                && (key == KeyCode.Enter ? lists.Press() : key is not KeyCode.Escape && lists.Move(key))) return;
             if (canvas.ButtonFor(key) is { } button)
             {
                 if (!button.IsDestroyed && button.IsInteractable()) button.Click();

@@ -46,6 +46,9 @@ public static class UISystem
     /// <summary>Gives keyboard focus to <paramref name="handler"/> (none clears it), telling the old and the new holder.</summary>
     public static void Select(ISelectHandler? handler) => S?.Select(handler);
 
+    /// <summary>Whether the mouse moved or a touch went on this frame (which hides the key focus).</summary>
+    public static bool PointerMoved => S?.PointerMoved ?? false;
+
     /// <summary>Called by an input field that handled Escape or Enter itself, so no screen's button gets them too.</summary>
     internal static void TakeKeys() => S?.TakeKeys();
 

@@ -108,6 +108,47 @@ public sealed class RankProgressionTests
         Assert.Single(stage.Rank.Manager.RankGroup);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void No_label_box_covers_a_mark_line_or_its_number_whatever_the_scores(int rank)
+    {
+        using var stage = new RankingStage("Perch", storedRank: rank.ToString(System.Globalization.CultureInfo.InvariantCulture) + "|1");
+        var manager = stage.Rank.Manager;
+        stage.OpenRank();
+        string race = "Rank_Score_" + rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Bars ending past the track, on the goal line, on the keep line twice (the second takes the other side) and at 0.
+        stage.OtherPlayer("Pike", new() { [race] = manager.GoalValue + 2L * RankProgressionManager.MaxValueIncrease });
+        stage.OtherPlayer("Carp", new() { [race] = manager.GoalValue });
+        stage.OtherPlayer("Bream", new() { [race] = manager.MaintainValue + 1 });
+        stage.OtherPlayer("Roach", new() { [race] = manager.MaintainValue });
+        stage.OwnScores(new() { [race] = 0 });
+        manager.UpdateProgressionList();
+        WaitForBars(stage, 5);
+        stage.Rank.Motion.ShowUI(0f);
+        stage.Game.Host.Step(40);
+
+        var bars = manager.PlayerProgressSliders;
+        Assert.Equal(0f, bars[4].Slider!.Value);
+        Assert.Contains(bars, b => b.ShowsLeft);
+        Assert.Contains(bars, b => !b.ShowsLeft);
+        var marks = new[] { manager.GoalSlider!, manager.MaintainSlider! }
+            .SelectMany(m => m.HandleRect!.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: false)).ToList();
+        Assert.True(marks.Count >= 8, "each mark has its line, flag, number and caption");
+        foreach (var bar in bars)
+        {
+            var box = (bar.ShowsLeft ? bar.LeftInfoContainer : bar.RightInfoContainer)!.CanvasBounds;
+            foreach (var mark in marks)
+            {
+                var part = mark.CanvasBounds;
+                bool overlaps = box.X < part.X + part.Width && part.X < box.X + box.Width && box.Y < part.Y + part.Height && part.Y < box.Y + box.Height;
+                Assert.False(overlaps, $"{bar.Name1!.Text}'s box {box} covers {mark.GameObject.Name} {part} on rank {rank}");
+            }
+        }
+    }
+
     [Fact]
     public void When_the_rank_race_cannot_be_read_the_bars_show_the_all_time_race()
     {

@@ -109,6 +109,8 @@ internal sealed class RankingStage : IDisposable
 
     public void Dispose()
     {
+        // A shown rank screen's label boxes keep a shared list of the boxes on screen: put them away with the screen.
+        Rank.Manager.GameObject.SetActive(false);
         Resources.Unregister(LagoonSkin);
         Game.Dispose();
         Graphics.Canvas = previousCanvas;

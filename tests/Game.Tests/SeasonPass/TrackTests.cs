@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
@@ -103,6 +104,9 @@ public sealed class TrackTests
         using var stage = new SeasonStage(new DateTimeOffset(2026, 6, 16, 12, 0, 0, TimeSpan.Zero));
         var handler = stage.Manager.FlyingExpHandler!;
         stage.Manager.ExpText!.Text = "150";
+        // Tokens wait a random moment before they fly, so two of them may land in one frame: each frame the stand-in
+        // must show the start plus one token's worth for every token home so far, whatever the draws were.
+        Rng.Seed(8);
         var seen = new List<string>();
         void Watch(float seconds)
         {
@@ -110,6 +114,7 @@ public sealed class TrackTests
             {
                 stage.Host.Step();
                 string text = handler.AlternateText!.Text;
+                if (handler.isRunning) Assert.Equal((150 + FlyingExp.TokenExp * handler.CurrentCount).ToString(CultureInfo.InvariantCulture), text);
                 if (seen.Count == 0 || seen[^1] != text) seen.Add(text);
             }
         }
@@ -122,7 +127,9 @@ public sealed class TrackTests
         handler.SpawnFlyingExp(50, Vector3.Zero);
         Assert.Equal(6, handler.MaxCount);
         Watch(2f);
-        Assert.Equal(["150", "175", "200", "225", "250", "275", "300"], seen.Where(s => s.Length > 0));
+        var counts = seen.Where(s => s.Length > 0).Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal((150, 300), (counts[0], counts[^1]));
+        Assert.All(counts.Zip(counts.Skip(1)), step => Assert.True(step.Second > step.First && (step.Second - step.First) % FlyingExp.TokenExp == 0, $"{step.First} -> {step.Second}"));
         Assert.True(handler.OriginalText.GameObject.ActiveSelf);
         Assert.False(handler.AlternateText.GameObject.ActiveSelf);
         Assert.Equal((0, 0, false), (handler.MaxCount, handler.CurrentCount, handler.isRunning));

@@ -70,6 +70,10 @@ public static class MapSelectionScene
         float width = maps.Length * CardWidth + (maps.Length - 1) * CardGap;
         var row = UIKit.Group(root, "Maps", Centre, new Vector2(0f, -40f), new Vector2(width, CardHeight));
         for (int i = 0; i < maps.Length; i++) Entry(kit, row, maps[i], locked, new Vector2(i * (CardWidth + CardGap) + CardWidth / 2f, 0f));
+        // The arrows walk the map cards.
+        var cards = canvas.GameObject.AddComponent<KeyNavigation>();
+        cards.RingColor = ArtStyle.Gold;
+        cards.Add(row);
 
         // The same way back as every other screen's: the round red home button in the top-left corner.
         var back = kit.GlyphButton(root, "Back", "", HudArt.HomeGlyph, new Vector2(124f, 124f), ArtStyle.ButtonRed);

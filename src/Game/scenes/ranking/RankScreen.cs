@@ -27,7 +27,11 @@ internal static class RankScreen
     public const int SlotsPerTier = 3;
 
     private const float RaceWidth = 1240f;
-    private const float TrackWidth = 800f;
+    // The label boxes stand at the lanes' two ends, outside the track, so that no box ever covers a mark's line or
+    // number, whatever the rank's numbers and the players' scores.
+    private const float BoxWidth = 260f;
+    private const float BoxGap = 34f;
+    private const float TrackWidth = RaceWidth - 2f * (BoxWidth + BoxGap + 24f);
     private const float BarSpacing = 96f;
     private const float LanesTop = -190f;
 
@@ -217,28 +221,28 @@ internal static class RankScreen
         own.GameObject.SetActive(false);
         bar.OwnMark = own.GameObject;
 
-        (bar.Left, bar.LeftInfoContainer, bar.Skin1, bar.Name1, bar.Score1) = Box(kit, handle, "Left", right: false);
-        (bar.Right, bar.RightInfoContainer, bar.Skin2, bar.Name2, bar.Score2) = Box(kit, handle, "Right", right: true);
+        (bar.Left, bar.LeftInfoContainer, bar.Skin1, bar.Name1, bar.Score1) = Box(kit, lane, "Left", right: false);
+        (bar.Right, bar.RightInfoContainer, bar.Skin2, bar.Name2, bar.Score2) = Box(kit, lane, "Right", right: true);
         bar.SetRight();
         lane.GameObject.SetActive(false);
         return bar;
     }
 
-    // A label box beside the bar's end: the player's picture in a disc, the name and the score.
-    private static (GameObject Side, RectTransform Container, Image Skin, Label Name, Label Score) Box(UIKit kit, RectTransform handle, string name, bool right)
+    // A label box at one end of the lane: the player's picture in a disc, the name and the score.
+    private static (GameObject Side, RectTransform Container, Image Skin, Label Name, Label Score) Box(UIKit kit, RectTransform lane, string name, bool right)
     {
-        var side = UIKit.Group(handle, name, new Vector2(right ? 1f : 0f, 0.5f), new Vector2(right ? 16f : -16f, 0f), new Vector2(290f, 88f), new Vector2(right ? 0f : 1f, 0.5f));
-        var container = UIKit.Group(side, "ProgressInfoContainer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 88f));
+        var side = UIKit.Group(lane, name, new Vector2(right ? 1f : 0f, 0.5f), new Vector2(right ? BoxGap : -BoxGap, 0f), new Vector2(BoxWidth, 88f), new Vector2(right ? 0f : 1f, 0.5f));
+        var container = UIKit.Group(side, "ProgressInfoContainer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BoxWidth, 88f));
         container.GameObject.AddComponent<RankProgressionCollisionCheck>();
-        var plate = RankingKit.Plate(container, "Plate", HudArt.Plate, new Vector2(290f, 88f));
+        var plate = RankingKit.Plate(container, "Plate", HudArt.Plate, new Vector2(BoxWidth, 88f));
         plate.RectTransform.Stretch();
         var disc = UIKit.Icon(container, "SkinDisc", RankingArt.SkinDisc, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(78f, 78f));
         var skin = UIKit.Icon(disc.RectTransform, "Skin", SkinPictures.FallbackSprite, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62f, 42f));
         skin.GameObject.SetActive(false);
-        var playerName = RankingKit.Text(kit, container, "Name", "", new Vector2(190f, 40f), 30f, Color.White);
-        playerName.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(96f, 18f), new Vector2(180f, 40f), new Vector2(0f, 0.5f));
-        var score = kit.Number(container, "Score", "0", new Vector2(180f, 40f), 32f, ArtStyle.Gold, HorizontalAlignment.Left);
-        score.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(96f, -20f), new Vector2(180f, 40f), new Vector2(0f, 0.5f));
+        var playerName = RankingKit.Text(kit, container, "Name", "", new Vector2(BoxWidth - 110f, 40f), 30f, Color.White);
+        playerName.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(96f, 18f), new Vector2(BoxWidth - 110f, 40f), new Vector2(0f, 0.5f));
+        var score = kit.Number(container, "Score", "0", new Vector2(BoxWidth - 110f, 40f), 32f, ArtStyle.Gold, HorizontalAlignment.Left);
+        score.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(96f, -20f), new Vector2(BoxWidth - 110f, 40f), new Vector2(0f, 0.5f));
         return (side.GameObject, container, skin, playerName, score);
     }
 }

@@ -55,6 +55,10 @@ internal static class BugPassScreen
 
         var (canvas, motion) = UIKit.ClosedScreen("BugPassScreen", Order);
         var root = canvas.RectTransform;
+        // The arrows walk the track's rewards (scrolling it), the task tabs and the tasks' buttons.
+        var keys = canvas.GameObject.AddComponent<KeyNavigation>();
+        keys.RingColor = ArtStyle.Gold;
+        keys.Add(root);
 
         UIKit.Dim(root, 0.6f);
         var holder = UIKit.Group(root, "Holder", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), PanelSize);

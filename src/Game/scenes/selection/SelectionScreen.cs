@@ -34,6 +34,10 @@ internal static class SelectionScreen
         AddMenuButton(kit, menu);
         var canvas = UIKit.Screen(CanvasName, Order);
         var root = canvas.RectTransform;
+        // The arrows walk the tabs, the skins and pets and the buttons under them.
+        var keys = canvas.GameObject.AddComponent<KeyNavigation>();
+        keys.RingColor = ArtStyle.Gold;
+        keys.Add(root);
         var screen = canvas.GameObject.AddComponent<CustomiseScreen>();
         var motion = canvas.GameObject.AddComponent<ScreenAnimation>();
         motion.canvas = canvas;

@@ -52,6 +52,10 @@ internal static class ShopScreen
         if (ObtainItemManager.instance is not { IsLive: true }) ObtainItemScreen.Build(kit);
         var canvas = UIKit.Screen(CanvasName, Order);
         var root = canvas.RectTransform;
+        // The arrows walk the tabs and the slots of the page shown.
+        var keys = canvas.GameObject.AddComponent<KeyNavigation>();
+        keys.RingColor = ArtStyle.Gold;
+        keys.Add(root);
         canvas.GameObject.SetActive(false);
         var motion = canvas.GameObject.AddComponent<ScreenAnimation>();
         motion.canvas = canvas;

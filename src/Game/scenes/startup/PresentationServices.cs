@@ -149,7 +149,8 @@ public static class PresentationServices
         var content = UIObjects.Create("Content", frame.RectTransform);
         content.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(880f, 320f));
         var row = UIObjects.Create("Buttons", frame.RectTransform);
-        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(940f, 120f));
+        // The row closes the panel: the margin under it is about the one over the content, not an empty band.
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(940f, 120f));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 30f;
         layout.ChildAlignment = new Vector2(0.5f, 0.5f);

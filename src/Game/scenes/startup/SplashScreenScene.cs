@@ -48,15 +48,15 @@ public static class SplashScreenScene
     private static (UserAgeSetUp Setup, Button Confirm) BuildAgeGate(RectTransform root)
     {
         StartupUI.Backdrop(root);
-        var panel = UIFactory.Panel(root, "Panel", new Vector2(980f, 660f));
+        var panel = UIFactory.Panel(root, "Panel", new Vector2(980f, 640f));
         var title = UIFactory.Title(panel.RectTransform, "Title", "HOW OLD ARE YOU?", new Vector2(900f, 110f), 68f);
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 110f));
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 110f));
         var hint = UIFactory.Label(panel.RectTransform, "Hint", "We use it to pick the right adverts for you.", new Vector2(880f, 60f), 34f);
-        hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(880f, 60f));
+        hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(880f, 60f));
         var ageBox = UIObjects.Create<Image>("Age box", panel.RectTransform);
         if (StartupUI.Sprite(HouseSkin.FieldName) is { } field) UIFactory.Skinned(ageBox, field, Color.White);
         else UIFactory.Shade(ageBox, Color.White);
-        ageBox.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(240f, 170f));
+        ageBox.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(240f, 170f));
         var ageText = UIFactory.Title(ageBox.RectTransform, "Age", "05", new Vector2(240f, 170f), 120f);
         ageText.RectTransform.Stretch();
         ageText.Color = ArtStyle.Gold;
@@ -66,7 +66,7 @@ public static class SplashScreenScene
         foreach (var (text, step, x) in steps)
         {
             var button = UIFactory.Button(panel.RectTransform, "Age " + text, text, new Vector2(130f, 110f), ArtStyle.ButtonBlue);
-            button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 10f), new Vector2(130f, 110f));
+            button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -6f), new Vector2(130f, 110f));
             int amount = step;
             button.OnClick.AddListener(() =>
             {
@@ -75,7 +75,8 @@ public static class SplashScreenScene
             });
         }
         var confirm = UIFactory.Button(panel.RectTransform, "Confirm", "OK", new Vector2(320f, 120f), ArtStyle.ButtonGreen);
-        confirm.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(320f, 120f));
+        // The margin under OK matches the one over the title, so the panel ends with its button.
+        confirm.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(320f, 120f));
         return (setup, confirm);
     }
 }

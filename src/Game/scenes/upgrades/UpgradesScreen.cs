@@ -58,6 +58,10 @@ internal static class UpgradesScreen
         info.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(110f, 110f), new Vector2(1f, 1f));
         info.OnClick.AddListener(manager.OnClick_Info);
 
+        // The arrows walk the upgrade tiles and the buttons of the panel.
+        var keys = canvas.GameObject.AddComponent<KeyNavigation>();
+        keys.RingColor = ArtStyle.Gold;
+        keys.Add(p);
         BuildList(kit, p, manager);
         BuildBuyRow(kit, p, manager);
         BuildSelectRow(kit, p, manager);
@@ -221,18 +225,19 @@ internal static class UpgradesScreen
         var info = UIKit.Group(root, "UpgradeInfo", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 300f));
         // Lifted a little in the dialog so the description clears its buttons.
         info.GameObject.AddComponent<ActionPanelContent>().Positon = new Vector3(0f, 14f, 0f);
-        var glow = UIKit.Icon(info, "UpgradeVFX", UpgradeArt.LevelGlow, new Vector2(0.5f, 1f), new Vector2(0f, -79f), new Vector2(260f, 260f));
+        var glow = UIKit.Icon(info, "UpgradeVFX", UpgradeArt.LevelGlow, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(260f, 260f));
         Tween.LocalMoveY(glow.Transform, glow.Transform.LocalPosition.Y + 12f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
-        var sparkle = UIKit.Icon(info, "SparkleVFX", UpgradeArt.Sparkles, new Vector2(0.5f, 1f), new Vector2(0f, -79f), new Vector2(280f, 280f));
+        var sparkle = UIKit.Icon(info, "SparkleVFX", UpgradeArt.Sparkles, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(280f, 280f));
         Tween.LocalRotate(sparkle.Transform, new Vector3(0f, 0f, -360f), 6f).SetEase(Ease.Linear).SetLoops(-1);
         manager.UpgradeVFX = glow.GameObject;
         manager.SparkleVFX = sparkle.GameObject;
-        manager.Icon = UIKit.Icon(info, "Icon", UpgradeArt.Tile, new Vector2(0.5f, 1f), new Vector2(0f, -79f), new Vector2(150f, 150f));
+        manager.Icon = UIKit.Icon(info, "Icon", UpgradeArt.Tile, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(140f, 140f));
         var level = kit.Number(info, "Level", "", new Vector2(700f, 68f), 58f, ArtStyle.Gold);
-        level.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(700f, 68f));
+        level.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(700f, 68f));
         manager.Level = level;
         var description = UIFactory.Label(info, "Description", "", new Vector2(860f, 58f), 40f, ArtStyle.Text, kit.Style);
-        description.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(860f, 58f));
+        // Raised off the page's foot so the dialog's buttons stand a message dialog's breath below it.
+        description.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(860f, 58f));
         description.Wrap = true;
         description.AutoSize = true;
         description.MaxSize = 40f;
