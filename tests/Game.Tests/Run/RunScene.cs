@@ -1,5 +1,8 @@
 using System.Numerics;
 using ArcherFish.Engine;
+using ArcherFish.Engine.Rendering;
+using ArcherFish.Engine.Rendering.Art;
+using ArcherFish.Game.Content;
 using ArcherFish.Game.Archer;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
@@ -56,8 +59,14 @@ internal sealed class RunScene : IDisposable
     /// <summary>Facings the aim and the swim asked for, in order.</summary>
     public List<float> Facings { get; } = [];
 
+    private readonly (SpriteLibrary Sprites, ICanvas? Canvas, IGraphicsDevice? Device) graphicsBefore = (Graphics.Sprites, Graphics.Canvas, Graphics.Device);
+
     public RunScene(Action<RunScene>? configure = null)
     {
+        // The fish's pictures: headless drawing of the run's art, sizes only (the fish's clips need their frames).
+        var art = new ArtCatalog();
+        RunArt.AddTo(art);
+        Graphics.UseRecording(art);
         GameData.Reset();
         GameData.MaxHunger = 100f;
         GameData.MaxFrenzy = 100f;
@@ -250,6 +259,9 @@ internal sealed class RunScene : IDisposable
         Host.LoadScene(EmptyScene);
         GlobalSound.Player = null;
         GameData.Reset();
+        Graphics.Canvas = graphicsBefore.Canvas;
+        Graphics.Device = graphicsBefore.Device;
+        Graphics.UseSprites(graphicsBefore.Sprites);
     }
 
     /// <summary>A renderer the size of a unit box, so that the camera sees the object.</summary>

@@ -1,8 +1,5 @@
 using System.Numerics;
 using ArcherFish.Engine;
-using ArcherFish.Engine.Rendering;
-using ArcherFish.Engine.Rendering.Art;
-using ArcherFish.Game.Content;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Tests.Run;
@@ -15,14 +12,8 @@ namespace ArcherFish.Game.Tests.Tutorial;
 /// </summary>
 internal sealed class LessonScene : IDisposable
 {
-    private readonly (SpriteLibrary Sprites, ICanvas? Canvas, IGraphicsDevice? Device) before = (Graphics.Sprites, Graphics.Canvas, Graphics.Device);
-
     public LessonScene(Action? profile = null)
     {
-        // The fish's pictures: headless drawing of the run's art, sizes only.
-        var art = new ArtCatalog();
-        RunArt.AddTo(art);
-        Graphics.UseRecording(art);
         Run = new RunScene(scene =>
         {
             profile?.Invoke();
@@ -90,8 +81,5 @@ internal sealed class LessonScene : IDisposable
     public void Dispose()
     {
         Run.Dispose();
-        Graphics.Canvas = before.Canvas;
-        Graphics.Device = before.Device;
-        Graphics.UseSprites(before.Sprites);
     }
 }
