@@ -49,6 +49,9 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
         session.Execute("PRAGMA journal_mode = WAL");
         session.Execute("PRAGMA synchronous = FULL");
         session.Execute("PRAGMA wal_autocheckpoint = 4000");
+        // The writer touches index pages all over the file (new accounts, sessions, board rows); without the file
+        // mapped it keeps them in a page cache of its own instead of SQLite's default 2 MB.
+        session.Execute("PRAGMA cache_size = -65536");
         log.Configure(session);
         writer = new SqliteWriter(session, log);
     }
