@@ -137,7 +137,8 @@ public sealed partial class PostgresBackendStorage
             // from theirs, and walks only the caller's own fine range (up to the next counted range). A coarse range
             // whose fine counts are still being rebuilt walks the whole coarse range instead. The neighbours are
             // lateral on the caller's row so that its value bounds the board index scan; a plain join would walk
-            // the board from the top.
+            // the board from the top. Both ends of the fine rows' range are plain bounds, so the index scan stops at the
+            // caller's coarse range instead of reading every fine row above the caller.
             var batch = new NpgsqlBatch(connection);
             await using (batch.ConfigureAwait(false))
             {
@@ -152,7 +153,7 @@ public sealed partial class PostgresBackendStorage
                         FROM me),
                     finer AS (
                         SELECT f.low, f.players FROM board_fine_shards f, me, bounds
-                        WHERE f.statistic = $1 AND f.low > me.value AND (bounds.next_range IS NULL OR f.low < bounds.next_range))
+                        WHERE f.statistic = $1 AND f.low > me.value AND f.low <= coalesce(bounds.next_range - 1, 9223372036854775807))
                     SELECT p.display_name, me.value,
                            (SELECT coalesce(sum(players), 0) FROM higher)::bigint
                          + CASE WHEN bounds.pending THEN
