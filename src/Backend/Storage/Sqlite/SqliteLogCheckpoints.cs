@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Data.Sqlite;
 
 namespace ArcherFish.Backend.Storage.Sqlite;
 
@@ -58,7 +59,7 @@ internal sealed class SqliteLogCheckpoints
         {
             return new FileInfo(logPath).Length;
         }
-        catch (FileNotFoundException)
+        catch (IOException)
         {
             return 0;
         }
@@ -67,15 +68,23 @@ internal sealed class SqliteLogCheckpoints
     private static void Checkpoint(SqliteSession session, string mode, int waitMs)
     {
         // The connection waits 5 s for a lock elsewhere; a checkpoint only as long as it can hold the writes up.
-        session.Execute($"PRAGMA busy_timeout = {waitMs}");
         try
         {
-            // Its row says whether readers held it up; a checkpoint that could not finish is simply tried again later.
-            session.Execute($"PRAGMA wal_checkpoint({mode})");
+            session.Execute($"PRAGMA busy_timeout = {waitMs}");
+            try
+            {
+                // Its row says whether readers held it up; a checkpoint that could not finish is simply tried again later.
+                session.Execute($"PRAGMA wal_checkpoint({mode})");
+            }
+            finally
+            {
+                session.Execute($"PRAGMA busy_timeout = {SqliteSession.BusyTimeoutMs}");
+            }
         }
-        finally
+        catch (SqliteException)
         {
-            session.Execute($"PRAGMA busy_timeout = {SqliteSession.BusyTimeoutMs}");
+            // A checkpoint the disk refused (full, failing) leaves the log as it was: the writes go on and report
+            // the disk's trouble themselves, and the next checkpoint tries again.
         }
     }
 }
