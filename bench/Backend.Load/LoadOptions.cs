@@ -26,8 +26,20 @@ public sealed record LoadOptions
     /// <summary>How many server processes to start on the same database (PostgreSQL only above 1).</summary>
     public int Servers { get; init; } = 1;
 
-    /// <summary>When above zero, seed a board of this many players and measure its reads instead of the game loop.</summary>
+    /// <summary>When above zero, seed a board of this many players and measure its reads and writes instead of the game loop.</summary>
     public int BoardSize { get; init; }
+
+    /// <summary>Another archerfish-server (an older build, say) to measure the same seeded board on afterwards, in the same run.</summary>
+    public string? ThenServer { get; init; }
+
+    /// <summary>The run id of a board seeded by an earlier run on the same storage, measured again without seeding.</summary>
+    public string? ReuseBoard { get; init; }
+
+    /// <summary>How many players post scores while the board's reads are measured under writes.</summary>
+    public int Writers { get; init; } = 16;
+
+    /// <summary>How long to watch SQLite's write-ahead log shrink after the board's load.</summary>
+    public double LogWatchSeconds { get; init; } = 60;
 
     public string? ServerExecutable { get; init; }
 
@@ -42,7 +54,13 @@ public sealed record LoadOptions
           --private-postgres   start a private PostgreSQL cluster for the run and use it
           --servers N          start N servers on the same PostgreSQL database, players spread over them
           --url URL            use a server already running on 127.0.0.1 instead of starting one
-          --board-size N       seed N players on one board, then measure only top-ten and around-me reads
+          --board-size N       seed N players on one board straight through the storage, then measure top ten,
+                               around me, updates and the reads under writes (needs --sqlite, --postgres or
+                               --private-postgres, or none: a temporary SQLite file)
+          --then-server PATH   after the board's run, measure the same board again on this server executable
+          --reuse-board ID     measure the board an earlier run seeded on the same storage (its printed run id)
+          --writers N          players posting scores in the board's write phases (default 16)
+          --log-watch S        after the board's load, watch the SQLite log shrink for up to S seconds (default 60)
           --server PATH        the archerfish-server executable (default: the one built beside this tool)
         """;
 
@@ -72,6 +90,10 @@ public sealed record LoadOptions
                 "--servers" => options with { Servers = PositiveInt(name, Value()) },
                 "--url" => options with { Url = LoopbackUrl(Value()) },
                 "--board-size" => options with { BoardSize = PositiveInt(name, Value()) },
+                "--then-server" => options with { ThenServer = Value() },
+                "--reuse-board" => options with { ReuseBoard = Value() },
+                "--writers" => options with { Writers = PositiveInt(name, Value()) },
+                "--log-watch" => options with { LogWatchSeconds = SecondsValue(name, Value()) },
                 "--server" => options with { ServerExecutable = Value() },
                 _ => throw new ArgumentException($"Unknown option {name}."),
             };
@@ -80,6 +102,10 @@ public sealed record LoadOptions
         if (targets > 1)
         {
             throw new ArgumentException("Choose one of --url, --sqlite, --postgres and --private-postgres.");
+        }
+        if (options.BoardSize > 0 && options.Url is not null)
+        {
+            throw new ArgumentException("--board-size seeds the board through the storage: give the storage (--sqlite, --postgres, --private-postgres), not --url.");
         }
         if (options.Servers > 1 && options.Postgres is null && !options.PrivatePostgres)
         {

@@ -29,12 +29,34 @@ public static class LoadProgram
         string? postgres = options.Postgres;
         try
         {
-            var servers = await ServersAsync(options, http, cleanup, file => temporarySqlite = file, connection => postgres = connection).ConfigureAwait(false);
-            Console.WriteLine($"players {options.Players}, servers {string.Join(", ", servers)}, {Environment.ProcessorCount} cores");
-            var runId = Convert.ToHexString(BitConverter.GetBytes(Stopwatch.GetTimestamp()))[..8].ToLowerInvariant();
-            return options.BoardSize > 0
-                ? await MeasureBoardAsync(options, http, servers, runId, postgres).ConfigureAwait(false)
-                : await MeasureGameLoopAsync(options, servers, runId).ConfigureAwait(false);
+            var storage = await StorageAsync(options, cleanup, file => temporarySqlite = file, connection => postgres = connection).ConfigureAwait(false);
+            var runId = options.ReuseBoard ?? Convert.ToHexString(BitConverter.GetBytes(Stopwatch.GetTimestamp()))[..8].ToLowerInvariant();
+            var board = options.BoardSize <= 0 ? null
+                : options.ReuseBoard is not null ? new SeededBoard(runId, options.BoardSize)
+                : await BoardSeeder.SeedAsync(options, storage, postgres, runId).ConfigureAwait(false);
+            if (board is not null) Console.WriteLine($"board run id {runId}");
+            var processes = await ServersAsync(options, storage, http, cleanup).ConfigureAwait(false);
+            var servers = processes.Count > 0 ? processes.Select(p => p.Url).ToList() : [options.Url!];
+            Console.WriteLine($"players {options.Players}, servers {string.Join(", ", servers)}, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
+            if (board is null)
+            {
+                return await MeasureGameLoopAsync(options, servers, runId).ConfigureAwait(false);
+            }
+            var failed = await BoardRun.MeasureAsync(options, board, processes, servers, storage, postgres).ConfigureAwait(false);
+            if (options.ThenServer is not null && processes.Count > 0)
+            {
+                foreach (var process in processes)
+                {
+                    cleanup.Remove(process);
+                    await process.DisposeAsync().ConfigureAwait(false);
+                }
+                processes = await ServersAsync(options with { ServerExecutable = options.ThenServer }, storage, http, cleanup).ConfigureAwait(false);
+                servers = processes.Select(p => p.Url).ToList();
+                Console.WriteLine();
+                Console.WriteLine($"==== the same board on {options.ThenServer}, servers {string.Join(", ", servers)}, load average {LoadAverage()}");
+                failed |= await BoardRun.MeasureAsync(options, board, processes, servers, storage, postgres).ConfigureAwait(false);
+            }
+            return failed;
         }
         catch (Exception error) when (error is InvalidOperationException or LoadRequestFailedException or HttpRequestException)
         {
@@ -57,7 +79,7 @@ public static class LoadProgram
         }
     }
 
-    private static HttpClient NewClient(int maxConnections) =>
+    public static HttpClient NewClient(int maxConnections) =>
         new(new SocketsHttpHandler
         {
             MaxConnectionsPerServer = maxConnections,
@@ -71,45 +93,53 @@ public static class LoadProgram
             Timeout = TimeSpan.FromSeconds(30),
         };
 
-    private static async Task<IReadOnlyList<Uri>> ServersAsync(
-        LoadOptions options, HttpClient http, List<IAsyncDisposable> cleanup, Action<string> temporarySqlite, Action<string> privatePostgres)
+    /// <summary>The storage arguments of the servers to start (none with --url).</summary>
+    private static async Task<string[]> StorageAsync(LoadOptions options, List<IAsyncDisposable> cleanup, Action<string> temporarySqlite, Action<string> privatePostgres)
     {
         if (options.Url is not null)
         {
-            return [options.Url];
+            return [];
         }
-        string[] storage;
         if (options.Postgres is not null)
         {
-            storage = ["--postgres", options.Postgres];
+            return ["--postgres", options.Postgres];
         }
-        else if (options.PrivatePostgres)
+        if (options.PrivatePostgres)
         {
             var cluster = await PrivatePostgresCluster.StartAsync().ConfigureAwait(false);
             cleanup.Add(cluster);
             var connection = await cluster.CreateDatabaseAsync("load").ConfigureAwait(false);
             privatePostgres(connection);
-            storage = ["--postgres", connection];
+            return ["--postgres", connection];
         }
-        else
+        var file = options.Sqlite;
+        if (file is null)
         {
-            var file = options.Sqlite;
-            if (file is null)
-            {
-                file = Path.Combine(Path.GetTempPath(), $"archerfish-load-{Guid.NewGuid():N}.db");
-                temporarySqlite(file);
-            }
-            storage = ["--sqlite", file];
+            file = Path.Combine(Path.GetTempPath(), $"archerfish-load-{Guid.NewGuid():N}.db");
+            temporarySqlite(file);
         }
-        var urls = new List<Uri>();
+        return ["--sqlite", file];
+    }
+
+    private static async Task<IReadOnlyList<ServerProcess>> ServersAsync(LoadOptions options, string[] storage, HttpClient http, List<IAsyncDisposable> cleanup)
+    {
+        var servers = new List<ServerProcess>();
+        if (storage.Length == 0)
+        {
+            return servers;
+        }
         for (var i = 0; i < options.Servers; i++)
         {
             var server = await ServerProcess.StartAsync(options.ServerExecutable, storage, http).ConfigureAwait(false);
             cleanup.Add(server);
-            urls.Add(server.Url);
+            servers.Add(server);
         }
-        return urls;
+        return servers;
     }
+
+    /// <summary>The machine's load average over the last minute, five and fifteen minutes ("?" where /proc is absent).</summary>
+    public static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
 
     private static async Task<int> MeasureGameLoopAsync(LoadOptions options, IReadOnlyList<Uri> servers, string runId)
     {
@@ -148,56 +178,5 @@ public static class LoadProgram
             .ConfigureAwait(false));
         Report.Print(results);
         return results.All(r => r.Failures == 0) ? 0 : 1;
-    }
-
-    private static async Task<int> MeasureBoardAsync(LoadOptions options, HttpClient http, IReadOnlyList<Uri> servers, string runId, string? postgres)
-    {
-        // Seed: every board member logs in and sends one score; the first players are then the readers.
-        var random = new Random(7);
-        var scores = new int[options.BoardSize];
-        for (var i = 0; i < scores.Length; i++)
-        {
-            scores[i] = random.Next(0, 1_000_000);
-        }
-        var next = -1;
-        var readers = new SimulatedPlayer[Math.Min(options.Players, options.BoardSize)];
-        var seeding = Stopwatch.StartNew();
-        var seeders = Enumerable.Range(0, options.Players).Select(_ => Task.Run(async () =>
-        {
-            int i;
-            while ((i = Interlocked.Increment(ref next)) < scores.Length)
-            {
-                var player = new SimulatedPlayer(http, servers[i % servers.Count], $"board-{runId}-{i}", seed: i);
-                await player.LoginAsync(CancellationToken.None).ConfigureAwait(false);
-                await player.SendStatisticAsync(SimulatedPlayer.MapBoard, scores[i], CancellationToken.None).ConfigureAwait(false);
-                if (i < readers.Length)
-                {
-                    readers[i] = player;
-                }
-            }
-        })).ToArray();
-        await Task.WhenAll(seeders).ConfigureAwait(false);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"seeded {scores.Length} players on {SimulatedPlayer.MapBoard} in {seeding.Elapsed.TotalSeconds:F1} s ({2 * scores.Length / seeding.Elapsed.TotalSeconds:F0} requests/s)"));
-        if (postgres is not null)
-        {
-            // What autovacuum does a little later on a live database: statistics for the planner and the
-            // visibility map that lets counts read the board index alone. Measured right after a bulk load,
-            // every count would visit the table rows as well.
-            await using var connection = new NpgsqlConnection(postgres);
-            await connection.OpenAsync().ConfigureAwait(false);
-            await using var vacuum = new NpgsqlCommand("VACUUM (ANALYZE) statistics, players", connection);
-            await vacuum.ExecuteNonQueryAsync().ConfigureAwait(false);
-            Console.WriteLine("vacuumed and analysed the board as autovacuum would");
-        }
-
-        var result = await PhaseRunner.RunAsync(
-            $"board of {scores.Length}: top ten and around me",
-            readers,
-            (p, c) => p.ReadBoardAsync(SimulatedPlayer.MapBoard, c),
-            options.WarmupSeconds,
-            options.Seconds).ConfigureAwait(false);
-        Report.Print([result]);
-        return result.Failures == 0 ? 0 : 1;
     }
 }

@@ -22,6 +22,23 @@ public sealed class ServerProcess : IAsyncDisposable
 
     public Uri Url { get; }
 
+    /// <summary>The server's memory now, from /proc: (anonymous, resident) in bytes; zeros where /proc is absent.</summary>
+    public (long Anonymous, long Resident) Memory()
+    {
+        var status = $"/proc/{_process.Id}/status";
+        if (!File.Exists(status)) return (0, 0);
+        long anonymous = 0, resident = 0;
+        foreach (var line in File.ReadLines(status))
+        {
+            if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anonymous = Kilobytes(line) * 1024;
+            else if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) resident = Kilobytes(line) * 1024;
+        }
+        return (anonymous, resident);
+    }
+
+    private static long Kilobytes(string line) =>
+        long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
+
     [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "A server that is not returned is disposed in the catch.")]
     public static async Task<ServerProcess> StartAsync(string? executable, IReadOnlyList<string> storageArguments, HttpClient http)
     {

@@ -114,9 +114,15 @@ public sealed class SimulatedPlayer
     /// <summary>The leaderboard screen's two reads.</summary>
     public async Task ReadBoardAsync(string board, CancellationToken cancel)
     {
-        await GetAsync("GET /v1/leaderboards/{board}", $"/v1/leaderboards/{board}?start=0&count=10", cancel).ConfigureAwait(false);
-        await GetAsync("GET /v1/leaderboards/{board}/around-me", $"/v1/leaderboards/{board}/around-me?count=5", cancel).ConfigureAwait(false);
+        await ReadTopTenAsync(board, cancel).ConfigureAwait(false);
+        await ReadAroundMeAsync(board, cancel).ConfigureAwait(false);
     }
+
+    public Task ReadTopTenAsync(string board, CancellationToken cancel) =>
+        GetAsync("GET /v1/leaderboards/{board}", $"/v1/leaderboards/{board}?start=0&count=10", cancel);
+
+    public Task ReadAroundMeAsync(string board, CancellationToken cancel) =>
+        GetAsync("GET /v1/leaderboards/{board}/around-me", $"/v1/leaderboards/{board}/around-me?count=5", cancel);
 
     /// <summary>Sends one value to a statistic (used to seed a board).</summary>
     public Task SendStatisticAsync(string name, int value, CancellationToken cancel)

@@ -133,23 +133,40 @@ public sealed partial class PostgresBackendStorage
             reach = Math.Max(0, reach);
             // Three reads in one round trip: the caller's row with its position, the rows just ahead (nearest
             // first, turned round below) and the rows just behind. The count ahead takes the players of higher
-            // value ranges from the range counts and walks only the caller's own range (up to the next counted
-            // range). The neighbours are lateral on the caller's row so that its value bounds the board index
-            // scan; a plain join would walk the board from the top.
+            // coarse value ranges from their counts, those of higher fine ranges inside the caller's coarse range
+            // from theirs, and walks only the caller's own fine range (up to the next counted range). A coarse range
+            // whose fine counts are still being rebuilt walks the whole coarse range instead. The neighbours are
+            // lateral on the caller's row so that its value bounds the board index scan; a plain join would walk
+            // the board from the top. Both ends of the fine rows' range are plain bounds, so the index scan stops at the
+            // caller's coarse range instead of reading every fine row above the caller.
             var batch = new NpgsqlBatch(connection);
             await using (batch.ConfigureAwait(false))
             {
                 batch.BatchCommands.Add(BatchCommand(
                     $"""
                     {Me},
-                    higher AS (SELECT b.low, b.players FROM board_shards b, me WHERE b.statistic = $1 AND b.low > me.value)
+                    higher AS (SELECT b.low, b.players FROM board_shards b, me WHERE b.statistic = $1 AND b.low > me.value),
+                    bounds AS (
+                        SELECT (SELECT min(low) FROM higher) AS next_range,
+                               EXISTS (SELECT 1 FROM board_fine_pending f WHERE f.statistic = $1
+                                   AND f.low = (SELECT max(b.low) FROM board_shards b WHERE b.statistic = $1 AND b.low <= me.value)) AS pending
+                        FROM me),
+                    finer AS (
+                        SELECT f.low, f.players FROM board_fine_shards f, me, bounds
+                        WHERE f.statistic = $1 AND f.low > me.value AND f.low <= coalesce(bounds.next_range - 1, 9223372036854775807))
                     SELECT p.display_name, me.value,
                            (SELECT coalesce(sum(players), 0) FROM higher)::bigint
-                         + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value > me.value
-                                AND s.value <= coalesce((SELECT min(low) FROM higher) - 1, 9223372036854775807))
+                         + CASE WHEN bounds.pending THEN
+                               (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value > me.value
+                                    AND s.value <= coalesce(bounds.next_range - 1, 9223372036854775807))
+                           ELSE
+                               (SELECT coalesce(sum(players), 0) FROM finer)::bigint
+                             + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value > me.value
+                                    AND s.value <= coalesce(least((SELECT min(low) FROM finer), bounds.next_range) - 1, 9223372036854775807))
+                           END
                          + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value = me.value
                                 AND (s.reached_at < me.reached_at OR (s.reached_at = me.reached_at AND s.player_id < me.player_id)))
-                    FROM me JOIN players p ON p.player_id = me.player_id
+                    FROM me JOIN players p ON p.player_id = me.player_id CROSS JOIN bounds
                     """,
                     Text(statistic), Text(playerId)));
                 batch.BatchCommands.Add(BatchCommand(
@@ -266,29 +283,125 @@ public sealed partial class PostgresBackendStorage
     /// <summary>
     /// Fills the sharded per-range player counts from the statistics, once per database: the first server to claim
     /// the mark counts (a database made before the counts were sharded, whose unsharded table then goes; on a new
-    /// one there is nothing to count).
+    /// one there is nothing to count). Then the fine counts: a database made before they were kept names all its
+    /// coarse ranges as pending (once, under a mark of its own), and every server rebuilds pending ranges in the
+    /// background (<see cref="RebuildNextFineRangeAsync"/>).
     /// </summary>
-    private static async Task CountBoardsOnceAsync(NpgsqlConnection connection, CancellationToken cancel)
+    private async Task CountBoardsOnceAsync(NpgsqlConnection connection, CancellationToken cancel)
     {
-        await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
-        await using (var claim = new NpgsqlCommand(
-            "INSERT INTO schema_marks (mark) VALUES ('board_shards') ON CONFLICT (mark) DO NOTHING RETURNING mark", connection, transaction))
+        await using (var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false))
         {
-            if (await claim.ExecuteScalarAsync(cancel).ConfigureAwait(false) is null) return;
+            await using (var claim = new NpgsqlCommand(
+                "INSERT INTO schema_marks (mark) VALUES ('board_shards') ON CONFLICT (mark) DO NOTHING RETURNING mark", connection, transaction))
+            {
+                if (await claim.ExecuteScalarAsync(cancel).ConfigureAwait(false) is not null)
+                {
+                    var moves = new BoardMoves();
+                    await using (var rows = new NpgsqlCommand("SELECT statistic, player_id, value FROM statistics", connection, transaction))
+                    await using (var reader = await rows.ExecuteReaderAsync(cancel).ConfigureAwait(false))
+                    {
+                        while (await reader.ReadAsync(cancel).ConfigureAwait(false)) moves.Move(reader.GetString(0), reader.GetString(1), null, reader.GetInt64(2));
+                    }
+                    await moves.ApplyAsync(connection, transaction, cancel).ConfigureAwait(false);
+                    await using var drop = new NpgsqlCommand("DROP TABLE IF EXISTS board_buckets", connection, transaction);
+                    await drop.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+                }
+            }
+            await using (var fine = new NpgsqlCommand(
+                """
+                WITH claim AS (INSERT INTO schema_marks (mark) VALUES ('board_fine_shards') ON CONFLICT (mark) DO NOTHING RETURNING mark)
+                INSERT INTO board_fine_pending (statistic, low) SELECT DISTINCT b.statistic, b.low FROM board_shards b, claim
+                ON CONFLICT (statistic, low) DO NOTHING
+                """, connection, transaction))
+            {
+                await fine.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            }
+            await transaction.CommitAsync(cancel).ConfigureAwait(false);
         }
-        var moves = new BoardMoves();
-        await using (var rows = new NpgsqlCommand("SELECT statistic, player_id, value FROM statistics", connection, transaction))
-        await using (var reader = await rows.ExecuteReaderAsync(cancel).ConfigureAwait(false))
+        if (RebuildBoardCountsInBackground && Interlocked.Exchange(ref _fineRebuildStarted, 1) == 0)
         {
-            while (await reader.ReadAsync(cancel).ConfigureAwait(false)) moves.Move(reader.GetString(0), reader.GetString(1), null, reader.GetInt64(2));
+            _ = Task.Run(RebuildFineCountsAsync, CancellationToken.None);
         }
-        await moves.ApplyAsync(connection, transaction, cancel).ConfigureAwait(false);
-        await using (var drop = new NpgsqlCommand("DROP TABLE IF EXISTS board_buckets", connection, transaction))
-        {
-            await drop.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        }
-        await transaction.CommitAsync(cancel).ConfigureAwait(false);
     }
+
+    /// <summary>Whether this storage rebuilds pending fine counts by itself after it starts (the tests step it instead).</summary>
+    internal bool RebuildBoardCountsInBackground { get; init; } = true;
+
+    private int _fineRebuildStarted;
+
+    private async Task RebuildFineCountsAsync()
+    {
+        while (true)
+        {
+            try
+            {
+                if (!await RebuildNextFineRangeAsync().ConfigureAwait(false)) return;
+            }
+            catch (ObjectDisposedException)
+            {
+                return;
+            }
+            catch (NpgsqlException)
+            {
+                // The database is away (or refused): the ranges stay counted one by one meanwhile; try again soon.
+                await Task.Delay(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds the fine counts of one pending coarse range from the statistics; false when none is left for this server.
+    /// The rule: the counts are exact when the range leaves the pending list, whatever the players do meanwhile.
+    /// Writers add their moves to the fine counts all along; this step runs in one snapshot (repeatable read), sets
+    /// every fine row of the range to the count it sees there and removes the range from the list in the same
+    /// transaction. A writer that changed one of those rows after the snapshot makes the step fail with a
+    /// serialization error and run again; a writer that comes after the step adds its move to exact counts.
+    /// </summary>
+    internal Task<bool> RebuildNextFineRangeAsync() =>
+        PostgresRetry.RunAsync(_source, async (connection, cancel) =>
+        {
+            await using var transaction = await connection.BeginTransactionAsync(System.Data.IsolationLevel.RepeatableRead, cancel).ConfigureAwait(false);
+            string statistic;
+            long low;
+            await using (var pick = new NpgsqlCommand("SELECT statistic, low FROM board_fine_pending LIMIT 1 FOR UPDATE SKIP LOCKED", connection, transaction))
+            await using (var row = await pick.ExecuteReaderAsync(cancel).ConfigureAwait(false))
+            {
+                if (!await row.ReadAsync(cancel).ConfigureAwait(false)) return false;
+                statistic = row.GetString(0);
+                low = row.GetInt64(1);
+            }
+            var high = BoardBuckets.Coarse.Highest(BoardBuckets.Coarse.Of(low));
+            var counts = new Dictionary<(long Low, short Shard), long>();
+            await using (var players = Command(connection,
+                "SELECT player_id, value FROM statistics WHERE statistic = $1 AND value >= $2 AND value <= $3", Text(statistic), Long(low), Long(high)))
+            await using (var rows = await players.ExecuteReaderAsync(cancel).ConfigureAwait(false))
+            {
+                while (await rows.ReadAsync(cancel).ConfigureAwait(false))
+                {
+                    var key = (BoardBuckets.Fine.Lowest(BoardBuckets.Fine.Of(rows.GetInt64(1))), BoardMoves.ShardOf(rows.GetString(0)));
+                    counts[key] = counts.GetValueOrDefault(key) + 1;
+                }
+            }
+            var batch = new NpgsqlBatch(connection, transaction);
+            await using (batch.ConfigureAwait(false))
+            {
+                batch.BatchCommands.Add(BatchCommand(
+                    "UPDATE board_fine_shards SET players = 0 WHERE statistic = $1 AND low >= $2 AND low <= $3 AND players <> 0", Text(statistic), Long(low), Long(high)));
+                foreach (var ((fineLow, shard), players) in counts.OrderBy(c => c.Key))
+                {
+                    batch.BatchCommands.Add(BatchCommand(
+                        """
+                        INSERT INTO board_fine_shards (statistic, low, shard, players) VALUES ($1, $2, $3, $4)
+                        ON CONFLICT (statistic, low, shard) DO UPDATE SET players = EXCLUDED.players
+                        """,
+                        Text(statistic), Long(fineLow), Short(shard), Long(players)));
+                }
+                batch.BatchCommands.Add(BatchCommand("DELETE FROM board_fine_pending WHERE statistic = $1 AND low = $2", Text(statistic), Long(low)));
+                await batch.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+            }
+            await transaction.CommitAsync(cancel).ConfigureAwait(false);
+            return true;
+        }, CancellationToken.None, Retries);
 
     private const string Insert =
         "INSERT INTO statistics (statistic, player_id, value, reached_at) VALUES ($1, $2, $3, $4) ON CONFLICT (statistic, player_id) DO NOTHING RETURNING value";

@@ -10,7 +10,7 @@ internal static class PostgresSchema
 {
     /// <summary>Every table the backend keeps.</summary>
     public static readonly string[] Tables =
-        ["players", "sessions", "player_data", "title_configuration", "balances", "ledger", "item_instances", "statistics", "board_shards", "run_bookings", "job_leases", "schema_marks"];
+        ["players", "sessions", "player_data", "title_configuration", "balances", "ledger", "item_instances", "statistics", "board_shards", "board_fine_shards", "board_fine_pending", "run_bookings", "job_leases", "schema_marks"];
 
     public static readonly string[] Statements =
     [
@@ -122,6 +122,25 @@ internal static class PostgresSchema
             shard smallint NOT NULL,
             players bigint NOT NULL,
             CONSTRAINT board_shards_pkey PRIMARY KEY (statistic, low, shard)
+        )
+        """,
+        // The same counts for the fine ranges, up to 64 inside each range above (BoardBuckets.Fine).
+        """
+        CREATE TABLE IF NOT EXISTS board_fine_shards (
+            statistic text NOT NULL,
+            low bigint NOT NULL,
+            shard smallint NOT NULL,
+            players bigint NOT NULL,
+            CONSTRAINT board_fine_shards_pkey PRIMARY KEY (statistic, low, shard)
+        )
+        """,
+        // The coarse ranges (by lowest value) whose fine counts are still being rebuilt, in a database made before
+        // they were kept: around-me counts those ranges' players one by one.
+        """
+        CREATE TABLE IF NOT EXISTS board_fine_pending (
+            statistic text NOT NULL,
+            low bigint NOT NULL,
+            CONSTRAINT board_fine_pending_pkey PRIMARY KEY (statistic, low)
         )
         """,
         // The finished runs booked, one row per player and run id (PostgresBackendStorage.Runs.cs).

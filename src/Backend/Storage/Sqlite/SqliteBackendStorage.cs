@@ -14,6 +14,8 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
     private readonly string connectionString;
     private readonly ConcurrentBag<SqliteSession> readers = [];
     private readonly SqliteWriter writer;
+    private readonly bool rebuildBoardCountsInBackground;
+    private Task? fineCountsRebuild;
     private int disposed;
 
     static SqliteBackendStorage()
@@ -26,7 +28,13 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
     }
 
     public SqliteBackendStorage(string path)
+        : this(path, new SqliteLogCheckpoints(path), rebuildBoardCountsInBackground: true)
     {
+    }
+
+    internal SqliteBackendStorage(string path, SqliteLogCheckpoints log, bool rebuildBoardCountsInBackground)
+    {
+        this.rebuildBoardCountsInBackground = rebuildBoardCountsInBackground;
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         connectionString = new SqliteConnectionStringBuilder
@@ -41,14 +49,20 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
         session.Execute("PRAGMA journal_mode = WAL");
         session.Execute("PRAGMA synchronous = FULL");
         session.Execute("PRAGMA wal_autocheckpoint = 4000");
-        writer = new SqliteWriter(session);
+        // The writer touches index pages all over the file (new accounts, sessions, board rows); without the file
+        // mapped it keeps them in a page cache of its own instead of SQLite's default 2 MB.
+        session.Execute("PRAGMA cache_size = -65536");
+        log.Configure(session);
+        writer = new SqliteWriter(session, log);
     }
 
     [SuppressMessage("Security", "CA2100:Review SQL queries for security vulnerabilities", Justification = "The statements are the schema's constants.")]
-    public Task InitializeAsync(CancellationToken cancellationToken = default) =>
-        writer.WriteAsync((s, _) =>
+    public async Task InitializeAsync(CancellationToken cancellationToken = default)
+    {
+        await writer.WriteAsync((s, _) =>
         {
-            var countsMissing = s.Command("SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'board_buckets'").ExecuteScalar() is null;
+            var countsMissing = !TableExists(s, "board_buckets");
+            var fineCountsMissing = !TableExists(s, "board_fine_buckets");
             foreach (var statement in SqliteSchema.Create.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
                 using var command = s.Connection.CreateCommand();
@@ -56,26 +70,14 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
                 command.ExecuteNonQuery();
             }
             if (countsMissing) CountBoards(s);
+            if (fineCountsMissing) s.Execute("INSERT INTO board_fine_pending (name, bucket) SELECT name, bucket FROM board_buckets");
             return true;
-        });
-
-    /// <summary>Fills the per-range player counts from the statistics (a database made before they were kept).</summary>
-    private static void CountBoards(SqliteSession s)
-    {
-        var counts = new Dictionary<(string Name, long Bucket), long>();
-        using (var rows = s.Command("SELECT name, value FROM statistics").ExecuteReader())
-        {
-            while (rows.Read())
-            {
-                var key = (rows.GetString(0), BoardBuckets.Of(rows.GetInt64(1)));
-                counts[key] = counts.GetValueOrDefault(key) + 1;
-            }
-        }
-        foreach (var ((name, bucket), players) in counts)
-        {
-            s.Command("INSERT INTO board_buckets (name, bucket, players) VALUES ($n, $b, $c)").With("$n", name).With("$b", bucket).With("$c", players).ExecuteNonQuery();
-        }
+        }).ConfigureAwait(false);
+        if (rebuildBoardCountsInBackground) fineCountsRebuild = Task.Run(RebuildFineCountsAsync, CancellationToken.None);
     }
+
+    private static bool TableExists(SqliteSession s, string table) =>
+        s.Command("SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = $t").With("$t", table).ExecuteScalar() is not null;
 
     private static long? StoredValue(SqliteSession s, string playerId, string name) =>
         s.Command("SELECT value FROM statistics WHERE player_id = $p AND name = $n").With("$p", playerId).With("$n", name).ExecuteScalar() as long?;
@@ -382,69 +384,6 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
         ReadBoardRows(s.Command($"{BoardColumns} WHERE s.name = $n ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $c + 0 OFFSET $o + 0")
             .With("$n", statistic).With("$c", count).With("$o", start), start, 1)));
 
-    public Task<int> CountLeaderboardAsync(string statistic) => Task.FromResult(Read(s =>
-        (int)(long)s.Command("SELECT coalesce(sum(players), 0) FROM board_buckets WHERE name = $n").With("$n", statistic).ExecuteScalar()!));
-
-    // Rows ahead of (v, r, p) nearest first, as three index ranges: same value and time with a smaller id,
-    // same value reached earlier, higher value.
-    private static readonly string[] AheadNearestFirst =
-    [
-        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at = $r AND s.player_id < $p ORDER BY s.player_id DESC LIMIT $k + 0",
-        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at < $r ORDER BY s.reached_at DESC, s.player_id DESC LIMIT $k + 0",
-        $"{BoardColumns} WHERE s.name = $n AND s.value > $v ORDER BY s.value, s.reached_at DESC, s.player_id DESC LIMIT $k + 0",
-    ];
-
-    private static readonly string[] BehindNearestFirst =
-    [
-        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at = $r AND s.player_id > $p ORDER BY s.player_id LIMIT $k + 0",
-        $"{BoardColumns} WHERE s.name = $n AND s.value = $v AND s.reached_at > $r ORDER BY s.reached_at, s.player_id LIMIT $k + 0",
-        $"{BoardColumns} WHERE s.name = $n AND s.value < $v ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $k + 0",
-    ];
-
-    // The players in higher value ranges come from the range counts; only the caller's own range is walked.
-    private const string CountAhead = """
-        SELECT (SELECT coalesce(sum(players), 0) FROM board_buckets WHERE name = $n AND bucket > $b)
-             + (SELECT count(*) FROM statistics WHERE name = $n AND value > $v AND value <= $top)
-             + (SELECT count(*) FROM statistics WHERE name = $n AND value = $v AND reached_at < $r)
-             + (SELECT count(*) FROM statistics WHERE name = $n AND value = $v AND reached_at = $r AND player_id < $p)
-        """;
-
-    public Task<LeaderboardNeighbourhood> ReadLeaderboardAroundAsync(string statistic, string playerId, int reach) => Task.FromResult(ReadConsistent(s =>
-    {
-        long value, reachedAt;
-        string displayName;
-        using (var row = s.Command("SELECT s.value, s.reached_at, a.display_name FROM statistics s JOIN accounts a ON a.player_id = s.player_id WHERE s.player_id = $p AND s.name = $n")
-            .With("$p", playerId).With("$n", statistic).ExecuteReader())
-        {
-            if (!row.Read()) return new LeaderboardNeighbourhood(null, [], []);
-            value = row.GetInt64(0);
-            reachedAt = row.GetInt64(1);
-            displayName = row.GetString(2);
-        }
-        var bucket = BoardBuckets.Of(value);
-        var position = (int)(long)s.Command(CountAhead).With("$n", statistic).With("$v", value).With("$r", reachedAt).With("$p", playerId)
-            .With("$b", bucket).With("$top", BoardBuckets.Highest(bucket)).ExecuteScalar()!;
-        var ahead = Walk(s, AheadNearestFirst, statistic, value, reachedAt, playerId, reach, position - 1, -1);
-        ahead.Reverse();
-        var behind = Walk(s, BehindNearestFirst, statistic, value, reachedAt, playerId, reach, position + 1, 1);
-        return new LeaderboardNeighbourhood(new LeaderboardRow(position, playerId, displayName, value), ahead, behind);
-    }));
-
-    private static List<LeaderboardRow> Walk(SqliteSession s, string[] ranges, string statistic, long value, long reachedAt, string playerId, int reach, int firstPosition, int step)
-    {
-        var result = new List<LeaderboardRow>();
-        foreach (var sql in ranges)
-        {
-            if (result.Count >= reach) break;
-            var rows = ReadBoardRows(
-                s.Command(sql).With("$n", statistic).With("$v", value).With("$r", reachedAt).With("$p", playerId).With("$k", reach - result.Count),
-                firstPosition + step * result.Count,
-                step);
-            result.AddRange(rows);
-        }
-        return result;
-    }
-
     // ---- scheduled jobs ----
 
     public Task<bool> TryAcquireJobLeaseAsync(string job, string period, string holder, DateTimeOffset now, DateTimeOffset leaseUntil) => writer.WriteAsync((s, _) =>
@@ -501,6 +440,7 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
     {
         if (Interlocked.Exchange(ref disposed, 1) != 0) return ValueTask.CompletedTask;
         writer.Dispose();
+        fineCountsRebuild?.Wait();
         while (readers.TryTake(out var session)) session.Dispose();
         return ValueTask.CompletedTask;
     }

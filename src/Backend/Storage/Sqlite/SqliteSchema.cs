@@ -3,6 +3,9 @@ namespace ArcherFish.Backend.Storage.Sqlite;
 /// <summary>
 /// The tables of the backend. Times are UTC ticks (100 ns since 0001-01-01), which keeps the order of
 /// statistic updates exact enough to rank ties by who reached a value first.
+/// A board's players are counted per value range in two levels (<see cref="BoardBuckets"/>): <c>board_buckets</c> and
+/// <c>board_fine_buckets</c>. <c>board_fine_pending</c> names the coarse ranges whose fine counts are still being
+/// rebuilt (a database made before they were kept); around-me counts the players of such a range one by one.
 /// </summary>
 internal static class SqliteSchema
 {
@@ -78,6 +81,17 @@ internal static class SqliteSchema
             name TEXT NOT NULL,
             bucket INTEGER NOT NULL,
             players INTEGER NOT NULL,
+            PRIMARY KEY (name, bucket)
+        ) WITHOUT ROWID;
+        CREATE TABLE IF NOT EXISTS board_fine_buckets (
+            name TEXT NOT NULL,
+            bucket INTEGER NOT NULL,
+            players INTEGER NOT NULL,
+            PRIMARY KEY (name, bucket)
+        ) WITHOUT ROWID;
+        CREATE TABLE IF NOT EXISTS board_fine_pending (
+            name TEXT NOT NULL,
+            bucket INTEGER NOT NULL,
             PRIMARY KEY (name, bucket)
         ) WITHOUT ROWID;
         CREATE TABLE IF NOT EXISTS run_bookings (

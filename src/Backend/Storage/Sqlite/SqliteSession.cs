@@ -12,13 +12,21 @@ internal sealed class SqliteSession : IDisposable
 {
     private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
 
+    /// <summary>How long a statement waits for a lock another connection holds.</summary>
+    public const int BusyTimeoutMs = 5000;
+
     public SqliteSession(string connectionString, bool readOnly)
     {
         Connection = new SqliteConnection(connectionString);
         Connection.Open();
-        Execute("PRAGMA busy_timeout = 5000");
+        Execute($"PRAGMA busy_timeout = {BusyTimeoutMs}");
         if (readOnly) Execute("PRAGMA query_only = 1");
-        Execute("PRAGMA mmap_size = 1073741824");
+        // No memory mapping of the database file. A mapped reader remaps the file after commits that grow it,
+        // and with a writer committing hundreds of times a second the readers spent their time in mmap/munmap
+        // and page faults instead of reading: top-ten reads fell to a tenth while one connection posted scores.
+        // Plain page reads through SQLite's page cache keep the reads at their pace under writes and the
+        // server's memory at a fifth (the figures are in docs/performance.md, "Boards at scale").
+        Execute("PRAGMA mmap_size = 0");
     }
 
     public SqliteConnection Connection { get; }

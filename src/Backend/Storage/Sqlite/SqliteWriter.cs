@@ -15,18 +15,24 @@ internal sealed class SqliteWriter : IDisposable
     private readonly Channel<WriteOperation> queue = Channel.CreateUnbounded<WriteOperation>(new UnboundedChannelOptions { SingleReader = true });
     private readonly SqliteSession session;
     private readonly Thread thread;
+    private readonly SqliteLogCheckpoints log;
 
-    public SqliteWriter(SqliteSession session)
+    public SqliteWriter(SqliteSession session, SqliteLogCheckpoints log)
     {
         this.session = session;
+        this.log = log;
         thread = new Thread(Run) { IsBackground = true, Name = "sqlite-writer" };
         thread.Start();
     }
 
     /// <summary>Queues a write; <paramref name="work"/> runs on the writer thread inside the shared transaction.</summary>
-    public Task<T> WriteAsync<T>(Func<SqliteSession, WriteScope, T> work)
+    public Task<T> WriteAsync<T>(Func<SqliteSession, WriteScope, T> work) => Enqueue(new WriteOperation<T>(work, readsBoardCounts: false));
+
+    /// <summary>Queues a write that reads the board range counts: the counts it reads include the writes queued before it.</summary>
+    public Task<T> WriteOnBoardCountsAsync<T>(Func<SqliteSession, WriteScope, T> work) => Enqueue(new WriteOperation<T>(work, readsBoardCounts: true));
+
+    private Task<T> Enqueue<T>(WriteOperation<T> operation)
     {
-        var operation = new WriteOperation<T>(work);
         if (!queue.Writer.TryWrite(operation)) throw new ObjectDisposedException(nameof(SqliteWriter));
         return operation.Task;
     }
@@ -35,11 +41,15 @@ internal sealed class SqliteWriter : IDisposable
     {
         var reader = queue.Reader;
         var batch = new List<WriteOperation>(BatchLimit);
-        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        while (true)
         {
+            var waiting = reader.WaitToReadAsync().AsTask();
+            while (!waiting.Wait(log.IdlePeriod)) log.WhenIdle(session);
+            if (!waiting.Result) break;
             batch.Clear();
             while (batch.Count < BatchLimit && reader.TryRead(out var operation)) batch.Add(operation);
             RunBatch(batch);
+            if (!reader.TryPeek(out _)) log.BetweenWrites(session);
         }
     }
 
@@ -47,7 +57,7 @@ internal sealed class SqliteWriter : IDisposable
     {
         var done = new List<WriteOperation>(batch.Count);
         // The range counts of every write in the batch, summed and written once just before the commit.
-        var boardMoves = new Dictionary<(string Name, long Bucket), long>();
+        var boardMoves = new BoardCountChanges();
         try
         {
             session.Execute("BEGIN IMMEDIATE");
@@ -60,15 +70,22 @@ internal sealed class SqliteWriter : IDisposable
         foreach (var operation in batch)
         {
             var scope = new WriteScope();
-            session.Execute("SAVEPOINT w");
+            try
+            {
+                // A write that reads the range counts sees those of the writes before it in the batch.
+                if (operation.ReadsBoardCounts) boardMoves.Apply(session);
+                session.Execute("SAVEPOINT w");
+            }
+            catch (Exception e)
+            {
+                operation.Fail(e);
+                continue;
+            }
             try
             {
                 operation.Execute(session, scope);
                 if (scope.RollbackRequested) session.Execute("ROLLBACK TO w");
-                else if (scope.BoardMoves is { } moves)
-                {
-                    foreach (var (key, delta) in moves) boardMoves[key] = boardMoves.GetValueOrDefault(key) + delta;
-                }
+                else boardMoves.Add(scope.BoardMoves);
                 session.Execute("RELEASE w");
                 done.Add(operation);
             }
@@ -88,12 +105,7 @@ internal sealed class SqliteWriter : IDisposable
         }
         try
         {
-            foreach (var ((name, bucket), delta) in boardMoves)
-            {
-                if (delta == 0) continue;
-                session.Command("INSERT INTO board_buckets (name, bucket, players) VALUES ($n, $b, $d) ON CONFLICT (name, bucket) DO UPDATE SET players = players + excluded.players")
-                    .With("$n", name).With("$b", bucket).With("$d", delta).ExecuteNonQuery();
-            }
+            boardMoves.Apply(session);
             session.Execute("COMMIT");
         }
         catch (Exception e)
@@ -114,6 +126,8 @@ internal sealed class SqliteWriter : IDisposable
 
     private abstract class WriteOperation
     {
+        public abstract bool ReadsBoardCounts { get; }
+
         public abstract void Execute(SqliteSession session, WriteScope scope);
 
         public abstract void Complete();
@@ -121,8 +135,10 @@ internal sealed class SqliteWriter : IDisposable
         public abstract void Fail(Exception error);
     }
 
-    private sealed class WriteOperation<T>(Func<SqliteSession, WriteScope, T> work) : WriteOperation
+    private sealed class WriteOperation<T>(Func<SqliteSession, WriteScope, T> work, bool readsBoardCounts) : WriteOperation
     {
+        public override bool ReadsBoardCounts => readsBoardCounts;
+
         private readonly TaskCompletionSource<T> completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? result;
 
@@ -146,16 +162,12 @@ internal sealed class WriteScope
 
     public void Rollback() => RollbackRequested = true;
 
-    public Dictionary<(string Name, long Bucket), long>? BoardMoves { get; private set; }
+    public BoardCountChanges? BoardMoves { get; private set; }
 
     /// <summary>A player's value of a board went from <paramref name="from"/> to <paramref name="to"/> (null: not on it).</summary>
     public void MoveOnBoard(string name, long? from, long? to)
     {
-        var fromBucket = from is long f ? BoardBuckets.Of(f) : (long?)null;
-        var toBucket = to is long t ? BoardBuckets.Of(t) : (long?)null;
-        if (fromBucket == toBucket) return;
-        BoardMoves ??= [];
-        if (fromBucket is long leaving) BoardMoves[(name, leaving)] = BoardMoves.GetValueOrDefault((name, leaving)) - 1;
-        if (toBucket is long joining) BoardMoves[(name, joining)] = BoardMoves.GetValueOrDefault((name, joining)) + 1;
+        BoardMoves ??= new BoardCountChanges();
+        BoardMoves.Move(name, from, to);
     }
 }
