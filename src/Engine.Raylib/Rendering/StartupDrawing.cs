@@ -15,14 +15,14 @@ public sealed class StartupDrawing
 {
     private const int PageSize = 2048;
 
-    private readonly Task<PaintedAtlas> _preparing;
-    private readonly Dictionary<string, Task<PreparedFont?>> _fonts;
+    // Both let go once finished: the painted pages (58 MB) are the GPU's after the upload.
+    private Task<PaintedAtlas>? _preparing;
+    private Dictionary<string, Task<PreparedFont?>>? _fonts;
     private readonly AtlasCache? _cache;
     private readonly int _pieces;
     private readonly long _begun = Stopwatch.GetTimestamp();
     private long _preparedAt;
     private string _how = "";
-    private bool _finished;
 
     private StartupDrawing(ArtPiece[] pieces, Dictionary<string, Task<PreparedFont?>> fonts, AtlasCache? cache)
     {
@@ -95,8 +95,7 @@ public sealed class StartupDrawing
     public SpriteLibrary Finish(IGraphicsDevice canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        if (_finished) throw new InvalidOperationException("the start-up drawing was finished already");
-        _finished = true;
+        if (_preparing is null || _fonts is null) throw new InvalidOperationException("the start-up drawing was finished already");
         foreach (var (path, preparing) in _fonts)
         {
             if (canvas is RaylibCanvas raylib) raylib.Adopt(path, preparing);
@@ -104,6 +103,8 @@ public sealed class StartupDrawing
         }
         long waiting = Stopwatch.GetTimestamp();
         var atlas = _preparing.GetAwaiter().GetResult();
+        _preparing = null;
+        _fonts = null;
         long uploading = Stopwatch.GetTimestamp();
         var library = atlas.Upload(canvas, Log.Error);
         long done = Stopwatch.GetTimestamp();
