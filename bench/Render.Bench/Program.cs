@@ -19,6 +19,8 @@ using EngineColor = ArcherFish.Engine.Color;
 /// drawn by the scene drawer through the canvas), and our full frame pipeline (the same, drawn into the world picture
 /// and put on screen by the screen-look pass).
 /// Run: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Render.Bench -- [--case sprites|gallery|gallery-headless|world|menu] [--sprites 5000] (for world: the creatures in view)
+/// Launch: dotnet run -c Release --project bench/Render.Bench -- --case launch --game GAME --data FOLDER [--launches 5] (under
+/// the caller's DISPLAY, see <see cref="LaunchBench"/>).
 /// (the gallery case runs the gallery scene as the game does, see <see cref="GalleryBench"/>; the menu case the main
 /// menu over the pond at 60 frames per second, see <see cref="MenuBench"/>).
 /// </summary>
@@ -26,13 +28,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        int sprites = 5000, frames = 400, warmup = 60, width = 1280, height = 720;
-        string bench = "sprites";
+        int sprites = 5000, frames = 400, warmup = 60, width = 1280, height = 720, launches = 5;
+        string bench = "sprites", game = "", data = "";
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
-            if (args[i] == "--case")
+            if (args[i] is "--case" or "--game" or "--data")
             {
-                bench = args[i + 1];
+                if (args[i] == "--case") bench = args[i + 1];
+                else if (args[i] == "--game") game = args[i + 1];
+                else data = args[i + 1];
                 continue;
             }
             int v = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -43,9 +47,11 @@ public static class Program
                 case "--warmup": warmup = v; break;
                 case "--width": width = v; break;
                 case "--height": height = v; break;
+                case "--launches": launches = v; break;
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
+        if (bench == "launch") return LaunchBench.Run(game, data, launches);
         if (bench == "gallery-headless")
         {
             GalleryBench.RunHeadless(frames, warmup);

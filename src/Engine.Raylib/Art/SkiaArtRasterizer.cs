@@ -12,6 +12,10 @@ public sealed class SkiaArtRasterizer : IArtRasterizer, IDisposable
 {
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, SKTypeface> _typefaces = new(StringComparer.Ordinal);
 
+    /// <summary>The builds that decide how pieces come out: this painter's and Skia's (managed and native).</summary>
+    public static IReadOnlyList<string> Versions { get; } =
+        [typeof(SkiaArtRasterizer).Module.ModuleVersionId.ToString(), typeof(SKCanvas).Assembly.GetName().Version?.ToString() ?? "", SkiaSharpVersion.Native.ToString()];
+
     public void PaintPage(int width, int height, IReadOnlyList<(ArtPiece Piece, AtlasPlacement Placement)> pieces, Span<byte> rgba, Action<string, Exception> onError)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

@@ -30,6 +30,18 @@ internal sealed unsafe class PreparedFont
 
     private int Count => _codepoints.Length;
 
+    /// <summary>Starts rasterising each existing font file of <paramref name="paths"/> on a worker thread, once per file.</summary>
+    public static Dictionary<string, Task<PreparedFont?>> StartAll(IEnumerable<string> paths, int baseSize, int[] codepoints)
+    {
+        var started = new Dictionary<string, Task<PreparedFont?>>(StringComparer.Ordinal);
+        foreach (var path in paths)
+        {
+            if (started.ContainsKey(path) || !File.Exists(path)) continue;
+            started[path] = Task.Run(() => Prepare(path, baseSize, codepoints));
+        }
+        return started;
+    }
+
     /// <summary>Rasterises <paramref name="codepoints"/> of the font file at <paramref name="path"/>; null when it cannot be read.</summary>
     public static PreparedFont? Prepare(string path, int baseSize, int[] codepoints)
     {
@@ -55,7 +67,25 @@ internal sealed unsafe class PreparedFont
             UnloadImage(glyphs[i].Image);
             glyphs[i].Image = ImageFromImage(atlas, recs[i]);
         }
-        return new PreparedFont(glyphs, recs, atlas, codepoints, baseSize);
+        return new PreparedFont(glyphs, recs, WithMipmaps(atlas), codepoints, baseSize);
+    }
+
+    // Text is drawn smaller than it is rasterised, through the atlas's smaller levels: they are made here, on the worker,
+    // and uploaded with it. Any other picture format than raylib's font atlas keeps one level for the GPU to fill.
+    private static Image WithMipmaps(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1) return atlas;
+        const int bytesPerPixel = 2;
+        long total = MipmapChain.ByteCount(atlas.Width, atlas.Height, bytesPerPixel);
+        var chain = (byte*)MemAlloc((uint)total);
+        if (chain is null) return atlas;
+        var levels = new Span<byte>(chain, (int)total);
+        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * bytesPerPixel).CopyTo(levels);
+        MipmapChain.Fill(levels, atlas.Width, atlas.Height, bytesPerPixel);
+        MemFree(atlas.Data);
+        atlas.Data = chain;
+        atlas.Mipmaps = MipmapChain.LevelCount(atlas.Width, atlas.Height);
+        return atlas;
     }
 
     /// <summary>Prepared at this size with exactly these glyphs.</summary>

@@ -376,12 +376,15 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
     /// </summary>
     public void PrepareFonts(IEnumerable<string> paths, int baseSize, ReadOnlySpan<GlyphRange> ranges)
     {
-        var codepoints = Codepoints(ranges);
-        foreach (var path in paths)
-        {
-            if (_preparedFonts.ContainsKey(path) || !File.Exists(path)) continue;
-            _preparedFonts[path] = Task.Run(() => PreparedFont.Prepare(path, baseSize, codepoints));
-        }
+        foreach (var (path, preparing) in PreparedFont.StartAll(paths, baseSize, Codepoints(ranges))) Adopt(path, preparing);
+    }
+
+    /// <summary>Takes over fonts whose rasterising was started before the window opened (<see cref="StartupDrawing"/>).</summary>
+    internal void Adopt(string path, Task<PreparedFont?> preparing)
+    {
+        if (_preparedFonts.TryAdd(path, preparing)) return;
+        // A second preparation of one file is not needed; it is freed once done.
+        _ = preparing.ContinueWith(t => t.Result?.Discard(), TaskScheduler.Default);
     }
 
     public FontHandle LoadFont(string path, int baseSize, ReadOnlySpan<GlyphRange> ranges)
@@ -409,14 +412,15 @@ public sealed class RaylibCanvas : ICanvas, IGraphicsDevice, IDisposable
             return FontHandle.Default;
         }
         var texture = font.Texture;
-        GenTextureMipmaps(ref texture);
+        // A prepared font brings its smaller levels; one loaded here has the GPU make them.
+        if (texture.Mipmaps <= 1) GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
         _fonts.Add(new RaylibFont(font, owned: true));
         return new FontHandle(_fonts.Count - 1);
     }
 
-    private static int[] Codepoints(ReadOnlySpan<GlyphRange> ranges)
+    internal static int[] Codepoints(ReadOnlySpan<GlyphRange> ranges)
     {
         int count = 0;
         foreach (var r in ranges) count += r.Count;
