@@ -14,7 +14,9 @@ using static Raylib_cs.Raylib;
 
 /// <summary>
 /// Runs the engine's frame loop in the window. Each frame: apply the frame-rate and vertical-sync wishes of
-/// <see cref="Application"/>, feed input, step the loop; the loop's render point draws every camera's world into an
+/// <see cref="Application"/>, feed input, step the loop in fixed ticks of 1/120 s (<see cref="TickPacer"/>), as many as
+/// the frame's real time pays for, so a run plays the same at any frame rate; the last tick draws (no
+/// interpolation: the picture is the latest tick); the loop's render point draws every camera's world into an
 /// off-screen picture, puts it on screen through the screen look of the enabled post-processing volumes, then draws the
 /// screen layers (user interface) on top.
 /// </summary>
@@ -28,6 +30,7 @@ public sealed class EngineWindowApp : IWindowApp
     private readonly SceneDrawer _drawer = new();
     private readonly List<Camera> _cameras = [];
     private readonly RaylibInputFeed _input = new();
+    private readonly TickPacer _pacer = new();
     private WindowHost _host = null!;
     private PostProcessPass? _post;
     private RaylibCanvas? _canvas;
@@ -35,6 +38,7 @@ public sealed class EngineWindowApp : IWindowApp
     private int _worldW, _worldH;
     private int _appliedFrameRate = int.MinValue, _appliedVSync = int.MinValue;
     private bool _hadFocus = true;
+    private float _speed = 1f;
 
     /// <param name="loop">The engine loop to run (its scenes registered already).</param>
     /// <param name="art">The art painted into the atlas at start.</param>
@@ -51,6 +55,20 @@ public sealed class EngineWindowApp : IWindowApp
         _fontFolder = fontFolder;
         _fonts = fonts;
         _started = started;
+    }
+
+    /// <summary>
+    /// How many ticks of game a second of real time runs, against the normal 1: 0 holds the game still (it is still
+    /// drawn), 2 and 4 fast-forward (a replay being watched).
+    /// </summary>
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            _speed = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The speed is a finite number, 0 or more.");
+            if (value == 0f) _pacer.Reset();
+        }
     }
 
     /// <summary>Milliseconds the last frame spent in the loop's logic and drawing (not waiting).</summary>
@@ -95,7 +113,7 @@ public sealed class EngineWindowApp : IWindowApp
         Application.IsFocused = focus;
         _input.Feed(_loop.Input, area);
         _canvas = canvas;
-        _loop.Step(deltaSeconds);
+        _loop.StepTicks(_pacer.TicksFor(deltaSeconds * Speed), _pacer.TickSeconds, deltaSeconds);
         if (_loop.QuitRequested) _host.RequestQuit();
         LastFrameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }

@@ -85,7 +85,41 @@ public sealed class FrameLoop
     public bool QuitRequested { get; internal set; }
 
     /// <summary>Runs one frame in which <paramref name="realDeltaSeconds"/> of real time passed.</summary>
-    public void Step(float realDeltaSeconds)
+    public void Step(float realDeltaSeconds) => RunFrame(realDeltaSeconds, draw: true, smooth: true);
+
+    /// <summary>
+    /// Runs one display frame as <paramref name="ticks"/> frames of <paramref name="tickSeconds"/> each (see
+    /// <see cref="TickPacer"/>), so what the game does depends on the ticks and never on the display's rate; only the
+    /// last tick draws, and a frame that owes no tick draws the latest one again. <paramref name="displaySeconds"/>,
+    /// the frame's real length, is what <see cref="Time.SmoothDeltaTime"/> follows (the frame rate the player sees).
+    /// </summary>
+    public void StepTicks(int ticks, float tickSeconds, float displaySeconds)
+    {
+        Clock.SmoothDisplayFrame(displaySeconds);
+        if (ticks <= 0)
+        {
+            Redraw();
+            return;
+        }
+        for (int i = 0; i < ticks; i++) RunFrame(tickSeconds, draw: i == ticks - 1, smooth: false);
+    }
+
+    private void Redraw()
+    {
+        if (_inStep) throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
+        _inStep = true;
+        try
+        {
+            _current = this;
+            Render?.Invoke();
+        }
+        finally
+        {
+            _inStep = false;
+        }
+    }
+
+    private void RunFrame(float realDeltaSeconds, bool draw, bool smooth)
     {
         if (_inStep) throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
         _inStep = true;
@@ -94,7 +128,7 @@ public sealed class FrameLoop
             _current = this;
             MainThread.MarkOrigin(this);
             Posts.MarkThread();
-            Clock.BeginFrame(realDeltaSeconds);
+            Clock.BeginFrame(realDeltaSeconds, smooth);
             Input.BeginFrame();
             Posts.Drain();
             Scenes.RunPending();
@@ -111,7 +145,7 @@ public sealed class FrameLoop
             Sound.Tick(Clock);
             Visibility.Update();
             DestroyPending();
-            Render?.Invoke();
+            if (draw) Render?.Invoke();
             Walk(_endOfFrames, static b => b.CallEndOfFrame());
             Routines.ResumeAtEndOfFrame();
             DestroyPending();

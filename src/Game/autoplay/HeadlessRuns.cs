@@ -12,6 +12,7 @@ using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Look;
 using ArcherFish.Game.Profile;
+using ArcherFish.Game.Replay;
 using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.Startup;
 using ArcherFish.Game.Scenes.UI;
@@ -34,8 +35,8 @@ namespace ArcherFish.Game.Autoplay;
 /// </summary>
 public static class HeadlessRuns
 {
-    /// <summary>Frame length of the simulation: the game's own 60 frames per second.</summary>
-    public const float Frame = 1f / 60f;
+    /// <summary>Frame length of the simulation: the game's tick, as the window steps it whatever its frame rate.</summary>
+    public const float Frame = TickPacer.DefaultTickSeconds;
 
     /// <summary>A run still going after this many seconds is stopped and reported as it stands.</summary>
     public const float LongestRun = 1200f;
@@ -138,6 +139,7 @@ public static class HeadlessRuns
             PrepareScenes();
             int runSeed = unchecked(seed * 7919 + index * 104729 + 17);
             Rng.Seed(runSeed);
+            LookRandom.Seed(runSeed);
             // What a new process starts with: no profile, no news, no season read yet.
             GameData.Reset();
             NotificationData.Reset();
