@@ -25,6 +25,12 @@ public sealed record LaunchOptions
     public int Runs { get; init; } = 1;
     public int Seed { get; init; } = 1;
 
+    /// <summary>Where the bot's runs' replays go; null keeps none.</summary>
+    public string? RecordFolder { get; init; }
+
+    /// <summary>A replay to play headless and report; null plays the bot.</summary>
+    public string? VerifyFile { get; init; }
+
     /// <summary>The least important log lines written; debug lines only when asked for.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 }
