@@ -9,10 +9,10 @@ public sealed class ReplayFileTests
     {
         var profile = new PlayerData { BestScore = 1200, ActiveSkin = "Gold", ActivePet = "Crab", GameplayTut = true };
         profile.UpgradesData.AssistSizeLevel = 3;
-        return new RunReplay("1.2.3", -77, profile, 3600,
+        return new RunReplay("1.2.3", -77, profile, new BugDex(), 3600,
             [new ReplayTouch(0, 0, ReplayTouchKind.Down, 0.25f, 0.5f), new ReplayTouch(2, 0, ReplayTouchKind.Up, 0.25f, 0.5f),
              new ReplayTouch(1900, 1, ReplayTouchKind.Down, 1f, 0f), new ReplayTouch(1900, 1, ReplayTouchKind.Move, 0.75f, 0.125f),
-             new ReplayTouch(3600, 1, ReplayTouchKind.Up, 0.75f, 0.125f)]);
+             new ReplayTouch(3600, 1, ReplayTouchKind.Up, 1.0167371f, -0.02f)]);
     }
 
     [Fact]
@@ -22,14 +22,14 @@ public sealed class ReplayFileTests
         var back = ReplayFile.Read(ReplayFile.Write(replay));
 
         Assert.Equal((replay.GameVersion, replay.Seed, replay.Ticks), (back.GameVersion, back.Seed, back.Ticks));
-        Assert.Equal(replay.ProfileJson, back.ProfileJson);
+        Assert.Equal((replay.ProfileJson, replay.CollectionJson), (back.ProfileJson, back.CollectionJson));
         Assert.Equal(replay.Touches.Count, back.Touches.Count);
         for (int i = 0; i < replay.Touches.Count; i++)
         {
             var (a, b) = (replay.Touches[i], back.Touches[i]);
             Assert.Equal((a.Tick, a.Finger, a.Kind), (b.Tick, b.Finger, b.Kind));
-            Assert.Equal(a.X, b.X, 4);
-            Assert.Equal(a.Y, b.Y, 4);
+            // A frenzy target may be tapped just beyond the edge: places come back exactly, outside the area too.
+            Assert.Equal((a.X, a.Y), (b.X, b.Y));
         }
     }
 
@@ -44,6 +44,8 @@ public sealed class ReplayFileTests
         { "a touch count beyond the bytes", "the touches" },
         { "too large", "more than" },
         { "a finger out of range", "neither" },
+        { "a place far outside the game area", "far outside" },
+        { "a place that is not a number", "far outside" },
     };
 
     [Theory]
@@ -61,6 +63,8 @@ public sealed class ReplayFileTests
             "a touch after the run's end" => ReplayFile.Write(Sample() with { Ticks = 100 }),
             "a touch count beyond the bytes" => WithTouchCount(good, 1_000_000),
             "too large" => new byte[ReplayFile.MaxBytes + 1],
+            "a place far outside the game area" => ReplayFile.Write(Sample() with { Touches = [new ReplayTouch(1, 0, ReplayTouchKind.Down, 1e9f, 0f)] }),
+            "a place that is not a number" => ReplayFile.Write(Sample() with { Touches = [new ReplayTouch(1, 0, ReplayTouchKind.Down, 0.5f, float.NaN)] }),
             "a finger out of range" => ReplayFile.Write(Sample() with { Touches = [new ReplayTouch(1, 12, ReplayTouchKind.Down, 0f, 0f)] }),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
@@ -81,6 +85,6 @@ public sealed class ReplayFileTests
             if (v < 0x80) { number.Add((byte)v); break; }
             number.Add((byte)(v | 0x80));
         }
-        return [.. head, .. number, .. good[^12..]];
+        return [.. head, .. number, .. good[^20..]];
     }
 }

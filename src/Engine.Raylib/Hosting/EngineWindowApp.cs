@@ -38,7 +38,7 @@ public sealed class EngineWindowApp : IWindowApp
     private int _worldW, _worldH;
     private int _appliedFrameRate = int.MinValue, _appliedVSync = int.MinValue;
     private bool _hadFocus = true;
-    private float _speed = 1f;
+    private float _speedBeforePause = 1f;
 
     /// <param name="loop">The engine loop to run (its scenes registered already).</param>
     /// <param name="art">The art painted into the atlas at start.</param>
@@ -58,18 +58,10 @@ public sealed class EngineWindowApp : IWindowApp
     }
 
     /// <summary>
-    /// How many ticks of game a second of real time runs, against the normal 1: 0 holds the game still (it is still
-    /// drawn), 2 and 4 fast-forward (a replay being watched).
+    /// The window shows a replay: nothing the player does reaches the game (the run's touches come from the replay);
+    /// P or Space pauses and resumes, 1, 2 and 4 play at that speed (<see cref="FrameLoop.SimulationSpeed"/>).
     /// </summary>
-    public float Speed
-    {
-        get => _speed;
-        set
-        {
-            _speed = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The speed is a finite number, 0 or more.");
-            if (value == 0f) _pacer.Reset();
-        }
-    }
+    public bool Playback { get; init; }
 
     /// <summary>Milliseconds the last frame spent in the loop's logic and drawing (not waiting).</summary>
     public double LastFrameMilliseconds { get; private set; }
@@ -111,9 +103,12 @@ public sealed class EngineWindowApp : IWindowApp
         if (!focus && _hadFocus) _input.ReleaseAll(_loop.Input);
         _hadFocus = focus;
         Application.IsFocused = focus;
-        _input.Feed(_loop.Input, area);
+        if (Playback) HandlePlaybackKeys();
+        else _input.Feed(_loop.Input, area);
         _canvas = canvas;
-        _loop.StepTicks(_pacer.TicksFor(deltaSeconds * Speed), _pacer.TickSeconds, deltaSeconds);
+        float speed = _loop.SimulationSpeed;
+        if (speed == 0f) _pacer.Reset();
+        _loop.StepTicks(_pacer.TicksFor(deltaSeconds * speed), _pacer.TickSeconds, deltaSeconds);
         if (_loop.QuitRequested) _host.RequestQuit();
         LastFrameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
@@ -160,6 +155,25 @@ public sealed class EngineWindowApp : IWindowApp
         canvas.EndTarget();
         _post.Draw(_world, PostProcessVolume.Current);
         ScreenLayers.DrawAll(canvas);
+    }
+
+    private void HandlePlaybackKeys()
+    {
+        if (IsKeyPressed(Raylib_cs.KeyboardKey.P) || IsKeyPressed(Raylib_cs.KeyboardKey.Space))
+        {
+            if (_loop.SimulationSpeed > 0f)
+            {
+                _speedBeforePause = _loop.SimulationSpeed;
+                _loop.SimulationSpeed = 0f;
+            }
+            else
+            {
+                _loop.SimulationSpeed = _speedBeforePause;
+            }
+        }
+        if (IsKeyPressed(Raylib_cs.KeyboardKey.One)) _loop.SimulationSpeed = 1f;
+        if (IsKeyPressed(Raylib_cs.KeyboardKey.Two)) _loop.SimulationSpeed = 2f;
+        if (IsKeyPressed(Raylib_cs.KeyboardKey.Four)) _loop.SimulationSpeed = 4f;
     }
 
     private void ApplyFrameWishes()

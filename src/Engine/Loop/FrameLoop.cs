@@ -31,6 +31,7 @@ public sealed class FrameLoop
     private readonly List<GameObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private bool _inStep;
+    private float _simulationSpeed = 1f;
 
     public FrameLoop()
     {
@@ -81,6 +82,22 @@ public sealed class FrameLoop
     /// <summary>Enabled cameras of active objects.</summary>
     public IReadOnlyList<Camera> Cameras => Visibility.Cameras;
 
+    /// <summary>
+    /// Called before each tick a window runs (<see cref="StepTicks"/>), before its clock and input: what a driver of
+    /// the run (a replay being played) does between two ticks goes here, as a headless host does it between two steps.
+    /// </summary>
+    public Action? BeforeTick { get; set; }
+
+    /// <summary>
+    /// How many seconds of ticks a second of real time runs in a window: 1 normally, 2 and 4 fast-forward a replay,
+    /// 0 holds the game still (it is still drawn).
+    /// </summary>
+    public float SimulationSpeed
+    {
+        get => _simulationSpeed;
+        set => _simulationSpeed = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The speed is a finite number, 0 or more.");
+    }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; internal set; }
 
@@ -101,7 +118,11 @@ public sealed class FrameLoop
             Redraw();
             return;
         }
-        for (int i = 0; i < ticks; i++) RunFrame(tickSeconds, draw: i == ticks - 1, smooth: false);
+        for (int i = 0; i < ticks; i++)
+        {
+            BeforeTick?.Invoke();
+            RunFrame(tickSeconds, draw: i == ticks - 1, smooth: false);
+        }
     }
 
     private void Redraw()

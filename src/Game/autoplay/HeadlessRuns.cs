@@ -137,9 +137,7 @@ public static class HeadlessRuns
     /// </summary>
     public static RunResult Replay(BackendClient backend, RunReplay replay)
     {
-        ArgumentNullException.ThrowIfNull(replay);
-        if (!string.Equals(replay.GameVersion, Application.Version, StringComparison.Ordinal))
-            throw new ReplayFormatException($"the replay was played on version {replay.GameVersion} of the game; this is version {Application.Version}");
+        ReplayViewer.RequireThisVersion(replay);
         using var session = new Session(backend, replay);
         if (!session.Started) throw new ReplayFormatException("the replay's run could not be started");
         while (session.StepFrame())
@@ -166,6 +164,7 @@ public static class HeadlessRuns
         private readonly int runSeed;
         private readonly int lastTick = int.MaxValue;
         private PlayerData? profileAtStart;
+        private BugDex? collectionAtStart;
         private bool answersLate;
         private int frames;
 
@@ -207,12 +206,13 @@ public static class HeadlessRuns
                 // A second past the recorded end, for the fish's last moments; never more than a replay may hold.
                 lastTick = Math.Min(replay.Ticks + (int)(1f / Frame), ReplayFile.MaxTicks);
             }
-            if (!SignUp() || (replay is not null && !StoreProfile(replay.Profile)) || !ReachLoaderTick() || !ReachMenu()) return;
+            if (!SignUp() || (replay is not null && !StoreProfile(replay)) || !ReachLoaderTick() || !ReachMenu()) return;
             tally.Begin();
             // The run's draws start from its seed as PLAY is pressed, whatever the way to the menu drew before.
             Rng.Seed(runSeed);
             LookRandom.Seed(runSeed);
             profileAtStart = CopyOf(GameData.PlayerData);
+            collectionAtStart = CopyOf(GameData.BugDex);
             recorder.Begin();
             MainMenu.instance!.play!.Click();
             Started = StepUntil(() => GameData.GameStart, (int)(LongestWait / Frame));
@@ -274,21 +274,21 @@ public static class HeadlessRuns
             return true;
         }
 
-        /// <summary>Stores <paramref name="profile"/> as the new player's, as the game saves it, for the loader to read.</summary>
-        private bool StoreProfile(PlayerData profile)
+        /// <summary>Stores the replay's profile and collection as the new player's, as the game saves them, for the loader to read.</summary>
+        private bool StoreProfile(RunReplay replay)
         {
             bool stored = false;
-            BackendManager.SetPlayerData(new Dictionary<string, string?> { [SetData.dataKey] = ProfileJson.ToJson(profile) }, _ => stored = true, e => Log.Error($"The replay's profile could not be stored: {e.ErrorName} {e.ErrorMessage}"), isPrivate: true);
+            BackendManager.SetPlayerData(ReplayViewer.StoredData(replay), _ => stored = true, e => Log.Error($"The replay's profile could not be stored: {e.ErrorName} {e.ErrorMessage}"), isPrivate: true);
             if (StepUntil(() => stored, (int)(LongestWait / Frame))) return true;
             Log.Error("The replay's profile was not stored; the replay is not played.");
             return false;
         }
 
-        private static PlayerData CopyOf(PlayerData profile) =>
-            ProfileJson.TryFromJson<PlayerData>(ProfileJson.ToJson(profile), out var copy, out _) ? copy : new PlayerData();
+        private static T CopyOf<T>(T record) where T : class, IJsonRecord<T>, new() =>
+            ProfileJson.TryFromJson<T>(ProfileJson.ToJson(record), out var copy, out _) ? copy : new T();
 
         /// <summary>The run so far as a replay: its seed, the profile it started with and the touches by tick.</summary>
-        public RunReplay Replay() => recorder.Finish(runSeed, profileAtStart ?? new PlayerData());
+        public RunReplay Replay() => recorder.Finish(runSeed, profileAtStart ?? new PlayerData(), collectionAtStart ?? new BugDex());
 
         /// <summary>Goes through the loading scene until the main menu shows over the map, the curtain gone.</summary>
         private bool ReachMenu()
@@ -299,7 +299,8 @@ public static class HeadlessRuns
             return false;
         }
 
-        private static bool MenuShows() =>
+        /// <summary>The main menu shows over the map, the loader and the curtain gone: PLAY can be pressed.</summary>
+        internal static bool MenuShows() =>
             SceneManager.GetSceneByName(StartupScenes.Loader) is null
             && SceneManager.GetSceneByName(GameUIScene.Name) is { IsLoaded: true }
             && MainMenu.instance?.play is { Interactable: true }
@@ -393,7 +394,7 @@ public static class HeadlessRuns
     private const string EmptyScene = "HeadlessRunsEnd";
 
     /// <summary>The loop's tick the loader starts at in every bot run and replay (half a second in).</summary>
-    private const int LoaderTick = 60;
+    internal const int LoaderTick = 60;
 
     /// <summary>What one run came to.</summary>
     public sealed record RunResult(int Score, int Coins, float Seconds, int Shots, int Hits, int BestCombo, int Frenzies, bool Lesson, IReadOnlyDictionary<string, int> Eaten)

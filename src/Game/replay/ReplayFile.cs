@@ -5,8 +5,9 @@ namespace ArcherFish.Game.Replay;
 
 /// <summary>
 /// How a replay is kept: "AFRP", the format's number, the game's version, the seed, the run's length in ticks, the
-/// profile's JSON, then the touches, each its tick as the gap from the one before, finger and kind in one byte and the
-/// place as two 16-bit shares of the game area. A five-minute run takes a few hundred bytes to a few kilobytes.
+/// profile's and the collection's JSON, then the touches, each its tick as the gap from the one before, finger and
+/// kind in one byte and the place as two shares of the game area (32-bit: a frenzy target may be tapped just beyond
+/// the edge, and the place must come back as it was). A five-minute run takes a few kilobytes.
 /// A replay is untrusted input (a file, an upload): reading it bounds its size, its length and every count in it,
 /// and anything wrong is a <see cref="ReplayFormatException"/> that says what.
 /// </summary>
@@ -25,6 +26,9 @@ public static class ReplayFile
     public const int MaxFingers = 10;
 
     private const int MaxText = 16 * 1024;
+
+    /// <summary>How far beyond the game area (in shares of it) a touch may be.</summary>
+    private const float MaxShare = 4f;
     private static readonly byte[] Magic = "AFRP"u8.ToArray();
 
     /// <summary>The replay as bytes.</summary>
@@ -40,6 +44,7 @@ public static class ReplayFile
             w.Write(replay.Seed);
             w.Write7BitEncodedInt(replay.Ticks);
             w.Write(replay.ProfileJson);
+            w.Write(replay.CollectionJson);
             w.Write7BitEncodedInt(replay.Touches.Count);
             int last = 0;
             foreach (var t in replay.Touches)
@@ -47,8 +52,8 @@ public static class ReplayFile
                 w.Write7BitEncodedInt(t.Tick - last);
                 last = t.Tick;
                 w.Write((byte)((int)t.Kind << 4 | t.Finger));
-                w.Write(Share(t.X));
-                w.Write(Share(t.Y));
+                w.Write(t.X);
+                w.Write(t.Y);
             }
         }
         return buffer.ToArray();
@@ -90,8 +95,10 @@ public static class ReplayFile
             int ticks = Count(r, MaxTicks, "the run's length");
             string profileJson = Text(r, "the profile");
             if (!ProfileJson.TryFromJson<PlayerData>(profileJson, out var profile, out string problem)) throw new ReplayFormatException($"the replay's profile cannot be read: {problem}");
-            // Each touch takes at least six bytes: what is left bounds the count before anything is made.
-            int count = Count(r, (int)((stream.Length - stream.Position) / 6), "the touches");
+            string collectionJson = Text(r, "the collection");
+            if (!ProfileJson.TryFromJson<BugDex>(collectionJson, out var collection, out problem)) throw new ReplayFormatException($"the replay's collection cannot be read: {problem}");
+            // Each touch takes at least ten bytes: what is left bounds the count before anything is made.
+            int count = Count(r, (int)((stream.Length - stream.Position) / 10), "the touches");
             var touches = new ReplayTouch[count];
             int tick = 0;
             for (int i = 0; i < count; i++)
@@ -101,18 +108,18 @@ public static class ReplayFile
                 byte packed = r.ReadByte();
                 int kind = packed >> 4, finger = packed & 0x0F;
                 if (kind > (int)ReplayTouchKind.Up || finger >= MaxFingers) throw new ReplayFormatException($"touch {i} is neither a press, a move nor a release of a finger");
-                touches[i] = new ReplayTouch(tick, finger, (ReplayTouchKind)kind, r.ReadUInt16() / (float)ushort.MaxValue, r.ReadUInt16() / (float)ushort.MaxValue);
+                float x = r.ReadSingle(), y = r.ReadSingle();
+                if (!(MathF.Abs(x) <= MaxShare && MathF.Abs(y) <= MaxShare)) throw new ReplayFormatException($"touch {i} is far outside the game area");
+                touches[i] = new ReplayTouch(tick, finger, (ReplayTouchKind)kind, x, y);
             }
             if (stream.Position != stream.Length) throw new ReplayFormatException("the replay goes on after its last touch");
-            return new RunReplay(version, seed, profile, ticks, touches);
+            return new RunReplay(version, seed, profile, collection, ticks, touches);
         }
         catch (Exception e) when (e is EndOfStreamException or FormatException or DecoderFallbackException or IOException)
         {
             throw new ReplayFormatException("the replay is cut short or damaged", e);
         }
     }
-
-    private static ushort Share(float share) => (ushort)MathF.Round(Math.Clamp(share, 0f, 1f) * ushort.MaxValue);
 
     private static int Count(BinaryReader r, int most, string what)
     {

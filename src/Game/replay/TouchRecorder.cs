@@ -37,11 +37,11 @@ public sealed class TouchRecorder(InputState input)
 
     public void Up(int finger, Vector2 screen) => Pass(ReplayTouchKind.Up, finger, screen);
 
-    /// <summary>Ends the recording as a replay of a run of <paramref name="seed"/> played with <paramref name="profile"/>.</summary>
-    public RunReplay Finish(int seed, PlayerData profile)
+    /// <summary>Ends the recording as a replay of a run of <paramref name="seed"/> played with <paramref name="profile"/> and <paramref name="collection"/>.</summary>
+    public RunReplay Finish(int seed, PlayerData profile, BugDex collection)
     {
         Recording = false;
-        return new RunReplay(Application.Version, seed, profile, Tick, [.. touches]);
+        return new RunReplay(Application.Version, seed, profile, collection, Tick, [.. touches]);
     }
 
     private void Pass(ReplayTouchKind kind, int finger, Vector2 screen)
