@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using ArcherFish.Backend.Client;
 using ArcherFish.Engine;
+using ArcherFish.Engine.Rendering;
 using ArcherFish.Game.Autoplay;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Profile;
@@ -54,6 +55,7 @@ public sealed class ReplayViewer
         BackendManager.Use(backend);
         flow = Flow();
         loop.BeforeTick = BeforeTick;
+        ScreenLayers.Add(new ReplayBadge());
     }
 
     /// <summary>A replay of another version of the game would not play the same: a <see cref="ReplayFormatException"/> naming both.</summary>
@@ -108,13 +110,20 @@ public sealed class ReplayViewer
         MainMenu.instance!.play!.Click();
         yield return null;
         ArcherFish.Game.Archer.ArcherFish? fish = null;
+        int started = 0;
         while (tick <= lastTick)
         {
-            fish ??= GameData.GameStart ? SceneManager.FindObjectOfType<ArcherFish.Game.Archer.ArcherFish>() : null;
+            if (fish is null && GameData.GameStart)
+            {
+                fish = SceneManager.FindObjectOfType<ArcherFish.Game.Archer.ArcherFish>();
+                started = tick;
+            }
             if (fish is { isDead: true }) break;
             yield return null;
         }
-        Tell(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{{\"score\":{GameData.Score},\"seconds\":{Math.Round(tick * (double)TickPacer.DefaultTickSeconds, 2)}}}"));
+        // Seconds from the run's start to the fish's end, as the bot's lines count them.
+        double seconds = Math.Round((tick - started) * (double)TickPacer.DefaultTickSeconds, 2);
+        Tell(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{{\"score\":{GameData.Score},\"seconds\":{seconds}}}"));
     }
 
     private void Tell(string line)
