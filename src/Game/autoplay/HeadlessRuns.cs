@@ -55,7 +55,8 @@ public static class HeadlessRuns
 
     /// <summary>
     /// Plays <paramref name="runs"/> runs from <paramref name="seed"/> on <paramref name="backend"/> and writes one line
-    /// per run; returns 0, or 2 for bad arguments. The players' credentials and save files go to the data folder of
+    /// per run, and each run's replay into <paramref name="recordFolder"/> when one is given; returns 0, or 2 for bad
+    /// arguments or a replay that could not be written. The players' credentials and save files go to the data folder of
     /// the moment, which should be one of the bot's own.
     /// </summary>
     public static int Run(int runs, int seed, TextWriter output, BackendClient backend, string? recordFolder = null)
@@ -75,7 +76,7 @@ public static class HeadlessRuns
             {
                 var (result, replay) = PlayAndRecord(backend, seed, i, player);
                 output.WriteLine(result.ToJson());
-                if (recordFolder is not null && replay is not null) ReplayFile.Save(replay, Path.Combine(recordFolder, ReplayName(i)));
+                if (recordFolder is not null && replay is not null && !Keep(replay, Path.Combine(recordFolder, ReplayName(i)))) return 2;
             }
         }
         finally
@@ -103,6 +104,20 @@ public static class HeadlessRuns
         StartupScenes.Register();
         GameScenes.Register(catalog);
         GameUIScene.Register(catalog);
+    }
+
+    private static bool Keep(RunReplay replay, string path)
+    {
+        try
+        {
+            ReplayFile.Save(replay, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The replay {path} could not be written: {e.Message}; no more runs are played.");
+            return false;
+        }
     }
 
     /// <summary>The file name of run <paramref name="index"/>'s replay in a recording folder.</summary>
