@@ -7,6 +7,7 @@ using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.Rendering.Art;
 using ArcherFish.Game.Look;
 using ArcherFish.Game.Profile;
+using ArcherFish.Game.Replay;
 using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.UI;
 using ArcherFish.Game.Scenes.Startup;
@@ -89,6 +90,19 @@ public sealed class GameSession : IAsyncDisposable
             HouseStyle.Use(Graphics.Sprites, Graphics.Fonts);
             SceneManager.LoadScene(FirstScene);
         });
+
+    /// <summary>
+    /// The window application that paints the art and the house style, then plays <paramref name="replay"/> on this
+    /// session's backend; <paramref name="finished"/> hears the replay's score.
+    /// </summary>
+    public EngineWindowApp CreateReplayApp(RunReplay replay, Action<string> finished) =>
+        new(Loop, Art, Path.Combine(ContentFolder, "fonts"), HouseStyle.Fonts, () =>
+        {
+            HouseStyle.Use(Graphics.Sprites, Graphics.Fonts);
+            var viewer = new ReplayViewer(replay, BackendManager.Client, Loop);
+            viewer.Finished += finished;
+        })
+        { Playback = true };
 
     public ValueTask DisposeAsync() => backend.DisposeAsync();
 }

@@ -101,6 +101,36 @@ public static class LaunchCommand
         CustomParser = ParseSeed,
     };
 
+    private static readonly Option<string?> Record = new("--record")
+    {
+        HelpName = "DIR",
+        Description = "with --headless --autoplay, write each run's replay into DIR, named by its index (0.replay, 1.replay, ...) [default: none]",
+        CustomParser = r => NotBlank(r, "--record needs a folder"),
+    };
+
+    private static readonly Option<string?> Verify = new("--verify")
+    {
+        HelpName = "FILE",
+        Description = "with --headless, play the replay in FILE and print what it scores as one JSON line like the bot's [default: none]",
+        CustomParser = r => NotBlank(r, "--verify needs a replay file"),
+    };
+
+    private static readonly Option<string?> Replay = new("--replay")
+    {
+        HelpName = "FILE",
+        Description = "watch the replay in FILE in the window (P or Space pauses, 1, 2 and 4 set the speed), on a backend of its own "
+            + "(--backend and --data-dir are not used) [default: none]",
+        CustomParser = r => NotBlank(r, "--replay needs a replay file"),
+    };
+
+    private static readonly Option<int> FrameRate = new("--frame-rate")
+    {
+        HelpName = "N",
+        Description = "frames a second the window draws a --replay at; the game's ticks stay 120 a second",
+        DefaultValueFactory = _ => Defaults.ReplayFrameRate,
+        CustomParser = r => AtLeastOne(r, "--frame-rate"),
+    };
+
     private static readonly Option<LogLevel> LogLevelOption = new("--log-level")
     {
         HelpName = "LEVEL",
@@ -123,7 +153,7 @@ public static class LaunchCommand
     {
         var root = new RootCommand("archerfish: spit water at insects as an archer fish; eat them before hunger ends the run.")
         {
-            Window, Fullscreen, Scene, DataDir, Backend, Screenshot, AfterFrames, Headless, Autoplay, Runs, Seed, LogLevelOption,
+            Window, Fullscreen, Scene, DataDir, Backend, Screenshot, AfterFrames, Headless, Autoplay, Runs, Seed, Record, Verify, Replay, FrameRate, LogLevelOption,
         };
         // The game's own --version (the version without a build suffix) stands for the library's, and it has no
         // [directives]: only its own options and --help.
@@ -133,8 +163,15 @@ public static class LaunchCommand
         root.Options.OfType<HelpOption>().Single().Description = "show this text and quit";
         root.Validators.Add(r =>
         {
-            if (r.GetValue(Headless) != r.GetValue(Autoplay))
+            bool verify = r.GetValue(Verify) is not null;
+            if (verify && (!r.GetValue(Headless) || r.GetValue(Autoplay)))
+                r.AddError("--verify goes with --headless alone: it plays a replay without a window, and the bot does not play");
+            else if (!verify && r.GetValue(Headless) != r.GetValue(Autoplay))
                 r.AddError("--headless and --autoplay go together: the game without a window is played by the bot");
+            if (r.GetValue(Replay) is not null && r.GetValue(Headless))
+                r.AddError("--replay opens the window: it does not go with --headless (use --headless --verify FILE)");
+            if (r.GetValue(Record) is not null && !r.GetValue(Autoplay))
+                r.AddError("--record goes with --headless --autoplay: it keeps the bot's runs");
         });
         return root;
     }
@@ -162,6 +199,10 @@ public static class LaunchCommand
             Autoplay = result.GetValue(Autoplay),
             Runs = result.GetValue(Runs),
             Seed = result.GetValue(Seed),
+            RecordFolder = result.GetValue(Record),
+            VerifyFile = result.GetValue(Verify),
+            ReplayFile = result.GetValue(Replay),
+            ReplayFrameRate = result.GetValue(FrameRate),
             LogLevel = result.GetValue(LogLevelOption),
         }, false, []);
     }

@@ -25,6 +25,18 @@ public sealed record LaunchOptions
     public int Runs { get; init; } = 1;
     public int Seed { get; init; } = 1;
 
+    /// <summary>Where the bot's runs' replays go; null keeps none.</summary>
+    public string? RecordFolder { get; init; }
+
+    /// <summary>A replay to play headless and report; null plays the bot.</summary>
+    public string? VerifyFile { get; init; }
+
+    /// <summary>A replay to watch in the window; null plays the game.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Frames a second the window draws a replay at.</summary>
+    public int ReplayFrameRate { get; init; } = 60;
+
     /// <summary>The least important log lines written; debug lines only when asked for.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 }

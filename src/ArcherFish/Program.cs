@@ -17,6 +17,7 @@ public static class Program
     {
         Log.MinimumLevel = options.LogLevel;
         if (options.Headless) return HeadlessMode.Run(options, Console.Out);
+        if (options.ReplayFile is not null) return ReplayWindow.Run(options);
 
         var (session, problem) = GameSession.Open(options);
         if (session is null)

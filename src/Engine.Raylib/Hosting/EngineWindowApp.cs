@@ -14,7 +14,9 @@ using static Raylib_cs.Raylib;
 
 /// <summary>
 /// Runs the engine's frame loop in the window. Each frame: apply the frame-rate and vertical-sync wishes of
-/// <see cref="Application"/>, feed input, step the loop; the loop's render point draws every camera's world into an
+/// <see cref="Application"/>, feed input, step the loop in fixed ticks of 1/120 s (<see cref="TickPacer"/>), as many as
+/// the frame's real time pays for, so a run plays the same at any frame rate; the last tick draws (no
+/// interpolation: the picture is the latest tick); the loop's render point draws every camera's world into an
 /// off-screen picture, puts it on screen through the screen look of the enabled post-processing volumes, then draws the
 /// screen layers (user interface) on top.
 /// </summary>
@@ -28,6 +30,7 @@ public sealed class EngineWindowApp : IWindowApp
     private readonly SceneDrawer _drawer = new();
     private readonly List<Camera> _cameras = [];
     private readonly RaylibInputFeed _input = new();
+    private readonly TickPacer _pacer = new();
     private WindowHost _host = null!;
     private PostProcessPass? _post;
     private RaylibCanvas? _canvas;
@@ -35,6 +38,7 @@ public sealed class EngineWindowApp : IWindowApp
     private int _worldW, _worldH;
     private int _appliedFrameRate = int.MinValue, _appliedVSync = int.MinValue;
     private bool _hadFocus = true;
+    private float _speedBeforePause = 1f;
 
     /// <param name="loop">The engine loop to run (its scenes registered already).</param>
     /// <param name="art">The art painted into the atlas at start.</param>
@@ -52,6 +56,12 @@ public sealed class EngineWindowApp : IWindowApp
         _fonts = fonts;
         _started = started;
     }
+
+    /// <summary>
+    /// The window shows a replay: nothing the player does reaches the game (the run's touches come from the replay);
+    /// P or Space pauses and resumes, 1, 2 and 4 play at that speed (<see cref="FrameLoop.SimulationSpeed"/>).
+    /// </summary>
+    public bool Playback { get; init; }
 
     /// <summary>Milliseconds the last frame spent in the loop's logic and drawing (not waiting).</summary>
     public double LastFrameMilliseconds { get; private set; }
@@ -93,9 +103,12 @@ public sealed class EngineWindowApp : IWindowApp
         if (!focus && _hadFocus) _input.ReleaseAll(_loop.Input);
         _hadFocus = focus;
         Application.IsFocused = focus;
-        _input.Feed(_loop.Input, area);
+        if (Playback) HandlePlaybackKeys();
+        else _input.Feed(_loop.Input, area);
         _canvas = canvas;
-        _loop.Step(deltaSeconds);
+        float speed = _loop.SimulationSpeed;
+        if (speed == 0f) _pacer.Reset();
+        _loop.StepTicks(_pacer.TicksFor(deltaSeconds * speed), _pacer.TickSeconds, deltaSeconds);
         if (_loop.QuitRequested) _host.RequestQuit();
         LastFrameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
@@ -142,6 +155,25 @@ public sealed class EngineWindowApp : IWindowApp
         canvas.EndTarget();
         _post.Draw(_world, PostProcessVolume.Current);
         ScreenLayers.DrawAll(canvas);
+    }
+
+    private void HandlePlaybackKeys()
+    {
+        if (IsKeyPressed(Raylib_cs.KeyboardKey.P) || IsKeyPressed(Raylib_cs.KeyboardKey.Space))
+        {
+            if (_loop.SimulationSpeed > 0f)
+            {
+                _speedBeforePause = _loop.SimulationSpeed;
+                _loop.SimulationSpeed = 0f;
+            }
+            else
+            {
+                _loop.SimulationSpeed = _speedBeforePause;
+            }
+        }
+        if (IsKeyPressed(Raylib_cs.KeyboardKey.One)) _loop.SimulationSpeed = 1f;
+        if (IsKeyPressed(Raylib_cs.KeyboardKey.Two)) _loop.SimulationSpeed = 2f;
+        if (IsKeyPressed(Raylib_cs.KeyboardKey.Four)) _loop.SimulationSpeed = 4f;
     }
 
     private void ApplyFrameWishes()

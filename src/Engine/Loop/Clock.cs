@@ -7,6 +7,7 @@ internal sealed class Clock
 
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
+    private bool _smoothed;
 
     public float TimeScale
     {
@@ -35,15 +36,29 @@ internal sealed class Clock
 
     public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;
 
-    public void BeginFrame(float realDelta)
+    public void BeginFrame(float realDelta, bool smooth = true)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f || Paused) realDelta = 0f;
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         FrameDeltaTime = MathF.Min(realDelta, MaximumDeltaTime) * _timeScale;
-        SmoothDeltaTime = FrameCount == 1 ? FrameDeltaTime : SmoothDeltaTime + (FrameDeltaTime - SmoothDeltaTime) * 0.2f;
+        if (smooth) Smooth(FrameDeltaTime);
         Elapsed += FrameDeltaTime;
         UnscaledElapsed += realDelta;
         Accumulator += FrameDeltaTime;
     }
+
+    /// <summary>Follows the display's frames rather than the ticks, when the host steps in ticks.</summary>
+    public void SmoothDisplayFrame(float realDelta)
+    {
+        if (!float.IsFinite(realDelta) || realDelta < 0f || Paused) realDelta = 0f;
+        Smooth(MathF.Min(realDelta, MaximumDeltaTime) * _timeScale);
+    }
+
+    private void Smooth(float delta)
+    {
+        SmoothDeltaTime = _smoothed ? SmoothDeltaTime + (delta - SmoothDeltaTime) * 0.2f : delta;
+        _smoothed = true;
+    }
+
 }

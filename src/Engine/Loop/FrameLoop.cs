@@ -31,6 +31,7 @@ public sealed class FrameLoop
     private readonly List<GameObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private bool _inStep;
+    private float _simulationSpeed = 1f;
 
     public FrameLoop()
     {
@@ -81,11 +82,65 @@ public sealed class FrameLoop
     /// <summary>Enabled cameras of active objects.</summary>
     public IReadOnlyList<Camera> Cameras => Visibility.Cameras;
 
+    /// <summary>
+    /// Called before each tick a window runs (<see cref="StepTicks"/>), before its clock and input: what a driver of
+    /// the run (a replay being played) does between two ticks goes here, as a headless host does it between two steps.
+    /// </summary>
+    public Action? BeforeTick { get; set; }
+
+    /// <summary>
+    /// How many seconds of ticks a second of real time runs in a window: 1 normally, 2 and 4 fast-forward a replay,
+    /// 0 holds the game still (it is still drawn).
+    /// </summary>
+    public float SimulationSpeed
+    {
+        get => _simulationSpeed;
+        set => _simulationSpeed = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The speed is a finite number, 0 or more.");
+    }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; internal set; }
 
     /// <summary>Runs one frame in which <paramref name="realDeltaSeconds"/> of real time passed.</summary>
-    public void Step(float realDeltaSeconds)
+    public void Step(float realDeltaSeconds) => RunFrame(realDeltaSeconds, draw: true, smooth: true);
+
+    /// <summary>
+    /// Runs one display frame as <paramref name="ticks"/> frames of <paramref name="tickSeconds"/> each (see
+    /// <see cref="TickPacer"/>), so what the game does depends on the ticks and never on the display's rate; only the
+    /// last tick draws, and a frame that owes no tick draws the latest one again. <paramref name="displaySeconds"/>,
+    /// the frame's real length, is what <see cref="Time.SmoothDeltaTime"/> follows (the frame rate the player sees).
+    /// </summary>
+    public void StepTicks(int ticks, float tickSeconds, float displaySeconds)
+    {
+        Clock.SmoothDisplayFrame(displaySeconds);
+        if (ticks <= 0)
+        {
+            Redraw();
+            return;
+        }
+        for (int i = 0; i < ticks; i++)
+        {
+            BeforeTick?.Invoke();
+            RunFrame(tickSeconds, draw: i == ticks - 1, smooth: false);
+        }
+    }
+
+    private void Redraw()
+    {
+        if (_inStep) throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
+        _inStep = true;
+        try
+        {
+            _current = this;
+            Render?.Invoke();
+        }
+        finally
+        {
+            _inStep = false;
+        }
+    }
+
+    private void RunFrame(float realDeltaSeconds, bool draw, bool smooth)
     {
         if (_inStep) throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
         _inStep = true;
@@ -94,7 +149,7 @@ public sealed class FrameLoop
             _current = this;
             MainThread.MarkOrigin(this);
             Posts.MarkThread();
-            Clock.BeginFrame(realDeltaSeconds);
+            Clock.BeginFrame(realDeltaSeconds, smooth);
             Input.BeginFrame();
             Posts.Drain();
             Scenes.RunPending();
@@ -111,7 +166,7 @@ public sealed class FrameLoop
             Sound.Tick(Clock);
             Visibility.Update();
             DestroyPending();
-            Render?.Invoke();
+            if (draw) Render?.Invoke();
             Walk(_endOfFrames, static b => b.CallEndOfFrame());
             Routines.ResumeAtEndOfFrame();
             DestroyPending();

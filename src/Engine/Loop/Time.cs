@@ -14,7 +14,7 @@ public static class Time
     /// <summary>Seconds of real time this frame.</summary>
     public static float UnscaledDeltaTime => C?.UnscaledDeltaTime ?? 0f;
 
-    /// <summary>Game frame time smoothed over recent frames.</summary>
+    /// <summary>Game frame time smoothed over recent frames (in a window that steps in ticks, over the frames it shows).</summary>
     public static float SmoothDeltaTime => C?.SmoothDeltaTime ?? 0f;
 
     /// <summary>Length of a fixed physics step in game seconds (0.02 by default).</summary>

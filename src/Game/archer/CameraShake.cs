@@ -1,6 +1,7 @@
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Game.Core;
+using ArcherFish.Game.Replay;
 
 namespace ArcherFish.Game.Archer;
 
@@ -52,7 +53,7 @@ public sealed class CameraShake : SceneSingleton<CameraShake>
         isShaking = true;
         target = Home();
         elapsed = 0f;
-        switchTimer = Rng.Range(SwitchMin, SwitchMax);
+        switchTimer = LookRandom.Shared.Range(SwitchMin, SwitchMax);
         direction = 1f;
         running = true;
     }
@@ -66,11 +67,11 @@ public sealed class CameraShake : SceneSingleton<CameraShake>
         {
             if (switchTimer <= 0f)
             {
-                switchTimer = Rng.Range(SwitchMin, SwitchMax);
+                switchTimer = LookRandom.Shared.Range(SwitchMin, SwitchMax);
                 direction = -direction;
                 var current = Transform.LocalPosition;
-                float u1 = Rng.Range(0.25f, 1f);
-                float u2 = Rng.Range(0.25f, 1f);
+                float u1 = LookRandom.Shared.Range(0.25f, 1f);
+                float u2 = LookRandom.Shared.Range(0.25f, 1f);
                 target = new Vector3(current.X + u1 * strength * direction, current.Y - u2 * strength * direction, current.Z);
             }
             Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, target, t);

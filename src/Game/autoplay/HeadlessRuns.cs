@@ -12,6 +12,7 @@ using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Look;
 using ArcherFish.Game.Profile;
+using ArcherFish.Game.Replay;
 using ArcherFish.Game.Scenes;
 using ArcherFish.Game.Scenes.Startup;
 using ArcherFish.Game.Scenes.UI;
@@ -34,8 +35,8 @@ namespace ArcherFish.Game.Autoplay;
 /// </summary>
 public static class HeadlessRuns
 {
-    /// <summary>Frame length of the simulation: the game's own 60 frames per second.</summary>
-    public const float Frame = 1f / 60f;
+    /// <summary>Frame length of the simulation: the game's tick, as the window steps it whatever its frame rate.</summary>
+    public const float Frame = TickPacer.DefaultTickSeconds;
 
     /// <summary>A run still going after this many seconds is stopped and reported as it stands.</summary>
     public const float LongestRun = 1200f;
@@ -54,10 +55,11 @@ public static class HeadlessRuns
 
     /// <summary>
     /// Plays <paramref name="runs"/> runs from <paramref name="seed"/> on <paramref name="backend"/> and writes one line
-    /// per run; returns 0, or 2 for bad arguments. The players' credentials and save files go to the data folder of
+    /// per run, and each run's replay into <paramref name="recordFolder"/> when one is given; returns 0, or 2 for bad
+    /// arguments or a replay that could not be written. The players' credentials and save files go to the data folder of
     /// the moment, which should be one of the bot's own.
     /// </summary>
-    public static int Run(int runs, int seed, TextWriter output, BackendClient backend)
+    public static int Run(int runs, int seed, TextWriter output, BackendClient backend, string? recordFolder = null)
     {
         if (runs < 1)
         {
@@ -70,7 +72,12 @@ public static class HeadlessRuns
         {
             PrepareScenes();
             var player = new BotPlayer();
-            for (int i = 0; i < runs; i++) output.WriteLine(PlayOne(backend, seed, i, player).ToJson());
+            for (int i = 0; i < runs; i++)
+            {
+                var (result, replay) = PlayAndRecord(backend, seed, i, player);
+                output.WriteLine(result.ToJson());
+                if (recordFolder is not null && replay is not null && !Keep(replay, Path.Combine(recordFolder, ReplayName(i)))) return 2;
+            }
         }
         finally
         {
@@ -99,20 +106,59 @@ public static class HeadlessRuns
         GameUIScene.Register(catalog);
     }
 
+    private static bool Keep(RunReplay replay, string path)
+    {
+        try
+        {
+            ReplayFile.Save(replay, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The replay {path} could not be written: {e.Message}; no more runs are played.");
+            return false;
+        }
+    }
+
+    /// <summary>The file name of run <paramref name="index"/>'s replay in a recording folder.</summary>
+    public static string ReplayName(int index) => index.ToString(CultureInfo.InvariantCulture) + ".replay";
+
     /// <summary>
     /// Plays run number <paramref name="index"/> of <paramref name="seed"/> to the end and its result screen, as
     /// <paramref name="player"/> (by default a new player, whose run is the lesson).
     /// </summary>
-    public static RunResult PlayOne(BackendClient backend, int seed, int index, BotPlayer? player = null)
+    public static RunResult PlayOne(BackendClient backend, int seed, int index, BotPlayer? player = null) =>
+        PlayAndRecord(backend, seed, index, player).Result;
+
+    /// <summary>As <see cref="PlayOne"/>, with the run's replay (null when no run started).</summary>
+    public static (RunResult Result, RunReplay? Replay) PlayAndRecord(BackendClient backend, int seed, int index, BotPlayer? player = null)
     {
         using var session = new Session(backend, seed, index, player);
-        if (!session.Started) return session.Result();
+        if (!session.Started) return (session.Result(), null);
         while (session.StepFrame())
         {
         }
         var result = session.Result();
+        var replay = session.Replay();
         session.PlayResult();
-        return result;
+        return (result, replay);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="replay"/> again on <paramref name="backend"/>: a new player whose stored profile is the
+    /// replay's goes through "Loader" and the menu, PLAY is pressed, and the replay's touches reach the game at their
+    /// ticks until the fish starves (or the replay's length and a second more have passed). What the run came to, as
+    /// the bot's runs report it; a replay of another version of the game is a <see cref="ReplayFormatException"/>.
+    /// </summary>
+    public static RunResult Replay(BackendClient backend, RunReplay replay)
+    {
+        ReplayViewer.RequireThisVersion(replay);
+        using var session = new Session(backend, replay);
+        if (!session.Started) throw new ReplayFormatException("the replay's run could not be started");
+        while (session.StepFrame())
+        {
+        }
+        return session.Result();
     }
 
     /// <summary>
@@ -128,16 +174,34 @@ public static class HeadlessRuns
         private readonly RunTally tally;
         private readonly ArcherFish.Game.Archer.ArcherFish? fish;
         private readonly BotPlayer player;
+        private readonly TouchRecorder recorder;
+        private readonly ReplayFeed? feed;
+        private readonly int runSeed;
+        private readonly int lastTick = int.MaxValue;
+        private PlayerData? profileAtStart;
+        private BugDex? collectionAtStart;
         private bool answersLate;
         private int frames;
 
         public Session(BackendClient backend, int seed, int index, BotPlayer? player = null)
+            : this(backend, unchecked(seed * 7919 + index * 104729 + 17), player, null)
+        {
+        }
+
+        /// <summary>A session that plays <paramref name="replay"/>'s touches instead of the bot's, as a new player with the replay's profile.</summary>
+        public Session(BackendClient backend, RunReplay replay)
+            : this(backend, replay.Seed, null, replay)
+        {
+        }
+
+        private Session(BackendClient backend, int runSeed, BotPlayer? player, RunReplay? replay)
         {
             this.player = player ?? new BotPlayer();
             this.backend = backend;
+            this.runSeed = runSeed;
             PrepareScenes();
-            int runSeed = unchecked(seed * 7919 + index * 104729 + 17);
             Rng.Seed(runSeed);
+            LookRandom.Seed(runSeed);
             // What a new process starts with: no profile, no news, no season read yet.
             GameData.Reset();
             NotificationData.Reset();
@@ -148,10 +212,23 @@ public static class HeadlessRuns
             GameUIScene.Backend = ResultBackend.Instance;
             BackendManager.Use(backend);
 
-            bot = new RunBot(Host.Input, new RunBot.Skill(), runSeed ^ 0x5EED);
+            recorder = new TouchRecorder(Host.Input);
+            bot = new RunBot(recorder, new RunBot.Skill(), runSeed ^ 0x5EED);
             tally = new RunTally();
-            if (!SignUp() || !ReachMenu()) return;
+            if (replay is not null)
+            {
+                feed = new ReplayFeed(replay, Host.Input);
+                // A second past the recorded end, for the fish's last moments; never more than a replay may hold.
+                lastTick = Math.Min(replay.Ticks + (int)(1f / Frame), ReplayFile.MaxTicks);
+            }
+            if (!SignUp() || (replay is not null && !StoreProfile(replay)) || !ReachLoaderTick() || !ReachMenu()) return;
             tally.Begin();
+            // The run's draws start from its seed as PLAY is pressed, whatever the way to the menu drew before.
+            Rng.Seed(runSeed);
+            LookRandom.Seed(runSeed);
+            profileAtStart = CopyOf(GameData.PlayerData);
+            collectionAtStart = CopyOf(GameData.BugDex);
+            recorder.Begin();
             MainMenu.instance!.play!.Click();
             Started = StepUntil(() => GameData.GameStart, (int)(LongestWait / Frame));
             if (!Started) Log.Error("The bot pressed PLAY but no run started.");
@@ -196,6 +273,38 @@ public static class HeadlessRuns
             return false;
         }
 
+        /// <summary>
+        /// Waits, after the account's calls, until the loop's tick <see cref="LoaderTick"/>, so the loader, the map and
+        /// the menu always start at the same tick whether the player signed up, logged in or had a replay's profile
+        /// stored: from there on a run and its replay see the same world.
+        /// </summary>
+        private bool ReachLoaderTick()
+        {
+            if (Time.FrameCount > LoaderTick)
+            {
+                Log.Error($"The account's calls took past tick {LoaderTick}; no run is played.");
+                return false;
+            }
+            while (Time.FrameCount < LoaderTick) Tick();
+            return true;
+        }
+
+        /// <summary>Stores the replay's profile and collection as the new player's, as the game saves them, for the loader to read.</summary>
+        private bool StoreProfile(RunReplay replay)
+        {
+            bool stored = false;
+            BackendManager.SetPlayerData(ReplayViewer.StoredData(replay), _ => stored = true, e => Log.Error($"The replay's profile could not be stored: {e.ErrorName} {e.ErrorMessage}"), isPrivate: true);
+            if (StepUntil(() => stored, (int)(LongestWait / Frame))) return true;
+            Log.Error("The replay's profile was not stored; the replay is not played.");
+            return false;
+        }
+
+        private static T CopyOf<T>(T record) where T : class, IJsonRecord<T>, new() =>
+            ProfileJson.TryFromJson<T>(ProfileJson.ToJson(record), out var copy, out _) ? copy : new T();
+
+        /// <summary>The run so far as a replay: its seed, the profile it started with and the touches by tick.</summary>
+        public RunReplay Replay() => recorder.Finish(runSeed, profileAtStart ?? new PlayerData(), collectionAtStart ?? new BugDex());
+
         /// <summary>Goes through the loading scene until the main menu shows over the map, the curtain gone.</summary>
         private bool ReachMenu()
         {
@@ -205,7 +314,8 @@ public static class HeadlessRuns
             return false;
         }
 
-        private static bool MenuShows() =>
+        /// <summary>The main menu shows over the map, the loader and the curtain gone: PLAY can be pressed.</summary>
+        internal static bool MenuShows() =>
             SceneManager.GetSceneByName(StartupScenes.Loader) is null
             && SceneManager.GetSceneByName(GameUIScene.Name) is { IsLoaded: true }
             && MainMenu.instance?.play is { Interactable: true }
@@ -214,10 +324,10 @@ public static class HeadlessRuns
         /// <summary>Lets the bot touch and runs one frame; false once the run is over (or too long).</summary>
         public bool StepFrame()
         {
-            if (!GameData.GameStart || fish is not { isDead: false } || Seconds >= LongestRun) return false;
+            if (!GameData.GameStart || fish is not { isDead: false } || Seconds >= LongestRun || recorder.Tick > lastTick) return false;
             AwaitAnswers();
-            bot.BeforeFrame();
-            Host.Step();
+            if (feed is null) bot.BeforeFrame();
+            Tick();
             tally.AfterFrame();
             frames++;
             return true;
@@ -282,13 +392,24 @@ public static class HeadlessRuns
             {
                 if (condition()) return true;
                 AwaitAnswers();
-                Host.Step();
+                Tick();
             }
             return condition();
+        }
+
+        /// <summary>Runs one tick: a replay's touches of that tick first, and the recording counts it.</summary>
+        private void Tick()
+        {
+            if (recorder.Recording) feed?.Feed(recorder.Tick);
+            Host.Step();
+            recorder.AfterTick();
         }
     }
 
     private const string EmptyScene = "HeadlessRunsEnd";
+
+    /// <summary>The loop's tick the loader starts at in every bot run and replay (half a second in).</summary>
+    internal const int LoaderTick = 60;
 
     /// <summary>What one run came to.</summary>
     public sealed record RunResult(int Score, int Coins, float Seconds, int Shots, int Hits, int BestCombo, int Frenzies, bool Lesson, IReadOnlyDictionary<string, int> Eaten)

@@ -4,6 +4,7 @@ using ArcherFish.Game.Archer;
 using ArcherFish.Game.Core;
 using ArcherFish.Game.Creatures;
 using ArcherFish.Game.Creatures.Ground;
+using ArcherFish.Game.Replay;
 using ArcherFish.Game.Scenes.Ground;
 
 namespace ArcherFish.Game.Autoplay;
@@ -39,7 +40,7 @@ public sealed class RunBot
     private const float PathStep = 1f / 40f;
     private const int TapFinger = 0;
 
-    private readonly InputState input;
+    private readonly TouchRecorder input;
     private readonly Skill skill;
     private readonly RandomSource random;
     private readonly List<BugScript> targets = [];
@@ -61,8 +62,8 @@ public sealed class RunBot
     private int targetsTapped;
     private int frenzyTapCooldown;
 
-    /// <summary>A bot that touches through <paramref name="input"/> (a headless host's, or a window's frame loop's).</summary>
-    public RunBot(InputState input, Skill skill, int seed)
+    /// <summary>A bot that touches through <paramref name="input"/> (a headless host's, or a window's frame loop's, recorded or not).</summary>
+    public RunBot(TouchRecorder input, Skill skill, int seed)
     {
         this.input = input;
         this.skill = skill;
@@ -148,14 +149,14 @@ public sealed class RunBot
 
     private void Tap()
     {
-        input.TouchDown(TapFinger, TouchPoint());
+        input.Down(TapFinger, TouchPoint());
         touchDown = true;
         releaseInFrames = 0;
     }
 
     private void StartHold()
     {
-        input.TouchDown(TapFinger, TouchPoint());
+        input.Down(TapFinger, TouchPoint());
         touchDown = true;
         holding = true;
         releaseInFrames = -1;
@@ -163,7 +164,7 @@ public sealed class RunBot
 
     private void Release()
     {
-        input.TouchUp(TapFinger, TouchPoint());
+        input.Up(TapFinger, TouchPoint());
         touchDown = false;
         holding = false;
         releaseInFrames = -1;
@@ -259,7 +260,7 @@ public sealed class RunBot
             return false;
         }
         var screen = HeadlessHost.WorldToScreen(button.Transform.Position);
-        input.TouchDown(TapFinger, screen);
+        input.Down(TapFinger, screen);
         touchDown = true;
         releaseInFrames = 1;
         frenzyTapCooldown = 10;
@@ -303,7 +304,7 @@ public sealed class RunBot
         {
             return;
         }
-        input.TouchDown(TapFinger, HeadlessHost.WorldToScreen(point));
+        input.Down(TapFinger, HeadlessHost.WorldToScreen(point));
         touchDown = true;
         releaseInFrames = 1;
         chosen[targetsTapped++] = best;

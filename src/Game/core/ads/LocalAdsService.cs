@@ -1,6 +1,7 @@
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Replay;
 
 namespace ArcherFish.Game.Core.Ads;
 
@@ -71,7 +72,7 @@ public sealed class LocalAdsService : Behaviour, IAdvertisingService
         }
         loading = listener;
         loadingPlacement = placementId;
-        loadTimer = Rng.Range(minLoadSeconds, maxLoadSeconds);
+        loadTimer = LookRandom.Shared.Range(minLoadSeconds, maxLoadSeconds);
     }
 
     public void Show(string placementId, IAdsShowListener listener)
@@ -90,7 +91,7 @@ public sealed class LocalAdsService : Behaviour, IAdvertisingService
         showingPlacement = placementId;
         skippable = placementId.EndsWith("_Skippable", StringComparison.Ordinal);
         shownFor = 0f;
-        card.Sponsor = Rng.Range(0, SponsorCard.SponsorCount);
+        card.Sponsor = LookRandom.Shared.Range(0, SponsorCard.SponsorCount);
         card.Length = cardSeconds;
         card.Remaining = cardSeconds;
         card.ShowSkip = false;
@@ -139,7 +140,7 @@ public sealed class LocalAdsService : Behaviour, IAdvertisingService
         var listener = loading!;
         var placement = loadingPlacement;
         loading = null;
-        if (Rng.Range(0f, 1f) < fillRate)
+        if (LookRandom.Shared.Range(0f, 1f) < fillRate)
         {
             loaded.Add(placement);
             listener.OnAdsAdLoaded(placement);

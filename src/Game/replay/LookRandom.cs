@@ -1,0 +1,18 @@
+using ArcherFish.Engine;
+
+namespace ArcherFish.Game.Replay;
+
+/// <summary>
+/// Random draws for what only looks or lies outside the run (the camera's shake, the advertisements' timing), kept
+/// apart from the run's own source (<see cref="Rng"/>), so that how often they draw never shifts the run's draws. It
+/// is seeded with the run all the same: a shaken camera changes what is in view, and what is in view changes what
+/// the creatures do.
+/// </summary>
+public static class LookRandom
+{
+    /// <summary>The source.</summary>
+    public static RandomSource Shared { get; } = new();
+
+    /// <summary>Restarts the draws for a run of <paramref name="runSeed"/>, on a stream of their own.</summary>
+    public static void Seed(int runSeed) => Shared.Seed(unchecked(runSeed * 31 + 0x10015));
+}
