@@ -89,7 +89,7 @@ public sealed class GameSession : IAsyncDisposable
         {
             HouseStyle.Use(Graphics.Sprites, Graphics.Fonts);
             SceneManager.LoadScene(FirstScene);
-        });
+        }, artCache: Path.Combine(Application.PersistentDataPath, "cache"));
 
     /// <summary>
     /// The window application that paints the art and the house style, then plays <paramref name="replay"/> on this

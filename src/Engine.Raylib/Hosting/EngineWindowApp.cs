@@ -27,6 +27,7 @@ public sealed class EngineWindowApp : IWindowApp
     private readonly string _fontFolder;
     private readonly FontSet _fonts;
     private readonly Action? _started;
+    private readonly StartupDrawing _drawing;
     private readonly SceneDrawer _drawer = new();
     private readonly List<Camera> _cameras = [];
     private readonly RaylibInputFeed _input = new();
@@ -48,13 +49,16 @@ public sealed class EngineWindowApp : IWindowApp
     /// Called once fonts, art and drawing are ready, before the first frame: make the interface's style from them and
     /// load the first scene here.
     /// </param>
-    public EngineWindowApp(FrameLoop loop, ArtCatalog art, string fontFolder, FontSet fonts, Action? started = null)
+    /// <param name="artCache">Folder where the painted art is kept between launches; without it the art is painted on every launch.</param>
+    public EngineWindowApp(FrameLoop loop, ArtCatalog art, string fontFolder, FontSet fonts, Action? started = null, string? artCache = null)
     {
         _loop = loop;
         _art = art;
         _fontFolder = fontFolder;
         _fonts = fonts;
         _started = started;
+        // The art and the fonts' glyphs are made on workers from here on, while the window opens.
+        _drawing = StartupDrawing.Begin(art, new[] { fonts.Title, fonts.Body, fonts.Bold }.Select(f => Path.Combine(fontFolder, f)), artCache);
     }
 
     /// <summary>
@@ -76,10 +80,7 @@ public sealed class EngineWindowApp : IWindowApp
         Graphics.Device = canvas;
         Graphics.Canvas = canvas;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        // The fonts' glyphs are rasterised on worker threads while the art is painted; they are uploaded after it.
-        canvas.PrepareFonts([.. new[] { _fonts.Title, _fonts.Body, _fonts.Bold }.Select(f => Path.Combine(_fontFolder, f))], FontLibrary.BaseSize, GlyphRange.GameText);
-        using (var raster = new SkiaArtRasterizer())
-            Graphics.UseSprites(SpriteAtlasBuilder.Build(_art, raster, canvas, Log.Error));
+        Graphics.UseSprites(_drawing.Finish(canvas));
         long art = System.Diagnostics.Stopwatch.GetTimestamp();
         Graphics.Fonts = FontLibrary.Load(canvas, _fontFolder, _fonts);
         long fonts = System.Diagnostics.Stopwatch.GetTimestamp();
