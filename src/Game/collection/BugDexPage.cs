@@ -4,6 +4,7 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Profile;
+using ArcherFish.Game.Replay;
 
 namespace ArcherFish.Game.Collection;
 
@@ -33,9 +34,9 @@ public sealed class BugDexPage : Behaviour
     protected override void Awake()
     {
         if (Card is null) return;
-        Card.LocalEulerAngles = new Vector3(0f, 0f, Rng.Range(-1f, 1f));
+        Card.LocalEulerAngles = new Vector3(0f, 0f, LookRandom.Shared.Range(-1f, 1f));
         var at = Card.LocalPosition;
-        Card.LocalPosition = new Vector3(at.X, Rng.Range(-1f, 1f), at.Z);
+        Card.LocalPosition = new Vector3(at.X, LookRandom.Shared.Range(-1f, 1f), at.Z);
     }
 
     public void SetBugDexManager(BugDexManager manager) => BugDexReward?.SetBugDexManager(manager);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Audio;
 using ArcherFish.Game.Profile;
+using ArcherFish.Game.Replay;
 
 namespace ArcherFish.Game.Presentation;
 
@@ -70,8 +71,8 @@ public sealed class Sound
             return;
         }
         if (source.IsPlaying && !replayWhenCalled) return;
-        source.Clip = clips[Rng.Range(0, clips.Length)];
-        source.Pitch = Rng.Range(minPitch, maxPitch) + additionalPitch;
+        source.Clip = clips[LookRandom.Shared.Range(0, clips.Length)];
+        source.Pitch = LookRandom.Shared.Range(minPitch, maxPitch) + additionalPitch;
         source.Play();
     }
 
@@ -79,7 +80,7 @@ public sealed class Sound
     public void PlayFromDestroyed(Vector3 position)
     {
         if (!Allowed || clips.Length == 0) return;
-        AudioSystem.PlayOneShot(clips[Rng.Range(0, clips.Length)], volume, 1f, position);
+        AudioSystem.PlayOneShot(clips[LookRandom.Shared.Range(0, clips.Length)], volume, 1f, position);
     }
 
     private void PlayOneShot(float additionalPitch)
@@ -88,8 +89,8 @@ public sealed class Sound
         // A clock behind the last play's start belongs to a new game loop: nothing of this record sounds there.
         if (!replayWhenCalled && now >= soundingFrom && now < soundingUntil) return;
         // Nothing to choose draws nothing, so a shared record never moves the game's random sequence for no reason.
-        var clip = clips.Length == 1 ? clips[0] : clips[Rng.Range(0, clips.Length)];
-        float drawn = minPitch == maxPitch ? minPitch : Rng.Range(minPitch, maxPitch);
+        var clip = clips.Length == 1 ? clips[0] : clips[LookRandom.Shared.Range(0, clips.Length)];
+        float drawn = minPitch == maxPitch ? minPitch : LookRandom.Shared.Range(minPitch, maxPitch);
         float pitch = Math.Clamp(drawn + additionalPitch, 0.1f, 3f);
         soundingFrom = now;
         soundingUntil = now + clip.Length / pitch;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using ArcherFish.Engine;
+using ArcherFish.Game.Replay;
 
 namespace ArcherFish.Game.Presentation;
 
@@ -31,7 +32,7 @@ public sealed class TankFishAnimation : Behaviour
         while (IsAnimating)
         {
             SwimRandomly();
-            yield return Pauses[Rng.Range(1, 3) - 1];
+            yield return Pauses[LookRandom.Shared.Range(1, 3) - 1];
         }
     }
 
@@ -47,7 +48,7 @@ public sealed class TankFishAnimation : Behaviour
 
     private void SwimRandomly()
     {
-        if (Rng.Value < 0.5f) MoveRight();
+        if (LookRandom.Shared.Value < 0.5f) MoveRight();
         else MoveLeft();
     }
 

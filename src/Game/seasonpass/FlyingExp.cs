@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
+using ArcherFish.Game.Replay;
 
 namespace ArcherFish.Game.SeasonPass;
 
@@ -24,11 +25,11 @@ public sealed class FlyingExp : Behaviour
     {
         target = targetPosition;
         // A point inside the unit circle, spread evenly over its area, times a whole distance of 100 to 199.
-        float angle = Rng.Range(0f, MathF.Tau);
-        float radius = MathF.Sqrt(Rng.Value);
-        float distance = Rng.Range(100, 200);
+        float angle = LookRandom.Shared.Range(0f, MathF.Tau);
+        float radius = MathF.Sqrt(LookRandom.Shared.Value);
+        float distance = LookRandom.Shared.Range(100, 200);
         var burst = Transform.LocalPosition + new Vector3(MathF.Cos(angle) * radius * distance, MathF.Sin(angle) * radius * distance, 0f);
-        Tween.LocalMove(Transform, burst, BurstSeconds).SetDelay(Rng.Range(0f, MaxDelay)).SetEase(Ease.OutBack)
+        Tween.LocalMove(Transform, burst, BurstSeconds).SetDelay(LookRandom.Shared.Range(0f, MaxDelay)).SetEase(Ease.OutBack)
             .OnComplete(this, static t => t.FlyHome());
     }
 

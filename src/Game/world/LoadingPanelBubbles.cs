@@ -1,5 +1,6 @@
 using System.Numerics;
 using ArcherFish.Engine;
+using ArcherFish.Game.Replay;
 
 namespace ArcherFish.Game.World;
 
@@ -14,6 +15,6 @@ public sealed class LoadingPanelBubbles : Behaviour
     {
         Tween.Kill(Transform);
         Transform.LocalScale = Vector3.Zero;
-        Tween.Scale(Transform, Vector3.One, speed).SetDelay(Rng.Range(minDelay, maxDelay)).SetEase(Ease.OutBack);
+        Tween.Scale(Transform, Vector3.One, speed).SetDelay(LookRandom.Shared.Range(minDelay, maxDelay)).SetEase(Ease.OutBack);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Profile;
+using ArcherFish.Game.Replay;
 using ArcherFish.Game.SeasonPass;
 
 namespace ArcherFish.Game.Tests.SeasonPass;
@@ -106,7 +107,7 @@ public sealed class TrackTests
         stage.Manager.ExpText!.Text = "150";
         // Tokens wait a random moment before they fly, so two of them may land in one frame: each frame the stand-in
         // must show the start plus one token's worth for every token home so far, whatever the draws were.
-        Rng.Seed(8);
+        LookRandom.Shared.Seed(8);
         var seen = new List<string>();
         void Watch(float seconds)
         {
