@@ -2,7 +2,6 @@ namespace ArcherFish;
 
 using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Window;
-using ArcherFish.Icon;
 
 /// <summary>Entry point of the desktop game: reads the command line, connects the backend, opens the window and plays.</summary>
 public static class Program
@@ -28,18 +27,7 @@ public static class Program
         try
         {
             var placement = WindowMemory.Choose(options, Application.Preferences);
-            var window = new WindowHost(new WindowOptions
-            {
-                Width = placement.Width,
-                Height = placement.Height,
-                Fullscreen = placement.Fullscreen,
-                ScreenshotPath = options.ScreenshotPath,
-                ScreenshotAfterFrames = options.ScreenshotAfterFrames,
-                ScreenshotFolder = Path.Combine(Application.PersistentDataPath, "screenshots"),
-                Title = GameNames.WindowTitle,
-                ScreenshotPrefix = GameNames.ScreenshotPrefix,
-                Icon = [.. GameIcon.WindowSizes.Select(GameIcon.Piece)],
-            });
+            var window = new WindowHost(GameWindow.Options(options, placement, Path.Combine(Application.PersistentDataPath, "screenshots")));
             int code = window.Run(session.CreateApp());
             if (window.FrameCount > 0) Remember(window);
             return code;

@@ -3,7 +3,6 @@ namespace ArcherFish;
 using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Window;
 using ArcherFish.Game.Replay;
-using ArcherFish.Icon;
 
 /// <summary>
 /// <c>--replay FILE</c>: the replay watched in the window, on an embedded backend in a fresh temporary data folder
@@ -39,19 +38,8 @@ public static class ReplayWindow
             }
             try
             {
-                var window = new WindowHost(new WindowOptions
-                {
-                    Width = options.WindowWidth,
-                    Height = options.WindowHeight,
-                    Fullscreen = options.Fullscreen,
-                    TargetFrameRate = options.ReplayFrameRate,
-                    ScreenshotPath = options.ScreenshotPath,
-                    ScreenshotAfterFrames = options.ScreenshotAfterFrames,
-                    ScreenshotFolder = Path.Combine(Path.GetTempPath(), "archerfish-replay-shots"),
-                    Title = GameNames.WindowTitle + " - replay",
-                    ScreenshotPrefix = GameNames.ScreenshotPrefix,
-                    Icon = [.. GameIcon.WindowSizes.Select(GameIcon.Piece)],
-                });
+                var placement = new WindowPlacement(options.WindowWidth, options.WindowHeight, options.Fullscreen);
+                var window = new WindowHost(GameWindow.Options(options, placement, Path.Combine(Path.GetTempPath(), "archerfish-replay-shots"), " - replay", options.ReplayFrameRate));
                 return window.Run(session.CreateReplayApp(replay, line =>
                 {
                     Console.Out.WriteLine("replay: " + line);
