@@ -55,7 +55,7 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
                 Thread.Sleep(250);
                 player.Click(0.692, 0.488);   // +10
                 Thread.Sleep(250);
-                player.Click(0.5, 0.644);     // OK
+                player.Click(0.5, 0.684);     // OK
             });
 
             Thread.Sleep(1000);

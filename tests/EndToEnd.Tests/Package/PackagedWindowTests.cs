@@ -38,7 +38,7 @@ public sealed class PackagedWindowTests(ITestOutputHelper output) : IDisposable
                 Thread.Sleep(250);
                 player.Click(0.692, 0.488);   // +10
                 Thread.Sleep(250);
-                player.Click(0.5, 0.644);     // OK
+                player.Click(0.5, 0.684);     // OK
             });
             Thread.Sleep(1000);
             player.Click(0.531, 0.451);       // the name field
