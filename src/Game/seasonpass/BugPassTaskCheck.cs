@@ -1,3 +1,6 @@
+using ArcherFish.Backend;
+using ArcherFish.Backend.Client;
+using ArcherFish.Backend.Contracts;
 using ArcherFish.Engine;
 using ArcherFish.Game.Collection;
 using ArcherFish.Game.Core;
@@ -27,6 +30,9 @@ public sealed class BugPassTaskCheck
     /// </summary>
     public bool bookInBackend = true;
 
+    /// <summary>How often a run is read and applied again when the records changed between its read and its write.</summary>
+    public const int WriteAttempts = 5;
+
     /// <summary>The daily progress being worked on (null until it is read or built).</summary>
     public BugPassProgression? BugPassProgression;
 
@@ -45,6 +51,11 @@ public sealed class BugPassTaskCheck
         public string WeeklyProgressKey = string.Empty;
         public string TasksKey = string.Empty;
         public string WeeklyTasksKey = string.Empty;
+
+        /// <summary>The data version the records were read at; the write names it.</summary>
+        public long? Version;
+
+        public int Attempt = 1;
 
         public void TakeSeasonKeys()
         {
@@ -115,11 +126,16 @@ public sealed class BugPassTaskCheck
     private void ReadProgress(SeasonRun run)
     {
         BugPassRequests.ReadPlayerData([run.ProgressKey, run.WeeklyProgressKey],
-            answer => { retry.Reset(); OnProgressRead(run, answer.Data); },
+            answer =>
+            {
+                retry.Reset();
+                run.Version = answer.DataVersion;
+                OnProgressRead(run, answer.Data ?? []);
+            },
             _ => Retry(() => ReadProgress(run)), run.Done);
     }
 
-    private void OnProgressRead(SeasonRun run, IReadOnlyDictionary<string, Backend.Contracts.PlayerDataValue> data)
+    private void OnProgressRead(SeasonRun run, IReadOnlyDictionary<string, PlayerDataValue> data)
     {
         // A player with no progress stored at all (a fresh season) starts from both task lists.
         bool hasDaily = Present(data, run.ProgressKey, out string daily);
@@ -137,7 +153,7 @@ public sealed class BugPassTaskCheck
         ReadTaskLists(run, lists);
     }
 
-    private static bool Present(IReadOnlyDictionary<string, Backend.Contracts.PlayerDataValue> data, string key, out string text)
+    private static bool Present(IReadOnlyDictionary<string, PlayerDataValue> data, string key, out string text)
     {
         text = data.TryGetValue(key, out var value) ? value.Value : string.Empty;
         return text.Length > 0;
@@ -178,19 +194,44 @@ public sealed class BugPassTaskCheck
         var weekly = BugPassWeeklyProgression;
         if (daily is not null && weekly is not null)
         {
-            int completed = TaskProgress.AdvanceAll(daily.ProgressionData, run.Outcome, popups, BugPassSource)
-                + TaskProgress.AdvanceAll(weekly.ProgressionData, run.Outcome, popups, BugPassSource);
+            // The run's pop-ups were shown on its first try; a try again on records read anew only moves the records.
+            var shown = run.Attempt == 1 ? popups : null;
+            int completed = TaskProgress.AdvanceAll(daily.ProgressionData, run.Outcome, shown, BugPassSource)
+                + TaskProgress.AdvanceAll(weekly.ProgressionData, run.Outcome, shown, BugPassSource);
             if (completed > 0) NotificationData.Set(NotificationType.HasBugPassCompletedTask, true);
-            // The next booked run waits for this write's answer, whatever it is, so that its read sees this run.
-            BugPassRequests.WritePrivate(new Dictionary<string, string?>
+            // The next booked run waits for this write's answer, whatever it is, so that its read sees this run. The
+            // write names the version read: when the records changed in between (a period's reset removed them, a
+            // claim or the rank upkeep wrote them), it is refused and the run is applied to the records as they are now.
+            BugPassRequests.WritePrivateAt(run.Version, new Dictionary<string, string?>
             {
                 [run.ProgressKey] = ProfileJson.ToJson(daily),
                 [run.WeeklyProgressKey] = ProfileJson.ToJson(weekly),
-            }, run.Done, _ => run.Done(), run.Done);
+            }, run.Done, e => OnWriteRefused(run, e), run.Done);
             return;
         }
         Log.Error("The season's task progress could not be put together; this run does not advance the season tasks.");
         run.Done();
+    }
+
+    private void OnWriteRefused(SeasonRun run, BackendError error)
+    {
+        if (error.Error != BackendErrorCode.DataVersionMismatch)
+        {
+            Log.Error("The season's task progress could not be saved: " + error.ErrorMessage);
+            run.Done();
+            return;
+        }
+        if (run.Attempt >= WriteAttempts)
+        {
+            Log.Error("The season's task progress kept changing while this run was saved; this run does not advance the season tasks.");
+            run.Done();
+            return;
+        }
+        run.Attempt++;
+        Log.Info($"The season's task progress changed while a run was saved; reading it again (attempt {run.Attempt}).");
+        BugPassProgression = null;
+        BugPassWeeklyProgression = null;
+        ReadProgress(run);
     }
 
     private void Retry(Action again) => Tween.Timer(retry.Next()).SetIgnoreTimeScale(true).OnComplete(again);

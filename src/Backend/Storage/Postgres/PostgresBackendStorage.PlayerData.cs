@@ -61,7 +61,20 @@ public sealed partial class PostgresBackendStorage
     public Task<int> DeletePlayerDataKeysAsync(IReadOnlyCollection<string> keys) =>
         RunAsync(async (connection, cancel) =>
         {
-            await using var command = Command(connection, "DELETE FROM player_data WHERE data_key = ANY($1)", TextArray(keys));
+            // One statement: the players' rows are taken first, in order, as every other writer takes them before
+            // their data rows, and their versions go up with the removal, so a write made from a read before the
+            // removal is refused instead of putting the removed record back.
+            await using var command = Command(connection,
+                """
+                WITH holders AS (
+                    SELECT player_id FROM players
+                    WHERE player_id IN (SELECT player_id FROM player_data WHERE data_key = ANY($1))
+                    ORDER BY player_id FOR UPDATE),
+                raised AS (
+                    UPDATE players SET data_version = data_version + 1 WHERE player_id IN (SELECT player_id FROM holders) RETURNING player_id)
+                DELETE FROM player_data WHERE data_key = ANY($1) AND player_id IN (SELECT player_id FROM raised)
+                """,
+                TextArray(keys));
             return await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         });
 

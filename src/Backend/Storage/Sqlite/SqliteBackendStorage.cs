@@ -277,7 +277,13 @@ public sealed partial class SqliteBackendStorage : IBackendStorage
     public Task<int> DeletePlayerDataKeysAsync(IReadOnlyCollection<string> keys) => writer.WriteAsync((s, _) =>
     {
         var removed = 0;
-        foreach (var key in keys) removed += s.Command("DELETE FROM player_data WHERE key = $k").With("$k", key).ExecuteNonQuery();
+        foreach (var key in keys)
+        {
+            // The version goes up with the removal, so a write made from a read before it is refused, not put back.
+            s.Command("UPDATE accounts SET data_version = data_version + 1 WHERE player_id IN (SELECT player_id FROM player_data WHERE key = $k)")
+                .With("$k", key).ExecuteNonQuery();
+            removed += s.Command("DELETE FROM player_data WHERE key = $k").With("$k", key).ExecuteNonQuery();
+        }
         return removed;
     });
 
