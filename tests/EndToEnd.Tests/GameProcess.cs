@@ -67,6 +67,26 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>
+    /// Presses until the log shows the press was taken, a few times at most: a press the game missed (a long frame on
+    /// a busy machine) is pressed again, as a player would.
+    /// </summary>
+    public void PressUntilLogged(string taken, Action press)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            press();
+            try
+            {
+                WaitForLog(taken, TimeSpan.FromSeconds(10));
+                return;
+            }
+            catch (TimeoutException) when (attempt < 4)
+            {
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)

@@ -48,27 +48,15 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
             game.WaitForLog("Scene 'SplashScreen' loaded", SceneLimit);
             Thread.Sleep(TimeSpan.FromSeconds(LogoAnimation.SplashSeconds + 1.5));
             Shot(game, player, tag, "1-age");
-            // A press the game missed (a long frame on a busy machine) is pressed again, as a player would.
-            Retry(game, "Scene 'WelcomeScene' loaded", () =>
-            {
-                player.Click(0.692, 0.488);   // +10
-                Thread.Sleep(250);
-                player.Click(0.692, 0.488);   // +10
-                Thread.Sleep(250);
-                player.Click(0.5, 0.684);     // OK
-            });
-
-            Thread.Sleep(1000);
-            player.Click(0.531, 0.451);       // the name field
-            player.Type("Finn");
-            Thread.Sleep(300);
+            NewPlayer.AnswerTheAgeQuestion(game, player);
+            NewPlayer.TypeName(player, "Finn");
             Shot(game, player, tag, "2-welcome");
-            Retry(game, "Scene 'Loader' loaded", () => player.Click(0.531, 0.594));   // PLAY
+            NewPlayer.PressPlay(game, player);
 
             game.WaitForLog($"Scene '{ArcherFish.Game.World.GameLoader.InterfaceSceneName}' loaded", SceneLimit);
             Thread.Sleep(3000);               // the loading curtain lifts
             Shot(game, player, tag, "3-menu");
-            Retry(game, "Run starting", () => player.Click(0.5, 0.583));             // PLAY
+            game.PressUntilLogged("Run starting", () => player.Click(0.5, 0.583));   // PLAY
             // A new player's first run is the lesson.
             game.WaitForLog("Lesson starting", SceneLimit);
 
@@ -129,23 +117,6 @@ public sealed partial class PlayedInTheWindowTests(ITestOutputHelper output) : I
     }
 
     private static int Count(GameProcess game, string text) => game.LogLines().Count(l => l.Contains(text, StringComparison.Ordinal));
-
-    /// <summary>Presses until the log shows the press was taken, a few times at most.</summary>
-    private static void Retry(GameProcess game, string taken, Action press)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            press();
-            try
-            {
-                game.WaitForLog(taken, TimeSpan.FromSeconds(10));
-                return;
-            }
-            catch (TimeoutException) when (attempt < 4)
-            {
-            }
-        }
-    }
 
     /// <summary>Saves a screenshot the way a player does (F12) and copies it beside the other test pictures.</summary>
     private void Shot(GameProcess game, XdoPlayer player, string tag, string name)

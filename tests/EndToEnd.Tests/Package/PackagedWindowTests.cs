@@ -32,19 +32,9 @@ public sealed class PackagedWindowTests(ITestOutputHelper output) : IDisposable
 
             game.WaitForLog("Scene 'SplashScreen' loaded", SceneLimit);
             Thread.Sleep(TimeSpan.FromSeconds(ArcherFish.Game.Profile.LogoAnimation.SplashSeconds + 1.5));
-            Retry(game, "Scene 'WelcomeScene' loaded", () =>
-            {
-                player.Click(0.692, 0.488);   // +10
-                Thread.Sleep(250);
-                player.Click(0.692, 0.488);   // +10
-                Thread.Sleep(250);
-                player.Click(0.5, 0.684);     // OK
-            });
-            Thread.Sleep(1000);
-            player.Click(0.531, 0.451);       // the name field
-            player.Type("Finn");
-            Thread.Sleep(300);
-            Retry(game, "Scene 'Loader' loaded", () => player.Click(0.531, 0.594));   // PLAY
+            NewPlayer.AnswerTheAgeQuestion(game, player);
+            NewPlayer.TypeName(player, "Finn");
+            NewPlayer.PressPlay(game, player);
             game.WaitForLog($"Scene '{GameLoader.InterfaceSceneName}' loaded", SceneLimit);
             Thread.Sleep(3000);               // the loading curtain lifts
 
@@ -65,22 +55,6 @@ public sealed class PackagedWindowTests(ITestOutputHelper output) : IDisposable
             double seconds = (at - started).TotalSeconds;
             output.WriteLine($"  {seconds,6:0.000} s (+{seconds - previous:0.000})  {line[24..]}");
             previous = seconds;
-        }
-    }
-
-    private static void Retry(GameProcess game, string taken, Action press)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            press();
-            try
-            {
-                game.WaitForLog(taken, TimeSpan.FromSeconds(10));
-                return;
-            }
-            catch (TimeoutException) when (attempt < 4)
-            {
-            }
         }
     }
 
