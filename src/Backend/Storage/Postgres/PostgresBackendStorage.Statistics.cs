@@ -1,4 +1,5 @@
 using Npgsql;
+using NpgsqlTypes;
 
 namespace ArcherFish.Backend.Storage.Postgres;
 
@@ -14,71 +15,43 @@ public sealed partial class PostgresBackendStorage
 
     private const string Me = "WITH me AS (SELECT value, reached_at, player_id FROM statistics WHERE statistic = $1 AND player_id = $2)";
 
+    // Rule: a statistics post is one call of update_statistics_v1 (PostgresSchema), so the post alone is one round
+    // trip with its commit. It locks the player's row of each statistic (learning its value), then upserts it by its
+    // rule: a new row takes the value, an existing one applies the rule to the stored value in the database, so
+    // concurrent additions never lose one another. Rows are locked and written in the ordinal order of the
+    // statistic's name, so two calls of one player take them in the same order and never deadlock (a stable sort
+    // keeps repeated names in the caller's order); the range counts come after every statistic row.
     public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now) =>
-        InTransactionAsync((connection, transaction, cancel) => UpdateStatisticsAsync(connection, transaction, playerId, changes, now, cancel));
+        RunAsync((connection, cancel) => UpdateStatisticsAsync(connection, null, playerId, changes, now, cancel));
 
     private static async Task<int> UpdateStatisticsAsync(
-        NpgsqlConnection connection, NpgsqlTransaction transaction, string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now, CancellationToken cancel)
+        NpgsqlConnection connection, NpgsqlTransaction? transaction, string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now, CancellationToken cancel)
     {
-            if (changes.Count == 0)
-            {
-                return 0;
-            }
-            // One round trip: lock the player's rows of these statistics (learning their values), then per
-            // statistic one upsert by its rule: a new row takes the value, an existing one applies the rule to the
-            // stored value in the database, so concurrent additions never lose one another. Each upsert says whether
-            // it inserted (a new row's xmax is 0).
-            // Rows are locked and written in the ordinal order of the statistic's name (the database sorts before
-            // it locks), so two calls of one player take them in the same order and never deadlock; a stable sort
-            // keeps repeated names in the caller's order.
-            changes = changes.OrderBy(c => c.Name, StringComparer.Ordinal).ToList();
-            var batch = new NpgsqlBatch(connection, transaction);
-            var moves = new BoardMoves();
-            await using (batch.ConfigureAwait(false))
-            {
-                batch.BatchCommands.Add(BatchCommand(
-                    "SELECT statistic, value FROM statistics WHERE player_id = $1 AND statistic = ANY($2) ORDER BY statistic COLLATE \"C\" FOR UPDATE",
-                    Text(playerId), TextArray(changes.Select(c => c.Name).Distinct(StringComparer.Ordinal))));
-                foreach (var change in changes)
-                {
-                    batch.BatchCommands.Add(BatchCommand(UpsertFor(change.Rule), Text(change.Name), Text(playerId), Long(change.Value), Time(now)));
-                }
-                await using var reader = await batch.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-                var current = new Dictionary<string, long>(StringComparer.Ordinal);
-                while (await reader.ReadAsync(cancel).ConfigureAwait(false))
-                {
-                    current[reader.GetString(0)] = reader.GetInt64(1);
-                }
-                foreach (var change in changes)
-                {
-                    await reader.NextResultAsync(cancel).ConfigureAwait(false);
-                    if (!await reader.ReadAsync(cancel).ConfigureAwait(false))
-                    {
-                        // The rule kept the stored value: nothing moved.
-                        continue;
-                    }
-                    var after = reader.GetInt64(0);
-                    var inserted = reader.GetBoolean(1);
-                    if (current.TryGetValue(change.Name, out var before) && !inserted)
-                    {
-                        moves.Move(change.Name, playerId, before, after);
-                    }
-                    else if (inserted)
-                    {
-                        moves.Move(change.Name, playerId, null, after);
-                    }
-                    else
-                    {
-                        // Another call of the same player created the row after the lock was taken, so the value
-                        // this one changed is unknown: run again, locking it.
-                        throw new PostgresRetry.ConflictException();
-                    }
-                    current[change.Name] = after;
-                }
-            }
-            await moves.ApplyAsync(connection, transaction, cancel).ConfigureAwait(false);
+        if (changes.Count == 0)
+        {
             return 0;
+        }
+        var sorted = changes.OrderBy(c => c.Name, StringComparer.Ordinal).ToArray();
+        await using var command = Command(connection, "SELECT update_statistics_v1($1, $2, $3, $4, $5, $6, $7)",
+            Text(playerId),
+            Short(BoardMoves.ShardOf(playerId)),
+            TextArray(sorted.Select(c => c.Name)),
+            new NpgsqlParameter<short[]> { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Smallint, TypedValue = sorted.Select(c => RuleCode(c.Rule)).ToArray() },
+            new NpgsqlParameter<long[]> { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bigint, TypedValue = sorted.Select(c => c.Value).ToArray() },
+            new NpgsqlParameter<bool[]> { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Boolean, TypedValue = sorted.Select(c => BoardCounting.IsCounted(c.Name)).ToArray() },
+            Time(now));
+        command.Transaction = transaction;
+        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        return 0;
     }
+
+    /// <summary>A rule as update_statistics_v1 reads it.</summary>
+    private static short RuleCode(StatisticRule rule) => rule switch
+    {
+        StatisticRule.Max => 1,
+        StatisticRule.Sum => 2,
+        _ => 0,
+    };
 
     // The caller's row with its position. The count ahead takes the players of higher coarse value ranges from
     // their counts, those of higher fine ranges inside the caller's coarse range from theirs, and walks only the
@@ -425,31 +398,6 @@ public sealed partial class PostgresBackendStorage
             await transaction.CommitAsync(cancel).ConfigureAwait(false);
             return true;
         }, CancellationToken.None, Retries);
-
-    /// <summary>
-    /// The upsert of one rule: a new row takes the value; on an existing (locked) row the rule runs on the stored value,
-    /// and no row comes back when it keeps it. A "sum" is held at the 64-bit limits instead of failing on overflow, as
-    /// on SQLite. The second column says whether the row is new.
-    /// </summary>
-    private static string UpsertFor(StatisticRule rule) => rule switch
-    {
-        StatisticRule.Max => $"{UpsertHead} SET value = $3, reached_at = $4 WHERE $3 > s.value {UpsertReturning}",
-        StatisticRule.Sum =>
-            $"""
-            {UpsertHead} SET value = CASE
-                    WHEN $3 > 0 AND s.value > 9223372036854775807 - $3 THEN 9223372036854775807
-                    WHEN $3 < 0 AND s.value < (-9223372036854775807 - 1) - $3 THEN -9223372036854775807 - 1
-                    ELSE s.value + $3 END,
-                reached_at = CASE WHEN $3 <> 0 THEN $4 ELSE s.reached_at END
-            {UpsertReturning}
-            """,
-        _ => $"{UpsertHead} SET value = $3, reached_at = $4 WHERE s.value <> $3 {UpsertReturning}",
-    };
-
-    private const string UpsertHead =
-        "INSERT INTO statistics AS s (statistic, player_id, value, reached_at) VALUES ($1, $2, $3, $4) ON CONFLICT (statistic, player_id) DO UPDATE";
-
-    private const string UpsertReturning = "RETURNING s.value, s.xmax = 0";
 
     private static string LiteralLikePrefix(string prefix) =>
         prefix.Replace(@"\", @"\\", StringComparison.Ordinal)
