@@ -16,23 +16,32 @@ public sealed partial class PostgresBackendStorage
     private const string Me = "WITH me AS (SELECT value, reached_at, player_id FROM statistics WHERE statistic = $1 AND player_id = $2)";
 
     // Rule: a statistics post is one call of update_statistics_v1 (PostgresSchema), so the post alone is one round
-    // trip with its commit. It locks the player's row of each statistic (learning its value), then upserts it by its
-    // rule: a new row takes the value, an existing one applies the rule to the stored value in the database, so
-    // concurrent additions never lose one another. Rows are locked and written in the ordinal order of the
-    // statistic's name, so two calls of one player take them in the same order and never deadlock (a stable sort
-    // keeps repeated names in the caller's order); the range counts come after every statistic row.
+    // trip with its commit. It locks the player's row of each statistic with range counts (learning its value), then
+    // upserts it by its rule: a new row takes the value, an existing one applies the rule to the stored value in the
+    // database, so concurrent additions never lose one another; a "max" at or below the stored value is skipped
+    // without a lock. Rows are locked and written in the ordinal order of the statistic's name, so two calls of one
+    // player take them in the same order and never deadlock (a stable sort keeps repeated names in the caller's
+    // order); the range counts come after every statistic row.
     public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now) =>
-        RunAsync((connection, cancel) => UpdateStatisticsAsync(connection, null, playerId, changes, now, cancel));
-
-    private static async Task<int> UpdateStatisticsAsync(
-        NpgsqlConnection connection, NpgsqlTransaction? transaction, string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now, CancellationToken cancel)
-    {
-        if (changes.Count == 0)
+        RunAsync(async (connection, cancel) =>
         {
-            return 0;
-        }
+            if (changes.Count == 0)
+            {
+                return 0;
+            }
+            await using var command = StatisticsCall(connection, "SELECT update_statistics_v1($1, $2, $3, $4, $5, $6, $7)", playerId, changes, now);
+            return await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        });
+
+    /// <summary>
+    /// A statement calling update_statistics_v1 with <paramref name="changes"/> as its parameters $1 to $7, sorted by
+    /// name; further parameters follow.
+    /// </summary>
+    private static NpgsqlCommand StatisticsCall(
+        NpgsqlConnection connection, string sql, string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now, params NpgsqlParameter[] more)
+    {
         var sorted = changes.OrderBy(c => c.Name, StringComparer.Ordinal).ToArray();
-        await using var command = Command(connection, "SELECT update_statistics_v1($1, $2, $3, $4, $5, $6, $7)",
+        var command = Command(connection, sql,
             Text(playerId),
             Short(BoardMoves.ShardOf(playerId)),
             TextArray(sorted.Select(c => c.Name)),
@@ -40,9 +49,8 @@ public sealed partial class PostgresBackendStorage
             new NpgsqlParameter<long[]> { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bigint, TypedValue = sorted.Select(c => c.Value).ToArray() },
             new NpgsqlParameter<bool[]> { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Boolean, TypedValue = sorted.Select(c => BoardCounting.IsCounted(c.Name)).ToArray() },
             Time(now));
-        command.Transaction = transaction;
-        await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
-        return 0;
+        command.Parameters.AddRange(more);
+        return command;
     }
 
     /// <summary>A rule as update_statistics_v1 reads it.</summary>
