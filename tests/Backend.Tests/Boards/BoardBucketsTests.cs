@@ -4,7 +4,7 @@ namespace ArcherFish.Backend.Tests.Boards;
 
 public sealed class BoardBucketsTests
 {
-    private static readonly long[] Values =
+    internal static readonly long[] Values =
     [
         0, 1, 127, 128, 129, 255, 256, 1_000, 8_191, 8_192, 8_193, 65_535, 65_536, 999_999, 1L << 40, (1L << 40) - 1,
         long.MaxValue, long.MaxValue - 1, -1, -2, -128, -129, -8_193, -1_000_000, long.MinValue, long.MinValue + 1,

@@ -29,6 +29,9 @@ public sealed class PostgresStorageConcurrencyTests(PostgresClusterFixture fixtu
         var statistics = (await first.ReadPlayerStatisticsAsync("p1")).ToDictionary(s => s.Name, s => s.Value);
         Assert.Equal(600, statistics["Rank_Score"]);
         Assert.Equal(200, statistics["Map_Score"]);
+        // The first writes raced to create the rows: the player still counts once in each board's ranges.
+        Assert.Equal(1, await second.CountLeaderboardAsync("Rank_Score"));
+        Assert.Equal(1, await second.CountLeaderboardAsync("Map_Score"));
     }
 
     [PostgresFact]

@@ -35,9 +35,10 @@ internal sealed class BoardMoves
         return (short)(hash % Shards);
     }
 
-    /// <summary>A player's value went from <paramref name="from"/> to <paramref name="to"/> (null: not on the board).</summary>
+    /// <summary>A player's value went from <paramref name="from"/> to <paramref name="to"/> (null: not on the board); nothing for a statistic without counts.</summary>
     public void Move(string statistic, string playerId, long? from, long? to)
     {
+        if (!BoardCounting.IsCounted(statistic)) return;
         var shard = ShardOf(playerId);
         Move(coarse, BoardBuckets.Coarse, statistic, shard, from, to);
         Move(fine, BoardBuckets.Fine, statistic, shard, from, to);

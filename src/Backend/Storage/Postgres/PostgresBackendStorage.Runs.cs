@@ -10,14 +10,18 @@ public sealed partial class PostgresBackendStorage
     public Task<bool> BookRunAsync(RunBooking run) =>
         InTransactionAsync(async (connection, transaction, cancel) =>
         {
-            await using (var claim = Command(connection,
-                "INSERT INTO run_bookings (player_id, run_id, booked_at) VALUES ($1, $2, $3) ON CONFLICT (player_id, run_id) DO NOTHING RETURNING 1",
-                Text(run.PlayerId), Text(run.RunId), Time(run.Time)))
+            // The claim and the statistics in one statement: the statistics are posted only when the claim inserted its row.
+            await using (var claim = StatisticsCall(connection,
+                """
+                WITH claim AS (INSERT INTO run_bookings (player_id, run_id, booked_at) VALUES ($1, $8, $7) ON CONFLICT (player_id, run_id) DO NOTHING RETURNING 1)
+                SELECT update_statistics_v1($1, $2, $3, $4, $5, $6, $7) FROM claim
+                """,
+                run.PlayerId, run.Statistics, run.Time, Text(run.RunId)))
             {
                 claim.Transaction = transaction;
-                if (await claim.ExecuteScalarAsync(cancel).ConfigureAwait(false) is null) return false;
+                await using var reader = await claim.ExecuteReaderAsync(cancel).ConfigureAwait(false);
+                if (!await reader.ReadAsync(cancel).ConfigureAwait(false)) return false;
             }
-            await UpdateStatisticsAsync(connection, transaction, run.PlayerId, run.Statistics, run.Time, cancel).ConfigureAwait(false);
             // Additions only: never refused.
             await ApplyWalletChangeAsync(connection, transaction, run.Wallet, cancel).ConfigureAwait(false);
             return true;

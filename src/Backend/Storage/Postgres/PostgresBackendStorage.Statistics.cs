@@ -1,4 +1,5 @@
 using Npgsql;
+using NpgsqlTypes;
 
 namespace ArcherFish.Backend.Storage.Postgres;
 
@@ -14,71 +15,91 @@ public sealed partial class PostgresBackendStorage
 
     private const string Me = "WITH me AS (SELECT value, reached_at, player_id FROM statistics WHERE statistic = $1 AND player_id = $2)";
 
+    // Rule: a statistics post is one call of update_statistics_v1 (PostgresSchema), so the post alone is one round
+    // trip with its commit. It locks the player's row of each statistic with range counts (learning its value), then
+    // upserts it by its rule: a new row takes the value, an existing one applies the rule to the stored value in the
+    // database, so concurrent additions never lose one another; a "max" at or below the stored value is skipped
+    // without a lock. Rows are locked and written in the ordinal order of the statistic's name, so two calls of one
+    // player take them in the same order and never deadlock (a stable sort keeps repeated names in the caller's
+    // order); the range counts come after every statistic row.
     public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now) =>
-        InTransactionAsync((connection, transaction, cancel) => UpdateStatisticsAsync(connection, transaction, playerId, changes, now, cancel));
-
-    private static async Task<int> UpdateStatisticsAsync(
-        NpgsqlConnection connection, NpgsqlTransaction transaction, string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now, CancellationToken cancel)
-    {
+        RunAsync(async (connection, cancel) =>
+        {
             if (changes.Count == 0)
             {
                 return 0;
             }
-            // One round trip: lock the player's rows of these statistics (learning their values), then per
-            // statistic an update of the existing row by its rule and an insert for a new one (only one of the
-            // two can take effect). The rule runs in the database on the stored value, so concurrent additions
-            // never lose one another.
-            // Rows are locked and written in the ordinal order of the statistic's name (the database sorts before
-            // it locks), so two calls of one player take them in the same order and never deadlock; a stable sort
-            // keeps repeated names in the caller's order.
-            changes = changes.OrderBy(c => c.Name, StringComparer.Ordinal).ToList();
-            var batch = new NpgsqlBatch(connection, transaction);
-            var moves = new BoardMoves();
-            await using (batch.ConfigureAwait(false))
-            {
-                batch.BatchCommands.Add(BatchCommand(
-                    "SELECT statistic, value FROM statistics WHERE player_id = $1 AND statistic = ANY($2) ORDER BY statistic COLLATE \"C\" FOR UPDATE",
-                    Text(playerId), TextArray(changes.Select(c => c.Name).Distinct(StringComparer.Ordinal))));
-                foreach (var change in changes)
-                {
-                    batch.BatchCommands.Add(BatchCommand(UpdateFor(change.Rule), Text(change.Name), Text(playerId), Long(change.Value), Time(now)));
-                    batch.BatchCommands.Add(BatchCommand(Insert, Text(change.Name), Text(playerId), Long(change.Value), Time(now)));
-                }
-                await using var reader = await batch.ExecuteReaderAsync(cancel).ConfigureAwait(false);
-                var current = new Dictionary<string, long>(StringComparer.Ordinal);
-                while (await reader.ReadAsync(cancel).ConfigureAwait(false))
-                {
-                    current[reader.GetString(0)] = reader.GetInt64(1);
-                }
-                foreach (var change in changes)
-                {
-                    await reader.NextResultAsync(cancel).ConfigureAwait(false);
-                    long? updated = await reader.ReadAsync(cancel).ConfigureAwait(false) ? reader.GetInt64(0) : null;
-                    await reader.NextResultAsync(cancel).ConfigureAwait(false);
-                    long? inserted = await reader.ReadAsync(cancel).ConfigureAwait(false) ? reader.GetInt64(0) : null;
-                    if (current.TryGetValue(change.Name, out var before))
-                    {
-                        if (updated is long after)
-                        {
-                            moves.Move(change.Name, playerId, before, after);
-                            current[change.Name] = after;
-                        }
-                    }
-                    else if (inserted is long first && updated is null)
-                    {
-                        moves.Move(change.Name, playerId, null, first);
-                        current[change.Name] = first;
-                    }
-                    else
-                    {
-                        // Another call of the same player created the row after the lock was taken: run again, locking it.
-                        throw new PostgresRetry.ConflictException();
-                    }
-                }
-            }
-            await moves.ApplyAsync(connection, transaction, cancel).ConfigureAwait(false);
-            return 0;
+            await using var command = StatisticsCall(connection, "SELECT update_statistics_v1($1, $2, $3, $4, $5, $6, $7)", playerId, changes, now);
+            return await command.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
+        });
+
+    /// <summary>
+    /// A statement calling update_statistics_v1 with <paramref name="changes"/> as its parameters $1 to $7, sorted by
+    /// name; further parameters follow.
+    /// </summary>
+    private static NpgsqlCommand StatisticsCall(
+        NpgsqlConnection connection, string sql, string playerId, IReadOnlyList<StatisticChange> changes, DateTimeOffset now, params NpgsqlParameter[] more)
+    {
+        var sorted = changes.OrderBy(c => c.Name, StringComparer.Ordinal).ToArray();
+        var command = Command(connection, sql,
+            Text(playerId),
+            Short(BoardMoves.ShardOf(playerId)),
+            TextArray(sorted.Select(c => c.Name)),
+            new NpgsqlParameter<short[]> { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Smallint, TypedValue = sorted.Select(c => RuleCode(c.Rule)).ToArray() },
+            new NpgsqlParameter<long[]> { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bigint, TypedValue = sorted.Select(c => c.Value).ToArray() },
+            new NpgsqlParameter<bool[]> { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Boolean, TypedValue = sorted.Select(c => BoardCounting.IsCounted(c.Name)).ToArray() },
+            Time(now));
+        command.Parameters.AddRange(more);
+        return command;
     }
+
+    /// <summary>A rule as update_statistics_v1 reads it.</summary>
+    private static short RuleCode(StatisticRule rule) => rule switch
+    {
+        StatisticRule.Max => 1,
+        StatisticRule.Sum => 2,
+        _ => 0,
+    };
+
+    // The caller's row with its position. The count ahead takes the players of higher coarse value ranges from
+    // their counts, those of higher fine ranges inside the caller's coarse range from theirs, and walks only the
+    // caller's own fine range (up to the next counted range). A coarse range whose fine counts are still being
+    // rebuilt walks the whole coarse range instead. Both ends of the fine rows' range are plain bounds, so the index
+    // scan stops at the caller's coarse range instead of reading every fine row above the caller.
+    private const string CountedPosition =
+        $"""
+        {Me},
+        higher AS (SELECT b.low, b.players FROM board_shards b, me WHERE b.statistic = $1 AND b.low > me.value),
+        bounds AS (
+            SELECT (SELECT min(low) FROM higher) AS next_range,
+                   EXISTS (SELECT 1 FROM board_fine_pending f WHERE f.statistic = $1
+                       AND f.low = (SELECT max(b.low) FROM board_shards b WHERE b.statistic = $1 AND b.low <= me.value)) AS pending
+            FROM me),
+        finer AS (
+            SELECT f.low, f.players FROM board_fine_shards f, me, bounds
+            WHERE f.statistic = $1 AND f.low > me.value AND f.low <= coalesce(bounds.next_range - 1, 9223372036854775807))
+        SELECT p.display_name, me.value,
+               (SELECT coalesce(sum(players), 0) FROM higher)::bigint
+             + CASE WHEN bounds.pending THEN
+                   (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value > me.value
+                        AND s.value <= coalesce(bounds.next_range - 1, 9223372036854775807))
+               ELSE
+                   (SELECT coalesce(sum(players), 0) FROM finer)::bigint
+                 + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value > me.value
+                        AND s.value <= coalesce(least((SELECT min(low) FROM finer), bounds.next_range) - 1, 9223372036854775807))
+               END
+             + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value = me.value
+                    AND (s.reached_at < me.reached_at OR (s.reached_at = me.reached_at AND s.player_id < me.player_id)))
+        FROM me JOIN players p ON p.player_id = me.player_id CROSS JOIN bounds
+        """;
+
+    // The same for a statistic without range counts (BoardCounting): everyone ahead, counted on the board index.
+    private const string RowByRowPosition =
+        $"""
+        {Me}
+        SELECT p.display_name, me.value, (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND {AheadOfMe})
+        FROM me JOIN players p ON p.player_id = me.player_id
+        """;
 
     public Task<IReadOnlyList<StatisticRecord>> ReadPlayerStatisticsAsync(string playerId) =>
         RunAsync(async (connection, cancel) =>
@@ -123,7 +144,9 @@ public sealed partial class PostgresBackendStorage
     public Task<int> CountLeaderboardAsync(string statistic) =>
         RunAsync(async (connection, cancel) =>
         {
-            await using var command = Command(connection, "SELECT coalesce(sum(players), 0)::bigint FROM board_shards WHERE statistic = $1", Text(statistic));
+            await using var command = Command(connection, BoardCounting.IsCounted(statistic)
+                ? "SELECT coalesce(sum(players), 0)::bigint FROM board_shards WHERE statistic = $1"
+                : "SELECT count(*) FROM statistics WHERE statistic = $1", Text(statistic));
             return (int)(long)(await command.ExecuteScalarAsync(cancel).ConfigureAwait(false))!;
         });
 
@@ -132,43 +155,12 @@ public sealed partial class PostgresBackendStorage
         {
             reach = Math.Max(0, reach);
             // Three reads in one round trip: the caller's row with its position, the rows just ahead (nearest
-            // first, turned round below) and the rows just behind. The count ahead takes the players of higher
-            // coarse value ranges from their counts, those of higher fine ranges inside the caller's coarse range
-            // from theirs, and walks only the caller's own fine range (up to the next counted range). A coarse range
-            // whose fine counts are still being rebuilt walks the whole coarse range instead. The neighbours are
-            // lateral on the caller's row so that its value bounds the board index scan; a plain join would walk
-            // the board from the top. Both ends of the fine rows' range are plain bounds, so the index scan stops at the
-            // caller's coarse range instead of reading every fine row above the caller.
+            // first, turned round below) and the rows just behind. The neighbours are lateral on the caller's row so
+            // that its value bounds the board index scan; a plain join would walk the board from the top.
             var batch = new NpgsqlBatch(connection);
             await using (batch.ConfigureAwait(false))
             {
-                batch.BatchCommands.Add(BatchCommand(
-                    $"""
-                    {Me},
-                    higher AS (SELECT b.low, b.players FROM board_shards b, me WHERE b.statistic = $1 AND b.low > me.value),
-                    bounds AS (
-                        SELECT (SELECT min(low) FROM higher) AS next_range,
-                               EXISTS (SELECT 1 FROM board_fine_pending f WHERE f.statistic = $1
-                                   AND f.low = (SELECT max(b.low) FROM board_shards b WHERE b.statistic = $1 AND b.low <= me.value)) AS pending
-                        FROM me),
-                    finer AS (
-                        SELECT f.low, f.players FROM board_fine_shards f, me, bounds
-                        WHERE f.statistic = $1 AND f.low > me.value AND f.low <= coalesce(bounds.next_range - 1, 9223372036854775807))
-                    SELECT p.display_name, me.value,
-                           (SELECT coalesce(sum(players), 0) FROM higher)::bigint
-                         + CASE WHEN bounds.pending THEN
-                               (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value > me.value
-                                    AND s.value <= coalesce(bounds.next_range - 1, 9223372036854775807))
-                           ELSE
-                               (SELECT coalesce(sum(players), 0) FROM finer)::bigint
-                             + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value > me.value
-                                    AND s.value <= coalesce(least((SELECT min(low) FROM finer), bounds.next_range) - 1, 9223372036854775807))
-                           END
-                         + (SELECT count(*) FROM statistics s WHERE s.statistic = $1 AND s.value = me.value
-                                AND (s.reached_at < me.reached_at OR (s.reached_at = me.reached_at AND s.player_id < me.player_id)))
-                    FROM me JOIN players p ON p.player_id = me.player_id CROSS JOIN bounds
-                    """,
-                    Text(statistic), Text(playerId)));
+                batch.BatchCommands.Add(BatchCommand(BoardCounting.IsCounted(statistic) ? CountedPosition : RowByRowPosition, Text(statistic), Text(playerId)));
                 batch.BatchCommands.Add(BatchCommand(
                     $"""
                     {Me}
@@ -283,7 +275,8 @@ public sealed partial class PostgresBackendStorage
     /// <summary>
     /// Fills the sharded per-range player counts from the statistics, once per database: the first server to claim
     /// the mark counts (a database made before the counts were sharded, whose unsharded table then goes; on a new
-    /// one there is nothing to count). Then the fine counts: a database made before they were kept names all its
+    /// one there is nothing to count). The counts of statistics that keep none (<see cref="BoardCounting"/>) go,
+    /// once. Then the fine counts: a database made before they were kept names all its
     /// coarse ranges as pending (once, under a mark of its own), and every server rebuilds pending ranges in the
     /// background (<see cref="RebuildNextFineRangeAsync"/>).
     /// </summary>
@@ -306,6 +299,17 @@ public sealed partial class PostgresBackendStorage
                     await using var drop = new NpgsqlCommand("DROP TABLE IF EXISTS board_buckets", connection, transaction);
                     await drop.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
                 }
+            }
+            // A database counted before the game's plain counters lost their range counts drops theirs, once.
+            await using (var counters = new NpgsqlCommand(
+                $"""
+                WITH claim AS (INSERT INTO schema_marks (mark) VALUES ('board_counters_uncounted') ON CONFLICT (mark) DO NOTHING RETURNING mark),
+                coarse AS (DELETE FROM board_shards WHERE statistic LIKE '{BoardCounting.CounterPattern}' AND EXISTS (SELECT 1 FROM claim)),
+                fine AS (DELETE FROM board_fine_shards WHERE statistic LIKE '{BoardCounting.CounterPattern}' AND EXISTS (SELECT 1 FROM claim))
+                DELETE FROM board_fine_pending WHERE statistic LIKE '{BoardCounting.CounterPattern}' AND EXISTS (SELECT 1 FROM claim)
+                """, connection, transaction))
+            {
+                await counters.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
             }
             await using (var fine = new NpgsqlCommand(
                 """
@@ -402,29 +406,6 @@ public sealed partial class PostgresBackendStorage
             await transaction.CommitAsync(cancel).ConfigureAwait(false);
             return true;
         }, CancellationToken.None, Retries);
-
-    private const string Insert =
-        "INSERT INTO statistics (statistic, player_id, value, reached_at) VALUES ($1, $2, $3, $4) ON CONFLICT (statistic, player_id) DO NOTHING RETURNING value";
-
-    /// <summary>
-    /// The update of one rule on a locked row; no row comes back when the rule keeps the stored value. A "sum" is held
-    /// at the 64-bit limits instead of failing on overflow, as on SQLite.
-    /// </summary>
-    private static string UpdateFor(StatisticRule rule) => rule switch
-    {
-        StatisticRule.Max =>
-            "UPDATE statistics SET value = $3, reached_at = $4 WHERE statistic = $1 AND player_id = $2 AND $3 > value RETURNING value",
-        StatisticRule.Sum =>
-            """
-            UPDATE statistics SET value = CASE
-                    WHEN $3 > 0 AND value > 9223372036854775807 - $3 THEN 9223372036854775807
-                    WHEN $3 < 0 AND value < (-9223372036854775807 - 1) - $3 THEN -9223372036854775807 - 1
-                    ELSE value + $3 END,
-                reached_at = CASE WHEN $3 <> 0 THEN $4 ELSE reached_at END
-            WHERE statistic = $1 AND player_id = $2 RETURNING value
-            """,
-        _ => "UPDATE statistics SET value = $3, reached_at = $4 WHERE statistic = $1 AND player_id = $2 AND value <> $3 RETURNING value",
-    };
 
     private static string LiteralLikePrefix(string prefix) =>
         prefix.Replace(@"\", @"\\", StringComparison.Ordinal)

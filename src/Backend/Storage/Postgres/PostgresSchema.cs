@@ -143,6 +143,139 @@ internal static class PostgresSchema
             CONSTRAINT board_fine_pending_pkey PRIMARY KEY (statistic, low)
         )
         """,
+        // The range of a value in one level of BoardBuckets (bits 6: coarse, 12: fine), named by its lowest value,
+        // exactly as BoardBuckets.Lowest(Of(v)) works it out. The functions are made once, under names that carry
+        // their version: two servers starting together may both try, and the one that loses runs the step again.
+        """
+        DO $do$
+        BEGIN
+            IF to_regprocedure('board_range_low_v1(bigint, integer)') IS NULL THEN
+                CREATE FUNCTION board_range_low_v1(v bigint, bits integer) RETURNS bigint
+                LANGUAGE plpgsql IMMUTABLE STRICT AS $f$
+                DECLARE
+                    w bigint := CASE WHEN v >= 0 THEN v ELSE ~v END;
+                    cut integer;
+                    edge bigint;
+                BEGIN
+                    IF w < (1::bigint << (bits + 1)) THEN RETURN v; END IF;
+                    cut := 64 - position('1' in w::bit(64)::text) - bits;
+                    edge := (w >> cut) << cut;
+                    IF v >= 0 THEN RETURN edge; END IF;
+                    RETURN ~(edge | ((1::bigint << cut) - 1));
+                END
+                $f$;
+            END IF;
+        END
+        $do$
+        """,
+        // One player's statistics post in one call (PostgresBackendStorage.UpdateStatisticsAsync says the rules):
+        // the names come sorted, repeats side by side; each counted row is locked and read, then every row is
+        // upserted by its rule (0 last, 1 max, 2 sum); the range moves of the counted ones are summed and written at
+        // the end, coarse level first, each in (statistic, range) order. A counted row another call of the player
+        // created after the read makes the call fail as a serialization conflict, and the caller runs it again.
+        """
+        DO $do$
+        BEGIN
+            IF to_regprocedure('update_statistics_v1(text, smallint, text[], smallint[], bigint[], boolean[], bigint)') IS NULL THEN
+                CREATE FUNCTION update_statistics_v1(
+                    p_player text, p_shard smallint, p_names text[], p_rules smallint[], p_values bigint[], p_counted boolean[], p_at bigint)
+                RETURNS void LANGUAGE plpgsql AS $f$
+                DECLARE
+                    v_name text;
+                    v_held text;
+                    v_known boolean := false;
+                    v_before bigint;
+                    v_value bigint;
+                    v_after bigint;
+                    v_inserted boolean;
+                    v_from bigint;
+                    v_to bigint;
+                    c_names text[] := '{}';
+                    c_lows bigint[] := '{}';
+                    c_deltas integer[] := '{}';
+                    f_names text[] := '{}';
+                    f_lows bigint[] := '{}';
+                    f_deltas integer[] := '{}';
+                BEGIN
+                    FOR i IN 1 .. coalesce(array_length(p_names, 1), 0) LOOP
+                        v_name := p_names[i];
+                        v_value := p_values[i];
+                        IF v_held IS DISTINCT FROM v_name THEN
+                            -- A "max" at or below the stored value changes nothing whatever runs beside it: no lock, no write.
+                            IF p_rules[i] = 1 THEN
+                                PERFORM FROM statistics WHERE statistic = v_name AND player_id = p_player AND value >= v_value;
+                                CONTINUE WHEN FOUND;
+                            END IF;
+                            -- A statistic without range counts needs no earlier value: its upsert alone is enough.
+                            IF p_counted[i] THEN
+                                SELECT value INTO v_before FROM statistics WHERE statistic = v_name AND player_id = p_player FOR UPDATE;
+                                v_known := FOUND;
+                            ELSE
+                                v_known := false;
+                            END IF;
+                            v_held := v_name;
+                        END IF;
+                        IF p_rules[i] = 2 THEN
+                            INSERT INTO statistics AS s (statistic, player_id, value, reached_at) VALUES (v_name, p_player, v_value, p_at)
+                            ON CONFLICT (statistic, player_id) DO UPDATE SET value = CASE
+                                    WHEN v_value > 0 AND s.value > 9223372036854775807 - v_value THEN 9223372036854775807
+                                    WHEN v_value < 0 AND s.value < (-9223372036854775807 - 1) - v_value THEN -9223372036854775807 - 1
+                                    ELSE s.value + v_value END,
+                                reached_at = CASE WHEN v_value <> 0 THEN p_at ELSE s.reached_at END
+                            RETURNING s.value, s.xmax = 0 INTO v_after, v_inserted;
+                        ELSIF p_rules[i] = 1 THEN
+                            INSERT INTO statistics AS s (statistic, player_id, value, reached_at) VALUES (v_name, p_player, v_value, p_at)
+                            ON CONFLICT (statistic, player_id) DO UPDATE SET value = v_value, reached_at = p_at WHERE v_value > s.value
+                            RETURNING s.value, s.xmax = 0 INTO v_after, v_inserted;
+                        ELSE
+                            INSERT INTO statistics AS s (statistic, player_id, value, reached_at) VALUES (v_name, p_player, v_value, p_at)
+                            ON CONFLICT (statistic, player_id) DO UPDATE SET value = v_value, reached_at = p_at WHERE s.value <> v_value
+                            RETURNING s.value, s.xmax = 0 INTO v_after, v_inserted;
+                        END IF;
+                        -- Nothing came back: the rule kept the stored value, nothing moved.
+                        CONTINUE WHEN NOT FOUND;
+                        IF NOT v_inserted AND NOT v_known AND p_counted[i] THEN
+                            RAISE EXCEPTION 'statistic % of % was created meanwhile', v_name, p_player USING ERRCODE = 'serialization_failure';
+                        END IF;
+                        IF p_counted[i] THEN
+                            v_to := board_range_low_v1(v_after, 6);
+                            v_from := CASE WHEN v_inserted THEN NULL ELSE board_range_low_v1(v_before, 6) END;
+                            IF v_from IS DISTINCT FROM v_to THEN
+                                IF v_from IS NOT NULL THEN
+                                    c_names := array_append(c_names, v_name); c_lows := array_append(c_lows, v_from); c_deltas := array_append(c_deltas, -1);
+                                END IF;
+                                c_names := array_append(c_names, v_name); c_lows := array_append(c_lows, v_to); c_deltas := array_append(c_deltas, 1);
+                            END IF;
+                            v_to := board_range_low_v1(v_after, 12);
+                            v_from := CASE WHEN v_inserted THEN NULL ELSE board_range_low_v1(v_before, 12) END;
+                            IF v_from IS DISTINCT FROM v_to THEN
+                                IF v_from IS NOT NULL THEN
+                                    f_names := array_append(f_names, v_name); f_lows := array_append(f_lows, v_from); f_deltas := array_append(f_deltas, -1);
+                                END IF;
+                                f_names := array_append(f_names, v_name); f_lows := array_append(f_lows, v_to); f_deltas := array_append(f_deltas, 1);
+                            END IF;
+                        END IF;
+                        v_known := true;
+                        v_before := v_after;
+                    END LOOP;
+                    IF array_length(c_names, 1) > 0 THEN
+                        INSERT INTO board_shards AS b (statistic, low, shard, players)
+                        SELECT m.statistic, m.low, p_shard, sum(m.delta) FROM unnest(c_names, c_lows, c_deltas) AS m(statistic, low, delta)
+                        GROUP BY m.statistic, m.low HAVING sum(m.delta) <> 0 ORDER BY m.statistic COLLATE "C", m.low
+                        ON CONFLICT (statistic, low, shard) DO UPDATE SET players = b.players + EXCLUDED.players;
+                    END IF;
+                    IF array_length(f_names, 1) > 0 THEN
+                        INSERT INTO board_fine_shards AS b (statistic, low, shard, players)
+                        SELECT m.statistic, m.low, p_shard, sum(m.delta) FROM unnest(f_names, f_lows, f_deltas) AS m(statistic, low, delta)
+                        GROUP BY m.statistic, m.low HAVING sum(m.delta) <> 0 ORDER BY m.statistic COLLATE "C", m.low
+                        ON CONFLICT (statistic, low, shard) DO UPDATE SET players = b.players + EXCLUDED.players;
+                    END IF;
+                END
+                $f$;
+            END IF;
+        END
+        $do$
+        """,
         // The finished runs booked, one row per player and run id (PostgresBackendStorage.Runs.cs).
         """
         CREATE TABLE IF NOT EXISTS run_bookings (
