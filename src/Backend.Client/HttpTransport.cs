@@ -160,6 +160,12 @@ public sealed class HttpTransport : IBackendTransport, IDisposable
 
     public Task<ServerTimeResult> GetServerTimeAsync(string? ticket) => Get("v1/time", ticket, Json.ServerTimeResult);
 
+    public Task<TopRunsResult> GetTopRunsAsync(string? ticket, string statistic, int count) =>
+        Get($"v1/leaderboards/{Segment(statistic)}/runs?count={count}", ticket, Json.TopRunsResult);
+
+    public Task<BestRunResult> GetBestRunAsync(string? ticket, string statistic, string playerId) =>
+        Get($"v1/leaderboards/{Segment(statistic)}/runs/{Segment(playerId)}", ticket, Json.BestRunResult);
+
     public void Dispose()
     {
         if (ownsClient) http.Dispose();
