@@ -34,7 +34,7 @@ public sealed class ReplayVerifierPool : IRunVerifier, IAsyncDisposable
     public Task<RunVerdict> VerifyAsync(RunToVerify run, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(run);
-        var job = new Job(new WorkerRequest(Convert.ToBase64String(run.Replay), new Dictionary<string, string>(run.PlayerData),
+        var job = new Job(cancellationToken, new WorkerRequest(Convert.ToBase64String(run.Replay), new Dictionary<string, string>(run.PlayerData),
             [.. run.Items.Select(i => new WorkerItem(i.Catalog, i.ItemId))]));
         if (!queue.Writer.TryWrite(job)) return Task.FromResult(RunVerdict.Busy($"all {settings.QueueLength} places in the verifier's queue are taken"));
         return job.Verdict.Task.WaitAsync(cancellationToken);
@@ -42,50 +42,54 @@ public sealed class ReplayVerifierPool : IRunVerifier, IAsyncDisposable
 
     private async Task WorkAsync()
     {
-        WorkerProcess? worker = null;
-        try
+        using var slot = new WorkerSlot();
+        await foreach (var job in queue.Reader.ReadAllAsync())
         {
-            await foreach (var job in queue.Reader.ReadAllAsync())
+            if (job.Abandoned.IsCancellationRequested) continue;
+            try
             {
-                // A worker that ended while playing is given the replay once more on a fresh one: only a replay
-                // that ends two workers is refused for it.
-                RunVerdict? verdict = null;
-                for (var attempt = 0; attempt < 2 && verdict is null; attempt++)
-                {
-                    if (worker is null || worker.Played >= settings.ReplaysPerWorker)
-                    {
-                        worker?.Dispose();
-                        worker = null;
-                        try
-                        {
-                            worker = WorkerProcess.Start(settings.WorkerPath);
-                        }
-                        catch (IOException e)
-                        {
-                            log?.Invoke($"The score verifier cannot start a worker: {e.Message}");
-                            verdict = RunVerdict.Busy(e.Message);
-                            break;
-                        }
-                    }
-                    var answer = await worker.AskAsync(job.Request, settings.ReplayTimeout).ConfigureAwait(false);
-                    if (answer is not null)
-                    {
-                        verdict = answer.Kind == "played" ? RunVerdict.Played(answer.Score, answer.Map) : RunVerdict.Refused(answer.Reason);
-                        continue;
-                    }
-                    var errors = worker.LastErrors;
-                    log?.Invoke($"A score verifier worker ended or took longer than {settings.ReplayTimeout.TotalSeconds:0} s on a replay{(errors.Length > 0 ? ": " + errors : "")}");
-                    worker.Dispose();
-                    worker = null;
-                    if (attempt == 1) verdict = RunVerdict.Refused($"the replay did not play to its end within {settings.ReplayTimeout.TotalSeconds:0} s, or ended the verifier");
-                }
-                job.Verdict.TrySetResult(verdict ?? RunVerdict.Busy("the verifier could not take the replay"));
+                job.Verdict.TrySetResult(await PlayAsync(slot, job).ConfigureAwait(false));
+            }
+#pragma warning disable CA1031 // Whatever goes wrong with one replay, its caller gets an answer and the worker loop goes on.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                log?.Invoke($"The score verifier failed on a replay: {e}");
+                slot.Replace(null);
+                job.Verdict.TrySetResult(RunVerdict.Busy($"the verifier failed ({e.GetType().Name})"));
             }
         }
-        finally
+    }
+
+    /// <summary>
+    /// Plays the job's replay on the slot's worker (started, or replaced once it has played its share); a worker that
+    /// ended or overran is replaced and given the replay once more: only a replay that ends two workers is refused for it.
+    /// </summary>
+    private async Task<RunVerdict> PlayAsync(WorkerSlot slot, Job job)
+    {
+        for (var attempt = 0; attempt < 2; attempt++)
         {
-            worker?.Dispose();
+            if (slot.Current is null || slot.Current.Played >= settings.ReplaysPerWorker)
+            {
+                slot.Replace(null);
+                try
+                {
+                    slot.Replace(WorkerProcess.Start(settings.WorkerPath));
+                }
+                catch (IOException e)
+                {
+                    log?.Invoke($"The score verifier cannot start a worker: {e.Message}");
+                    return RunVerdict.Busy(e.Message);
+                }
+            }
+            var worker = slot.Current!;
+            var answer = await worker.AskAsync(job.Request, settings.ReplayTimeout).ConfigureAwait(false);
+            if (answer is not null) return answer.Kind == "played" ? RunVerdict.Played(answer.Score, answer.Map) : RunVerdict.Refused(answer.Reason);
+            var errors = worker.LastErrors;
+            log?.Invoke($"A score verifier worker ended or took longer than {settings.ReplayTimeout.TotalSeconds:0} s on a replay{(errors.Length > 0 ? ": " + errors : "")}");
+            slot.Replace(null);
         }
+        return RunVerdict.Refused($"the replay did not play to its end within {settings.ReplayTimeout.TotalSeconds:0} s, or ended the verifier");
     }
 
     public async ValueTask DisposeAsync()
@@ -94,7 +98,23 @@ public sealed class ReplayVerifierPool : IRunVerifier, IAsyncDisposable
         await Task.WhenAll(workers).ConfigureAwait(false);
     }
 
-    private sealed record Job(WorkerRequest Request)
+    /// <summary>The worker process one loop of the pool plays on, if one is running.</summary>
+    private sealed class WorkerSlot : IDisposable
+    {
+        public WorkerProcess? Current { get; private set; }
+
+        /// <summary>Ends the current worker (its folder deleted) and takes <paramref name="next"/> in its place.</summary>
+        public void Replace(WorkerProcess? next)
+        {
+            Current?.Dispose();
+            Current = next;
+        }
+
+        public void Dispose() => Replace(null);
+    }
+
+    /// <summary>A replay to play; one whose caller stopped waiting (<paramref name="Abandoned"/>) is not played.</summary>
+    private sealed record Job(CancellationToken Abandoned, WorkerRequest Request)
     {
         public TaskCompletionSource<RunVerdict> Verdict { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }

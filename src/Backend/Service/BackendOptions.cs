@@ -25,6 +25,12 @@ public sealed class BackendOptions
     /// </summary>
     public IRunVerifier? ScoreVerifier { get; set; }
 
+    /// <summary>
+    /// The longest a run waits for its replay's verdict, in the verifier's queue and playing; past it the run is refused
+    /// for now (ServiceUnavailable) and booked when sent again. Below the client's wait for a run with a replay (90 s).
+    /// </summary>
+    public TimeSpan VerificationWait { get; set; } = TimeSpan.FromSeconds(80);
+
     /// <summary>Where a score kept out of a shared board is told, one line each (player, run, board, why).</summary>
     public Action<string>? ScoreLog { get; set; }
 }

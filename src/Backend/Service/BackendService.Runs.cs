@@ -40,7 +40,11 @@ public sealed partial class BackendService
             if (amount is < 0 or > InputRules.MaxCurrencyAmount) throw InputRules.Invalid($"A run earns 0 to {InputRules.MaxCurrencyAmount} {code}.");
             if (amount > 0) deltas.Add(new CurrencyDelta(code, amount));
         }
-        if (options.ScoreVerifier is { } verifier) changes = await VerifiedChangesAsync(verifier, playerId, runId, changes, replay).ConfigureAwait(false);
+        if (options.ScoreVerifier is { } verifier)
+        {
+            if (await VerifiedChangesAsync(verifier, playerId, runId, changes, replay).ConfigureAwait(false) is not { } verified) return new RunResultAnswer(false);
+            changes = verified;
+        }
         var booking = new RunBooking(playerId, runId, changes, new WalletChange(playerId, deltas, [], RunResultReason, Now), Now);
         var boards = replay is null ? [] : changes.Where(RunReplays.IsSharedBoard).Select(c => c.Name).ToList();
         var booked = boards.Count == 0

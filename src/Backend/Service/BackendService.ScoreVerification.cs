@@ -3,7 +3,8 @@ using ArcherFish.Backend.Storage;
 
 namespace ArcherFish.Backend.Service;
 
-// Rule: on a server that verifies scores, a run's values for the shared boards enter only when its replay, played
+// Rule: a run id booked already answers booked: false at once, without playing its replay again (the game sends a
+// run again when an answer was lost). On a server that verifies scores, a run's values for the shared boards enter only when its replay, played
 // with profile values the player has, scores them on the map they are for. The request waits for the verdict (the
 // verifier bounds each replay's work); a verifier too busy to take the run refuses the whole run as ServiceUnavailable,
 // so nothing is booked and the game sends the run again from its outbox: an honest score is late, never lost, and an
@@ -13,9 +14,11 @@ public sealed partial class BackendService
     /// <summary>How long a client is asked to wait before it sends a run again that the busy verifier could not take.</summary>
     public static readonly TimeSpan VerifierBusyRetry = TimeSpan.FromSeconds(30);
 
-    private async Task<List<StatisticChange>> VerifiedChangesAsync(IRunVerifier verifier, string playerId, string runId, List<StatisticChange> changes, byte[]? replay)
+    /// <summary>The run's changes with the shared boards' unverified values taken out; null when the run was booked before.</summary>
+    private async Task<List<StatisticChange>?> VerifiedChangesAsync(IRunVerifier verifier, string playerId, string runId, List<StatisticChange> changes, byte[]? replay)
     {
         if (!changes.Exists(RunReplays.IsSharedBoard)) return changes;
+        if (await storage.HasRunBookingAsync(playerId, runId).ConfigureAwait(false)) return null;
         var verdict = replay is null ? RunVerdict.Refused("the run came without a replay") : await VerifyAsync(verifier, playerId, runId, replay).ConfigureAwait(false);
         if (verdict.Kind == RunVerdictKind.Busy)
         {
@@ -39,7 +42,15 @@ public sealed partial class BackendService
         var run = new RunToVerify(playerId, runId, replay,
             data.ToDictionary(d => d.Key, d => d.Value, StringComparer.Ordinal),
             [.. inventory.Items.Select(i => new OwnedItem(i.CatalogVersion, i.ItemId))]);
-        return await verifier.VerifyAsync(run).ConfigureAwait(false);
+        using var wait = new CancellationTokenSource(options.VerificationWait);
+        try
+        {
+            return await verifier.VerifyAsync(run, wait.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (wait.IsCancellationRequested)
+        {
+            return RunVerdict.Busy($"the verdict did not come within {options.VerificationWait.TotalSeconds:0} s");
+        }
     }
 
     private static string? KeptOutBecause(RunVerdict verdict, StatisticChange change) =>

@@ -181,6 +181,9 @@ public interface IBackendStorage : IAsyncDisposable
     /// </summary>
     Task<IReadOnlyList<LeaderboardRow>> ReadTopRunsAsync(string statistic, int count);
 
+    /// <summary>Whether the player has booked the run id (a read; the booking itself decides under concurrency).</summary>
+    Task<bool> HasRunBookingAsync(string playerId, string runId);
+
     /// <summary>The player's kept run on the board, or null.</summary>
     Task<BestRunRecord?> ReadBestRunAsync(string playerId, string statistic);
 

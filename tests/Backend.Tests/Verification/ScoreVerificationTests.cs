@@ -17,13 +17,16 @@ public sealed class ScoreVerificationTests : IAsyncLifetime
     private readonly SqliteFile file = new();
     private readonly ConcurrentQueue<string> log = new();
     private readonly ScriptedVerifier verifier = new();
+    private readonly BackendOptions options;
     private IBackendStorage? storage;
     private InProcessTransport api = null!;
+
+    public ScoreVerificationTests() => options = new BackendOptions { ScoreVerifier = verifier, ScoreLog = log.Enqueue };
 
     public async Task InitializeAsync()
     {
         storage = BackendStorageFactory.Sqlite(file.DatabasePath);
-        var service = new BackendService(storage, new BackendOptions { ScoreVerifier = verifier, ScoreLog = log.Enqueue });
+        var service = new BackendService(storage, options);
         await service.InitializeAsync(TitleSeed.DefaultJson());
         api = new InProcessTransport(service);
     }
@@ -86,6 +89,32 @@ public sealed class ScoreVerificationTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_verdict_that_does_not_come_in_time_refuses_the_run_for_now_and_books_nothing()
+    {
+        var player = await TestPlayer.NewAsync(api);
+        options.VerificationWait = TimeSpan.FromMilliseconds(200);
+        verifier.Hangs = true;
+
+        var refused = await Assert.ThrowsAsync<BackendException>(() => api.BookRunResultAsync(player.Ticket, Run(700, Replay)));
+
+        Assert.Equal((BackendErrorCode.ServiceUnavailable, 0L), (refused.Code, await ValueAsync(player, "Rank_Score")));
+    }
+
+    [Fact]
+    public async Task A_run_sent_again_after_its_booking_is_not_played_again()
+    {
+        var player = await TestPlayer.NewAsync(api);
+        var run = Run(640, Replay);
+        verifier.Next = RunVerdict.Played(640, "Pond_Map");
+
+        Assert.True((await api.BookRunResultAsync(player.Ticket, run)).Booked);
+        Assert.False((await api.BookRunResultAsync(player.Ticket, run)).Booked);
+
+        Assert.Single(verifier.Asked, p => p == player.PlayerId);
+        Assert.Equal((640L, 640L), (await ValueAsync(player, "Overall_Score"), await ValueAsync(player, "Rank_Score")));
+    }
+
+    [Fact]
     public async Task Shared_board_values_posted_as_plain_statistics_are_kept_out()
     {
         var player = await TestPlayer.NewAsync(api);
@@ -105,12 +134,16 @@ public sealed class ScoreVerificationTests : IAsyncLifetime
 
         public ConcurrentQueue<string> Asked { get; } = new();
 
+        /// <summary>Never answers: waits until the caller gives up.</summary>
+        public bool Hangs { get; set; }
+
         public IReadOnlyCollection<string> DataKeys { get; } = ["PLAYER_DATA"];
 
-        public Task<RunVerdict> VerifyAsync(RunToVerify run, CancellationToken cancellationToken = default)
+        public async Task<RunVerdict> VerifyAsync(RunToVerify run, CancellationToken cancellationToken = default)
         {
             Asked.Enqueue(run.PlayerId);
-            return Task.FromResult(Next);
+            if (Hangs) await Task.Delay(Timeout.Infinite, cancellationToken);
+            return Next;
         }
     }
 }

@@ -54,6 +54,13 @@ public sealed partial class PostgresBackendStorage
             return rows;
         });
 
+    public Task<bool> HasRunBookingAsync(string playerId, string runId) =>
+        RunAsync(async (connection, cancel) =>
+        {
+            await using var command = Command(connection, "SELECT 1 FROM run_bookings WHERE player_id = $1 AND run_id = $2", Text(playerId), Text(runId));
+            return await command.ExecuteScalarAsync(cancel).ConfigureAwait(false) is not null;
+        });
+
     public Task<BestRunRecord?> ReadBestRunAsync(string playerId, string statistic) =>
         RunAsync(async (connection, cancel) =>
         {

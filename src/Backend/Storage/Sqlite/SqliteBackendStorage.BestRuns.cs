@@ -31,6 +31,9 @@ public sealed partial class SqliteBackendStorage
         ReadBoardRows(s.Command($"{BoardColumns} JOIN best_runs b ON b.statistic = s.name AND b.player_id = s.player_id WHERE s.name = $n ORDER BY s.value DESC, s.reached_at, s.player_id LIMIT $c + 0")
             .With("$n", statistic).With("$c", count), 0, 0)));
 
+    public Task<bool> HasRunBookingAsync(string playerId, string runId) => Task.FromResult(Read(s =>
+        s.Command("SELECT 1 FROM run_bookings WHERE player_id = $p AND run_id = $r").With("$p", playerId).With("$r", runId).ExecuteScalar() is not null));
+
     public Task<BestRunRecord?> ReadBestRunAsync(string playerId, string statistic) => Task.FromResult(Read(s =>
     {
         using var row = s.Command("SELECT value, replay FROM best_runs WHERE statistic = $n AND player_id = $p").With("$n", statistic).With("$p", playerId).ExecuteReader();
