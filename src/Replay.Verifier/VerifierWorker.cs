@@ -10,7 +10,7 @@ namespace ArcherFish.Replay.Verifier;
 
 /// <summary>
 /// The worker process: an embedded backend of its own in the folder the pool gave it (its players, their saves and
-/// its database; the pool deletes the folder once the process has ended), then one answer line on standard output per
+/// its database; deleted when the input ends, and by the pool once the process has ended), then one answer line on standard output per
 /// request line on standard input, until the input ends. Everything else the game writes goes to standard error.
 /// </summary>
 public static class VerifierWorker
@@ -24,11 +24,23 @@ public static class VerifierWorker
         Directory.CreateDirectory(folder);
         Application.UseDataFolder(folder);
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        await using var backend = await EmbeddedBackend.OpenAsync(Path.Combine(folder, "verifier.db"), _ => { }, (line, e) => Console.Error.WriteLine($"{line}: {e.Message}"));
-        var client = new BackendClient(backend.Transport, MainThreadCallbacks.Instance);
-        while (await input.ReadLineAsync() is { } line)
+        await using (var backend = await EmbeddedBackend.OpenAsync(Path.Combine(folder, "verifier.db"), _ => { }, (line, e) => Console.Error.WriteLine($"{line}: {e.Message}")))
         {
-            await output.WriteLineAsync(JsonSerializer.Serialize(Answer(client, line), WorkerJson.Default.WorkerAnswer));
+            var client = new BackendClient(backend.Transport, MainThreadCallbacks.Instance);
+            while (await input.ReadLineAsync() is { } line)
+            {
+                await output.WriteLineAsync(JsonSerializer.Serialize(Answer(client, line), WorkerJson.Default.WorkerAnswer));
+            }
+        }
+        // The input ends when the pool lets the worker go, or when the server itself ended without a word: either way
+        // the folder goes with the worker.
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The verifier's folder {folder} could not be removed: {e.Message}");
         }
         return 0;
     }
