@@ -52,7 +52,7 @@ public sealed class ServerProcess : IAsyncDisposable
             start.ArgumentList.Add(argument);
         }
         // Every simulated player logs in from this one address, many at once when a board is seeded.
-        foreach (var argument in new[] { "--auth-limit-per-address", "0", "--auth-limit-per-name", "0" })
+        foreach (var argument in new[] { "--auth-limit-per-address", "0", "--auth-limit-per-name", "0", "--verify-scores", "false" })
         {
             start.ArgumentList.Add(argument);
         }

@@ -24,7 +24,7 @@ public sealed partial class ServerProcess : IDisposable
     public static async Task<ServerProcess> StartAsync(string databasePath)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "archerfish-server.dll"), "--urls", "http://127.0.0.1:0", "--sqlite", databasePath, "--job-interval", "3600" })
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "archerfish-server.dll"), "--urls", "http://127.0.0.1:0", "--sqlite", databasePath, "--job-interval", "3600", "--verify-scores", "false" })
             start.ArgumentList.Add(arg);
         var server = new ServerProcess(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
         var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);

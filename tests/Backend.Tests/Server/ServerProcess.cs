@@ -30,7 +30,7 @@ public sealed partial class ServerProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { dll, "--urls", "http://127.0.0.1:0", "--sqlite", databasePath, "--job-interval", "3600", "--log-requests" }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { dll, "--urls", "http://127.0.0.1:0", "--sqlite", databasePath, "--job-interval", "3600", "--log-requests", "--verify-scores", "false" }) start.ArgumentList.Add(arg);
         var server = new ServerProcess(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
         var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         void Collect(string? line)

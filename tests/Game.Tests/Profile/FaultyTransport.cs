@@ -87,5 +87,9 @@ internal sealed class FaultyTransport(IBackendTransport inner) : IBackendTranspo
     public Task<LeaderboardResult> GetLeaderboardAroundAsync(string? ticket, string statistic, int count) => Call("GetLeaderboardAround", statistic, () => inner.GetLeaderboardAroundAsync(ticket, statistic, count));
     public Task<ServerTimeResult> GetServerTimeAsync(string? ticket) => Call("GetServerTime", null, () => inner.GetServerTimeAsync(ticket));
 
+    public Task<TopRunsResult> GetTopRunsAsync(string? ticket, string statistic, int count) => Call("GetTopRuns", statistic, () => inner.GetTopRunsAsync(ticket, statistic, count));
+
+    public Task<BestRunResult> GetBestRunAsync(string? ticket, string statistic, string playerId) => Call("GetBestRun", statistic, () => inner.GetBestRunAsync(ticket, statistic, playerId));
+
     public static BackendException Offline() => new(BackendErrorCode.ServiceUnavailable, "The backend cannot be reached: connection refused");
 }

@@ -18,15 +18,7 @@ public sealed partial class PostgresBackendStorage
     public Task<bool> BookRunKeepingReplayAsync(RunBooking run, RunReplayToKeep replay) =>
         InTransactionAsync(async (connection, transaction, cancel) =>
         {
-            await using (var claim = Command(connection,
-                "INSERT INTO run_bookings (player_id, run_id, booked_at) VALUES ($1, $2, $3) ON CONFLICT (player_id, run_id) DO NOTHING RETURNING 1",
-                Text(run.PlayerId), Text(run.RunId), Time(run.Time)))
-            {
-                claim.Transaction = transaction;
-                if (await claim.ExecuteScalarAsync(cancel).ConfigureAwait(false) is null) return false;
-            }
-            await UpdateStatisticsAsync(connection, transaction, run.PlayerId, run.Statistics, run.Time, cancel).ConfigureAwait(false);
-            await ApplyWalletChangeAsync(connection, transaction, run.Wallet, cancel).ConfigureAwait(false);
+            if (!await ClaimAndBookAsync(connection, transaction, run, cancel).ConfigureAwait(false)) return false;
             foreach (var board in replay.Boards)
             {
                 if (run.Statistics.FirstOrDefault(c => c.Name == board) is not { } posted) continue;

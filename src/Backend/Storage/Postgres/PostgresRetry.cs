@@ -20,7 +20,7 @@ internal static class PostgresRetry
                 await using var connection = await source.OpenConnectionAsync(cancel).ConfigureAwait(false);
                 return await work(connection, cancel).ConfigureAwait(false);
             }
-            catch (Exception error) when ((error is ConflictException || error is PostgresException { } e && IsRetryable(e)) && attempt < MaxAttempts)
+            catch (Exception error) when (error is PostgresException { } e && IsRetryable(e) && attempt < MaxAttempts)
             {
                 counts?.Count(error);
                 await Task.Delay(Backoff(attempt), cancel).ConfigureAwait(false);
@@ -44,24 +44,17 @@ internal static class PostgresRetry
     {
         private int _serializationFailures;
         private int _deadlocks;
-        private int _conflicts;
 
         public int SerializationFailures => Volatile.Read(ref _serializationFailures);
 
         public int Deadlocks => Volatile.Read(ref _deadlocks);
 
-        public int Conflicts => Volatile.Read(ref _conflicts);
-
         public void Count(Exception error)
         {
-            if (error is ConflictException) Interlocked.Increment(ref _conflicts);
-            else if (error is PostgresException { SqlState: PostgresErrorCodes.DeadlockDetected }) Interlocked.Increment(ref _deadlocks);
+            if (error is PostgresException { SqlState: PostgresErrorCodes.DeadlockDetected }) Interlocked.Increment(ref _deadlocks);
             else Interlocked.Increment(ref _serializationFailures);
         }
     }
-
-    /// <summary>Thrown by a unit of work that found another transaction got in first and must run again.</summary>
-    public sealed class ConflictException : Exception;
 
     public static bool IsRetryable(PostgresException error) =>
         error.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected;
