@@ -116,16 +116,10 @@ public sealed class GameOver : SceneSingleton<GameOver>
     {
         SendPlayCount();
         GameData.GameStart = false;
-        StartRoutine(ReplayAfter(0.25f));
+        FreshRun.Begin();
     }
 
     public void PressMenu() => GameData.GameStart = false;
-
-    private static IEnumerator ReplayAfter(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        PlayGame.instance?.Play();
-    }
 
     private void SendPlayCount() => sendStatistic?.Invoke(PlayCountStatistic());
 
