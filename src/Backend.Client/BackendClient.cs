@@ -138,6 +138,14 @@ public sealed class BackendClient(IBackendTransport transport, ICallbackQueue qu
     public void GetLeaderboardAroundPlayer(string statistic, int count, Action<LeaderboardResult>? onSuccess, Action<BackendError>? onFailure) =>
         Run(t => transport.GetLeaderboardAroundAsync(t, statistic, count), onSuccess, onFailure);
 
+    /// <summary>The board's best <paramref name="count"/> (1 to 100) players that have a kept run, in board order, with their board positions.</summary>
+    public void GetTopRuns(string statistic, int count, Action<TopRunsResult>? onSuccess, Action<BackendError>? onFailure) =>
+        Run(t => transport.GetTopRunsAsync(t, statistic, count), onSuccess, onFailure);
+
+    /// <summary>The player's kept run on the board, its replay in base64; RunNotFound when the player has none there.</summary>
+    public void GetBestRun(string statistic, string playerId, Action<BestRunResult>? onSuccess, Action<BackendError>? onFailure) =>
+        Run(t => transport.GetBestRunAsync(t, statistic, playerId), onSuccess, onFailure);
+
     public void GetServerTime(Action<ServerTimeResult>? onSuccess, Action<BackendError>? onFailure) =>
         Run(transport.GetServerTimeAsync, onSuccess, onFailure);
 

@@ -16,20 +16,31 @@ public sealed class HttpTransport : IBackendTransport, IDisposable
     private static readonly BackendJsonContext Json = BackendJsonContext.Default;
     private readonly HttpClient http;
     private readonly bool ownsClient;
+    private readonly TimeSpan callTimeout;
 
+    /// <summary>
+    /// How long a run sent with its replay may wait for its answer: a server that verifies scores plays the replay
+    /// before it answers (and gives up itself, refusing the run for now, before this).
+    /// </summary>
+    public static readonly TimeSpan VerifiedRunTimeout = TimeSpan.FromSeconds(90);
+
+    /// <param name="timeout">How long a call waits for its answer (10 s by default; a run with a replay waits longer).</param>
     public HttpTransport(Uri baseAddress, TimeSpan? timeout = null)
         : this(new HttpClient(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(5), PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
         {
             BaseAddress = baseAddress,
-            Timeout = timeout ?? TimeSpan.FromSeconds(10),
+            Timeout = Timeout.InfiniteTimeSpan,
         }, ownsClient: true)
     {
+        callTimeout = timeout ?? TimeSpan.FromSeconds(10);
     }
 
+    /// <summary>Over a client of the caller's, whose own timeout bounds every call.</summary>
     public HttpTransport(HttpClient http, bool ownsClient = false)
     {
         this.http = http;
         this.ownsClient = ownsClient;
+        callTimeout = Timeout.InfiniteTimeSpan;
     }
 
     private static string Segment(string value) => Uri.EscapeDataString(value);
@@ -37,20 +48,21 @@ public sealed class HttpTransport : IBackendTransport, IDisposable
     private static string KeyQuery(IReadOnlyList<string>? keys) =>
         keys is null ? "" : "?keys=" + string.Join(',', keys.Select(Uri.EscapeDataString));
 
-    private async Task<TResult> SendAsync<TResult>(HttpMethod method, string path, string? ticket, HttpContent? content, JsonTypeInfo<TResult> resultType)
+    private async Task<TResult> SendAsync<TResult>(HttpMethod method, string path, string? ticket, HttpContent? content, JsonTypeInfo<TResult> resultType, TimeSpan? wait = null)
     {
         using var request = new HttpRequestMessage(method, path) { Content = content };
         if (ticket is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
+        using var limit = new CancellationTokenSource(wait ?? callTimeout);
         HttpResponseMessage response;
         try
         {
-            response = await http.SendAsync(request, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
+            response = await http.SendAsync(request, HttpCompletionOption.ResponseContentRead, limit.Token).ConfigureAwait(false);
         }
         catch (HttpRequestException e)
         {
             throw new BackendException(BackendErrorCode.ServiceUnavailable, $"The backend cannot be reached: {e.Message}");
         }
-        catch (TaskCanceledException)
+        catch (OperationCanceledException)
         {
             throw new BackendException(BackendErrorCode.ServiceUnavailable, "The backend did not answer in time.");
         }
@@ -59,9 +71,9 @@ public sealed class HttpTransport : IBackendTransport, IDisposable
             string body;
             try
             {
-                body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+                body = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
             {
                 throw new BackendException(BackendErrorCode.ServiceUnavailable, "The backend's answer was cut off.");
             }
@@ -103,8 +115,8 @@ public sealed class HttpTransport : IBackendTransport, IDisposable
     private Task<TResult> Get<TResult>(string path, string? ticket, JsonTypeInfo<TResult> resultType) =>
         SendAsync(HttpMethod.Get, path, ticket, null, resultType);
 
-    private Task<TResult> Post<TBody, TResult>(string path, string? ticket, TBody body, JsonTypeInfo<TBody> bodyType, JsonTypeInfo<TResult> resultType) =>
-        SendAsync(HttpMethod.Post, path, ticket, Body(body, bodyType), resultType);
+    private Task<TResult> Post<TBody, TResult>(string path, string? ticket, TBody body, JsonTypeInfo<TBody> bodyType, JsonTypeInfo<TResult> resultType, TimeSpan? wait = null) =>
+        SendAsync(HttpMethod.Post, path, ticket, Body(body, bodyType), resultType, wait);
 
     public Task<LoginResult> LoginWithCustomIdAsync(CustomIdLoginRequest request) =>
         Post("v1/auth/custom-id", null, request, Json.CustomIdLoginRequest, Json.LoginResult);
@@ -150,7 +162,8 @@ public sealed class HttpTransport : IBackendTransport, IDisposable
         Post("v1/players/me/statistics", ticket, request, Json.StatisticsUpdateRequest, Json.EmptyResult);
 
     public Task<RunResultAnswer> BookRunResultAsync(string? ticket, RunResultRequest request) =>
-        Post("v1/players/me/runs", ticket, request, Json.RunResultRequest, Json.RunResultAnswer);
+        Post("v1/players/me/runs", ticket, request, Json.RunResultRequest, Json.RunResultAnswer,
+            request.Replay is null || callTimeout == Timeout.InfiniteTimeSpan ? null : TimeSpan.FromTicks(Math.Max(callTimeout.Ticks, VerifiedRunTimeout.Ticks)));
 
     public Task<LeaderboardResult> GetLeaderboardAsync(string? ticket, string statistic, int start, int count) =>
         Get($"v1/leaderboards/{Segment(statistic)}?start={start}&count={count}", ticket, Json.LeaderboardResult);
@@ -159,6 +172,12 @@ public sealed class HttpTransport : IBackendTransport, IDisposable
         Get($"v1/leaderboards/{Segment(statistic)}/around-me?count={count}", ticket, Json.LeaderboardResult);
 
     public Task<ServerTimeResult> GetServerTimeAsync(string? ticket) => Get("v1/time", ticket, Json.ServerTimeResult);
+
+    public Task<TopRunsResult> GetTopRunsAsync(string? ticket, string statistic, int count) =>
+        Get($"v1/leaderboards/{Segment(statistic)}/runs?count={count}", ticket, Json.TopRunsResult);
+
+    public Task<BestRunResult> GetBestRunAsync(string? ticket, string statistic, string playerId) =>
+        Get($"v1/leaderboards/{Segment(statistic)}/runs/{Segment(playerId)}", ticket, Json.BestRunResult);
 
     public void Dispose()
     {

@@ -49,4 +49,12 @@ public interface IBackendTransport
     Task<LeaderboardResult> GetLeaderboardAroundAsync(string? ticket, string statistic, int count);
 
     Task<ServerTimeResult> GetServerTimeAsync(string? ticket);
+
+    /// <summary>The board's best players that have a kept run, in board order (1 to 100 of them).</summary>
+    Task<TopRunsResult> GetTopRunsAsync(string? ticket, string statistic, int count) =>
+        throw new BackendException(BackendErrorCode.InvalidRequest, "This way of reaching the backend does not read kept runs.");
+
+    /// <summary>The player's kept run on the board; RunNotFound when there is none.</summary>
+    Task<BestRunResult> GetBestRunAsync(string? ticket, string statistic, string playerId) =>
+        throw new BackendException(BackendErrorCode.InvalidRequest, "This way of reaching the backend does not read kept runs.");
 }

@@ -26,5 +26,6 @@ public enum BackendErrorCode
     UriTooLong = 1017,
     HeadersTooLarge = 1018,
     DataVersionMismatch = 1019,
+    RunNotFound = 1020,
     ServiceUnavailable = 1123,
 }

@@ -39,6 +39,7 @@ public sealed class BackendException(BackendErrorCode code, string message, Fund
         BackendErrorCode.CatalogNotFound => 404,
         BackendErrorCode.StoreNotFound => 404,
         BackendErrorCode.FunctionNotFound => 404,
+        BackendErrorCode.RunNotFound => 404,
         BackendErrorCode.UsernameNotAvailable => 409,
         BackendErrorCode.NameNotAvailable => 409,
         BackendErrorCode.AccountAlreadyLinked => 409,

@@ -40,5 +40,7 @@ namespace ArcherFish.Backend.Contracts;
 [JsonSerializable(typeof(LeaderboardResult))]
 [JsonSerializable(typeof(RunResultRequest))]
 [JsonSerializable(typeof(RunResultAnswer))]
+[JsonSerializable(typeof(TopRunsResult))]
+[JsonSerializable(typeof(BestRunResult))]
 [JsonSerializable(typeof(JsonElement))]
 public sealed partial class BackendJsonContext : JsonSerializerContext;

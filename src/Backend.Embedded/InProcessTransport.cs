@@ -56,5 +56,11 @@ public sealed class InProcessTransport(BackendService service, Action<string>? i
     public Task<LeaderboardResult> GetLeaderboardAroundAsync(string? ticket, string statistic, int count) =>
         outages.RunAsync(() => service.GetLeaderboardAroundAsync(ticket, statistic, count));
 
+    public Task<TopRunsResult> GetTopRunsAsync(string? ticket, string statistic, int count) =>
+        outages.RunAsync(() => service.GetTopRunsAsync(ticket, statistic, count));
+
+    public Task<BestRunResult> GetBestRunAsync(string? ticket, string statistic, string playerId) =>
+        outages.RunAsync(() => service.GetBestRunAsync(ticket, statistic, playerId));
+
     public Task<ServerTimeResult> GetServerTimeAsync(string? ticket) => outages.RunAsync(() => service.GetServerTimeAsync(ticket));
 }

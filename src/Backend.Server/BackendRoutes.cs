@@ -61,6 +61,10 @@ public static class BackendRoutes
             await Reply(c, await service.GetLeaderboardAsync(Ticket(c), Route(c, "statistic"), Number(c, "start"), Number(c, "count")), Json.LeaderboardResult));
         db.MapGet("/v1/leaderboards/{statistic}/around-me", async c =>
             await Reply(c, await service.GetLeaderboardAroundAsync(Ticket(c), Route(c, "statistic"), Number(c, "count")), Json.LeaderboardResult));
+        db.MapGet("/v1/leaderboards/{statistic}/runs", async c =>
+            await Reply(c, await service.GetTopRunsAsync(Ticket(c), Route(c, "statistic"), Number(c, "count")), Json.TopRunsResult));
+        db.MapGet("/v1/leaderboards/{statistic}/runs/{playerId}", async c =>
+            await Reply(c, await service.GetBestRunAsync(Ticket(c), Route(c, "statistic"), Route(c, "playerId")), Json.BestRunResult));
         app.MapGet("/v1/time", async c => await Reply(c, await service.GetServerTimeAsync(Ticket(c)), Json.ServerTimeResult));
     }
 

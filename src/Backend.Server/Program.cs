@@ -2,6 +2,7 @@ using ArcherFish.Backend;
 using ArcherFish.Backend.Server;
 using ArcherFish.Backend.Service;
 using ArcherFish.Backend.Title;
+using ArcherFish.Replay.Verifier;
 
 ServerSettings settings;
 try
@@ -15,7 +16,12 @@ catch (ArgumentException e)
 }
 
 await using var storage = BackendServerHost.OpenStorage(settings);
-var service = new BackendService(storage);
+var options = new BackendOptions();
+await using var verifier = settings.VerifyScores && settings.AdminCommand.Count == 0
+    ? new ReplayVerifierPool(new VerifierSettings { Workers = settings.VerifierWorkers, QueueLength = settings.VerifierQueue })
+    : null;
+options.ScoreVerifier = verifier;
+var service = new BackendService(storage, options);
 var seed = settings.TitleSeedPath is null ? TitleSeed.DefaultJson() : await File.ReadAllTextAsync(settings.TitleSeedPath);
 try
 {
@@ -44,6 +50,13 @@ if (settings.AdminCommand.Count > 0)
 var app = BackendServerHost.Build(settings, service);
 await app.StartAsync();
 var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("ArcherFish.Backend.Server");
+options.ScoreLog = line => logger.LogWarning("{Line}", line);
+if (verifier is not null)
+{
+    logger.LogInformation("scores are verified on {Workers} worker processes, {Queue} replays waiting at most", settings.VerifierWorkers, settings.VerifierQueue);
+    if (settings.MaxRequestBodyBytes < RunReplays.MaxBase64Length + 64 * 1024)
+        logger.LogWarning("--max-body {Bytes} is below a run with the largest replay ({Needed} bytes): such runs are refused", settings.MaxRequestBodyBytes, RunReplays.MaxBase64Length + 64 * 1024);
+}
 foreach (var address in BackendServerHost.Addresses(app)) logger.LogInformation("listening on {Address}", address);
 await app.WaitForShutdownAsync();
 return 0;

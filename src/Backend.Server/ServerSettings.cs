@@ -26,6 +26,15 @@ public sealed class ServerSettings
     /// <summary>Logins and registrations naming one account (custom id or user name) per minute (0: no limit).</summary>
     public int AuthLimitPerName { get; private set; } = 20;
 
+    /// <summary>Whether a run's shared-board scores enter only once its replay plays to them (on by default).</summary>
+    public bool VerifyScores { get; private set; } = true;
+
+    /// <summary>Worker processes of the score verifier (default: the cores).</summary>
+    public int VerifierWorkers { get; private set; } = Environment.ProcessorCount;
+
+    /// <summary>Replays that may wait for a verifier worker (default: four per core).</summary>
+    public int VerifierQueue { get; private set; } = 4 * Environment.ProcessorCount;
+
     /// <summary>"admin" followed by a command and its arguments, or empty to serve.</summary>
     public IReadOnlyList<string> AdminCommand { get; private set; } = [];
 
@@ -45,6 +54,10 @@ public sealed class ServerSettings
           --max-body BYTES          largest accepted request body (default 1048576)
           --auth-limit-per-address N  logins and registrations per client address per minute (default 300; 0: none)
           --auth-limit-per-name N   logins and registrations per account name per minute (default 20; 0: none)
+          --verify-scores [true|false]  let a run's map and overall scores in only once its replay plays to them
+                                    (default true; false for a server whose clients post scores without replays)
+          --verifier-workers N      worker processes that play replays (default: the cores)
+          --verifier-queue N        replays that may wait for a worker; past it a run is refused for now (default 4 per core)
 
         admin commands:
           load-title FILE                     replace the title configuration with FILE
@@ -71,6 +84,11 @@ public sealed class ServerSettings
                 case "--max-body": settings.MaxRequestBodyBytes = PositiveNumber(args[i], Value()); break;
                 case "--auth-limit-per-address": settings.AuthLimitPerAddress = Limit(args[i], Value()); break;
                 case "--auth-limit-per-name": settings.AuthLimitPerName = Limit(args[i], Value()); break;
+                case "--verify-scores":
+                    settings.VerifyScores = i + 1 >= args.Count || args[i + 1] is not ("true" or "false") || args[++i] == "true";
+                    break;
+                case "--verifier-workers": settings.VerifierWorkers = (int)Math.Min(PositiveNumber(args[i], Value()), 1024); break;
+                case "--verifier-queue": settings.VerifierQueue = (int)Math.Min(PositiveNumber(args[i], Value()), 100_000); break;
                 case "admin":
                     settings.AdminCommand = args.Skip(i + 1).ToList();
                     if (settings.AdminCommand.Count == 0) throw new ArgumentException("admin needs a command.");

@@ -19,6 +19,13 @@ public sealed partial class BackendService
             var name = InputRules.StatisticName(update.Name);
             changes.Add(new StatisticChange(name, InputRules.StatisticValue(name, update.Value), snapshot.Rules.RuleFor(name)));
         }
+        // A server that verifies scores takes the shared boards' values only with a run's replay.
+        if (options.ScoreVerifier is not null)
+        {
+            foreach (var change in changes.Where(RunReplays.IsSharedBoard)) options.ScoreLog?.Invoke($"Score {change.Value} of player {playerId}, posted as a statistic, kept out of board {change.Name}: it came without a replay.");
+            changes.RemoveAll(RunReplays.IsSharedBoard);
+            if (changes.Count == 0) return EmptyResult.Instance;
+        }
         await storage.UpdateStatisticsAsync(playerId, changes, Now).ConfigureAwait(false);
         return EmptyResult.Instance;
     }

@@ -28,6 +28,10 @@ namespace ArcherFish.Backend.Storage;
 //   (statistic, value desc, reached_at, player_id).
 // - Run bookings: one row per (player, run id); the row, the run's statistics and its currencies commit together,
 //   so a run sent twice (or by two servers at once) is counted once.
+// - Kept runs: one row per (player, board) with the value and the replay. A booking that keeps a replay keeps it in
+//   the booking's own transaction, for a board only where the run's value is the player's value after the booking
+//   and above the run kept there before (one conditional upsert after the statistic is written), so a repeat
+//   send keeps nothing and a lower run never replaces a higher one.
 // - Leaderboard positions are 0-based and count the rows ahead in board order.
 // - Texts compared case-insensitively (user names, display names) are stored with a lower-cased key column
 //   with a unique index; custom ids and player ids are compared exactly.
@@ -162,6 +166,26 @@ public interface IBackendStorage : IAsyncDisposable
     /// transaction, answering true; a run id already booked changes nothing and answers false.
     /// </summary>
     Task<bool> BookRunAsync(RunBooking run);
+
+    // ---- kept runs ----
+
+    /// <summary>
+    /// As <see cref="BookRunAsync"/>, and in the same transaction keeps <paramref name="replay"/> as the player's run on
+    /// each of its boards that the run raised (see the rules above); a run id already booked changes nothing.
+    /// </summary>
+    Task<bool> BookRunKeepingReplayAsync(RunBooking run, RunReplayToKeep replay);
+
+    /// <summary>
+    /// The first <paramref name="count"/> players of the board, in board order, that have a kept run on it; positions are
+    /// left at 0 (the caller asks the board for them).
+    /// </summary>
+    Task<IReadOnlyList<LeaderboardRow>> ReadTopRunsAsync(string statistic, int count);
+
+    /// <summary>Whether the player has booked the run id (a read; the booking itself decides under concurrency).</summary>
+    Task<bool> HasRunBookingAsync(string playerId, string runId);
+
+    /// <summary>The player's kept run on the board, or null.</summary>
+    Task<BestRunRecord?> ReadBestRunAsync(string playerId, string statistic);
 
     // ---- scheduled jobs ----
 

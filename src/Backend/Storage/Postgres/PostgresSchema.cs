@@ -10,7 +10,7 @@ internal static class PostgresSchema
 {
     /// <summary>Every table the backend keeps.</summary>
     public static readonly string[] Tables =
-        ["players", "sessions", "player_data", "title_configuration", "balances", "ledger", "item_instances", "statistics", "board_shards", "board_fine_shards", "board_fine_pending", "run_bookings", "job_leases", "schema_marks"];
+        ["players", "sessions", "player_data", "title_configuration", "balances", "ledger", "item_instances", "statistics", "board_shards", "board_fine_shards", "board_fine_pending", "run_bookings", "job_leases", "schema_marks", "best_runs"];
 
     public static readonly string[] Statements =
     [
@@ -167,6 +167,18 @@ internal static class PostgresSchema
             lease_until bigint NOT NULL,
             finished boolean NOT NULL,
             CONSTRAINT job_leases_pkey PRIMARY KEY (job)
+        )
+        """,
+        // Each player's kept run per board: the value it reached and its replay.
+        """
+        CREATE TABLE IF NOT EXISTS best_runs (
+            statistic text NOT NULL,
+            player_id text NOT NULL,
+            value bigint NOT NULL,
+            replay bytea NOT NULL,
+            run_id text NOT NULL,
+            kept_at bigint NOT NULL,
+            CONSTRAINT best_runs_pkey PRIMARY KEY (statistic, player_id)
         )
         """,
     ];

@@ -107,5 +107,14 @@ internal static class SqliteSchema
             expires_at INTEGER NOT NULL,
             completed INTEGER NOT NULL
         ) WITHOUT ROWID;
+        CREATE TABLE IF NOT EXISTS best_runs (
+            player_id TEXT NOT NULL,
+            statistic TEXT NOT NULL,
+            value INTEGER NOT NULL,
+            replay BLOB NOT NULL,
+            run_id TEXT NOT NULL,
+            kept_at INTEGER NOT NULL,
+            PRIMARY KEY (statistic, player_id)
+        ) WITHOUT ROWID;
         """;
 }
