@@ -63,7 +63,8 @@ public sealed class EngineWindowApp : IWindowApp
 
     /// <summary>
     /// The window shows a replay: nothing the player does reaches the game (the run's touches come from the replay);
-    /// P or Space pauses and resumes, 1, 2 and 4 play at that speed (<see cref="FrameLoop.SimulationSpeed"/>).
+    /// P or Space pauses and resumes, 1, 2 and 4 play at that speed (<see cref="FrameLoop.SimulationSpeed"/>), Escape
+    /// closes the window.
     /// </summary>
     public bool Playback { get; set; }
 
@@ -175,6 +176,7 @@ public sealed class EngineWindowApp : IWindowApp
                 _loop.SimulationSpeed = _speedBeforePause;
             }
         }
+        if (IsKeyPressed(Raylib_cs.KeyboardKey.Escape)) _host.RequestQuit();
         if (IsKeyPressed(Raylib_cs.KeyboardKey.One)) _loop.SimulationSpeed = 1f;
         if (IsKeyPressed(Raylib_cs.KeyboardKey.Two)) _loop.SimulationSpeed = 2f;
         if (IsKeyPressed(Raylib_cs.KeyboardKey.Four)) _loop.SimulationSpeed = 4f;

@@ -77,9 +77,21 @@ public sealed class ReplayViewer
     /// <summary>The run is under way: the replay's touches are being played.</summary>
     public bool Playing => feed is not null && !done;
 
+    /// <summary>Seconds of the result screen the window shows after the run's end before it closes; 0 keeps it open.</summary>
+    public float CloseAfterEnd { get; init; } = ResultSeconds;
+
+    /// <summary>Long enough for the score to count up and the buttons to show.</summary>
+    public const float ResultSeconds = 6f;
+
+    private int ticksAfterEnd;
+
     private void BeforeTick()
     {
-        if (done) return;
+        if (done)
+        {
+            if (CloseAfterEnd > 0f && ++ticksAfterEnd == (int)(CloseAfterEnd / TickPacer.DefaultTickSeconds)) Application.Quit();
+            return;
+        }
         AwaitAnswers();
         if (feed is not null)
         {
