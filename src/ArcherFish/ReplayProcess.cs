@@ -65,7 +65,7 @@ public sealed class ReplayProcess(LaunchOptions options, Func<(int Width, int He
         string self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self) { UseShellExecute = false };
         if (string.Equals(Path.GetFileNameWithoutExtension(self), "dotnet", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(typeof(ReplayProcess).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ReplayProcess).Assembly.GetName().Name + ".dll"));
         return start;
     }
 

@@ -91,13 +91,13 @@ internal static class ResultScreen
 
         // Home, Replay and Watch in one row under the panel, the row's middle on the screen's.
         var replay = kit.GlyphButton(root, "Replay", "REPLAY", HudArt.ReplayGlyph, new Vector2(440f, 140f), ArtStyle.ButtonGreen);
-        replay.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-60f, -440f), new Vector2(440f, 140f));
+        replay.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-110f, -440f), new Vector2(440f, 140f));
         Motion(replay.GameObject, TweenType.Scale, 0f);
         var home = kit.GlyphButton(root, "Home", "", HudArt.HomeGlyph, new Vector2(140f, 140f), ArtStyle.ButtonBlue);
-        home.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-370f, -440f), new Vector2(140f, 140f));
+        home.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-420f, -440f), new Vector2(140f, 140f));
         Motion(home.GameObject, TweenType.Scale, 0f);
-        var watch = kit.GlyphButton(root, "Watch", "WATCH", HudArt.PlayGlyph, new Vector2(260f, 140f), ArtStyle.ButtonOrange);
-        watch.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(310f, -440f), new Vector2(260f, 140f));
+        var watch = kit.GlyphButton(root, "Watch", "WATCH", HudArt.PlayGlyph, new Vector2(360f, 140f), ArtStyle.ButtonOrange);
+        watch.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(310f, -440f), new Vector2(360f, 140f));
         Motion(watch.GameObject, TweenType.Scale, 0f);
         watch.OnClick.AddListener(screen.PressWatch);
         replay.GameObject.SetActive(false);
