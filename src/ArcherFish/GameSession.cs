@@ -83,13 +83,17 @@ public sealed class GameSession : IAsyncDisposable
         return (new GameSession(backend, loop, art, first), null);
     }
 
-    /// <summary>The window application that paints the art, puts on the house style, then loads the first scene.</summary>
+    /// <summary>
+    /// The window application that paints the art, puts on the house style, then loads the first scene; every run the
+    /// player plays in it is recorded (<see cref="RunRecording"/>).
+    /// </summary>
     public EngineWindowApp CreateApp() =>
         new(Loop, Art, Path.Combine(ContentFolder, "fonts"), HouseStyle.Fonts, () =>
         {
             HouseStyle.Use(Graphics.Sprites, Graphics.Fonts);
             SceneManager.LoadScene(FirstScene);
-        }, artCache: Path.Combine(Application.PersistentDataPath, "cache"));
+        }, artCache: Path.Combine(Application.PersistentDataPath, "cache"))
+        { Touches = new RunRecording(Loop) };
 
     /// <summary>
     /// The window application that paints the art and the house style, then plays <paramref name="replay"/> on this

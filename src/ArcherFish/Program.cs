@@ -2,6 +2,7 @@ namespace ArcherFish;
 
 using ArcherFish.Engine;
 using ArcherFish.Engine.RaylibPlatform.Window;
+using ArcherFish.Game.Replay;
 
 /// <summary>Entry point of the desktop game: reads the command line, connects the backend, opens the window and plays.</summary>
 public static class Program
@@ -28,6 +29,7 @@ public static class Program
         {
             var placement = WindowMemory.Choose(options, Application.Preferences);
             var window = new WindowHost(GameWindow.Options(options, placement, Path.Combine(Application.PersistentDataPath, "screenshots")));
+            ReplayWatch.Watcher = new ReplayProcess(options, () => window.WindowedSize);
             int code = window.Run(session.CreateApp());
             if (window.FrameCount > 0) Remember(window);
             return code;

@@ -8,7 +8,8 @@ using ArcherFish.Game.Replay;
 /// <c>--replay FILE</c>: the replay watched in the window, on an embedded backend in a fresh temporary data folder
 /// (deleted afterwards), so watching never touches a player's profile. The window draws at <c>--frame-rate</c>; the
 /// run's ticks stay 120 a second. When the fish has starved, the score goes to standard output as
-/// "replay: {...}" and the result screen plays on until the window is closed. A replay that does not read is told on
+/// "replay: {...}" and the result screen shows for a few seconds before the window closes (Escape closes it at once);
+/// the game's WATCH opens this same window (<see cref="ReplayProcess"/>). A replay that does not read is told on
 /// standard error (exit code 2) before any window opens.
 /// </summary>
 public static class ReplayWindow

@@ -63,9 +63,13 @@ public sealed class EngineWindowApp : IWindowApp
 
     /// <summary>
     /// The window shows a replay: nothing the player does reaches the game (the run's touches come from the replay);
-    /// P or Space pauses and resumes, 1, 2 and 4 play at that speed (<see cref="FrameLoop.SimulationSpeed"/>).
+    /// P or Space pauses and resumes, 1, 2 and 4 play at that speed (<see cref="FrameLoop.SimulationSpeed"/>), Escape
+    /// closes the window.
     /// </summary>
-    public bool Playback { get; init; }
+    public bool Playback { get; set; }
+
+    /// <summary>Where the player's touches go: the loop's input unless something records them on their way (see <see cref="ITouchSink"/>).</summary>
+    public ITouchSink? Touches { get; set; }
 
     /// <summary>Milliseconds the last frame spent in the loop's logic and drawing (not waiting).</summary>
     public double LastFrameMilliseconds { get; private set; }
@@ -101,11 +105,11 @@ public sealed class EngineWindowApp : IWindowApp
         var area = _host.GameArea;
         if ((int)area.Width != Screen.Width || (int)area.Height != Screen.Height) Screen.SetSize((int)area.Width, (int)area.Height);
         bool focus = IsWindowFocused();
-        if (!focus && _hadFocus) _input.ReleaseAll(_loop.Input);
+        if (!focus && _hadFocus) _input.ReleaseAll(Touches ?? _loop.Input);
         _hadFocus = focus;
         Application.IsFocused = focus;
         if (Playback) HandlePlaybackKeys();
-        else _input.Feed(_loop.Input, area);
+        else _input.Feed(_loop.Input, area, Touches);
         _canvas = canvas;
         float speed = _loop.SimulationSpeed;
         if (speed == 0f) _pacer.Reset();
@@ -172,6 +176,7 @@ public sealed class EngineWindowApp : IWindowApp
                 _loop.SimulationSpeed = _speedBeforePause;
             }
         }
+        if (IsKeyPressed(Raylib_cs.KeyboardKey.Escape)) _host.RequestQuit();
         if (IsKeyPressed(Raylib_cs.KeyboardKey.One)) _loop.SimulationSpeed = 1f;
         if (IsKeyPressed(Raylib_cs.KeyboardKey.Two)) _loop.SimulationSpeed = 2f;
         if (IsKeyPressed(Raylib_cs.KeyboardKey.Four)) _loop.SimulationSpeed = 4f;

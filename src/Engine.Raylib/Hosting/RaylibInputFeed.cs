@@ -25,23 +25,27 @@ public sealed class RaylibInputFeed
     private bool _mouseDown, _spaceDown;
     private Vector2 _lastPointer = new(float.NaN);
 
-    /// <summary>Reads this frame's mouse, keyboard and text into <paramref name="input"/> for a game drawn in <paramref name="gameArea"/> (window pixels).</summary>
-    public void Feed(InputState input, RectF gameArea)
+    /// <summary>
+    /// Reads this frame's mouse, keyboard and text into <paramref name="input"/> for a game drawn in
+    /// <paramref name="gameArea"/> (window pixels); the touches go through <paramref name="touches"/> when given.
+    /// </summary>
+    public void Feed(InputState input, RectF gameArea, ITouchSink? touches = null)
     {
+        ITouchSink fingers = touches ?? input;
         var mouse = GetMousePosition();
         var p = ToScreen(mouse, gameArea);
         if (p != _lastPointer)
         {
             input.Pointer(p);
-            if (_mouseDown) input.TouchMove(0, p);
-            if (_spaceDown) input.TouchMove(SpaceFinger, p);
+            if (_mouseDown) fingers.TouchMove(0, p);
+            if (_spaceDown) fingers.TouchMove(SpaceFinger, p);
             _lastPointer = p;
         }
 
-        if (IsMouseButtonPressed(MouseButton.Left) && !_mouseDown) { _mouseDown = true; input.TouchDown(0, p); }
-        if (_mouseDown && !IsMouseButtonDown(MouseButton.Left)) { _mouseDown = false; input.TouchUp(0, p); }
-        if (IsKeyPressed(KeyboardKey.Space) && !_spaceDown) { _spaceDown = true; input.TouchDown(SpaceFinger, p); }
-        if (_spaceDown && !IsKeyDown(KeyboardKey.Space)) { _spaceDown = false; input.TouchUp(SpaceFinger, p); }
+        if (IsMouseButtonPressed(MouseButton.Left) && !_mouseDown) { _mouseDown = true; fingers.TouchDown(0, p); }
+        if (_mouseDown && !IsMouseButtonDown(MouseButton.Left)) { _mouseDown = false; fingers.TouchUp(0, p); }
+        if (IsKeyPressed(KeyboardKey.Space) && !_spaceDown) { _spaceDown = true; fingers.TouchDown(SpaceFinger, p); }
+        if (_spaceDown && !IsKeyDown(KeyboardKey.Space)) { _spaceDown = false; fingers.TouchUp(SpaceFinger, p); }
 
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) input.Scroll(wheel);
@@ -63,10 +67,10 @@ public sealed class RaylibInputFeed
     }
 
     /// <summary>Releases held touches (when the window loses focus), so nothing stays pressed.</summary>
-    public void ReleaseAll(InputState input)
+    public void ReleaseAll(ITouchSink touches)
     {
-        if (_mouseDown) { _mouseDown = false; input.TouchUp(0, _lastPointer); }
-        if (_spaceDown) { _spaceDown = false; input.TouchUp(SpaceFinger, _lastPointer); }
+        if (_mouseDown) { _mouseDown = false; touches.TouchUp(0, _lastPointer); }
+        if (_spaceDown) { _spaceDown = false; touches.TouchUp(SpaceFinger, _lastPointer); }
     }
 
     /// <summary>Window pixels (origin top-left) to game-area pixels with the origin at the bottom left.</summary>

@@ -8,7 +8,7 @@ namespace ArcherFish.Engine;
 /// key state that <see cref="Input"/> shows. Each finger changes phase at most once per frame, so a press and release
 /// fed before the same frame are seen as Began in that frame and Ended in the next.
 /// </summary>
-public sealed class InputState
+public sealed class InputState : ITouchSink
 {
     private enum EventKind { Down, Move, Up, Cancel, KeyDown, KeyUp }
 

@@ -50,6 +50,12 @@ public static class Time
     /// <summary>Number of frames started so far (1 during the first frame).</summary>
     public static int FrameCount => C?.FrameCount ?? 0;
 
+    /// <summary>
+    /// Starts the fixed steps afresh from this frame on, as in a new loop: the game time owed to the next fixed step is
+    /// dropped, so a run started here meets its fixed steps at the same moments however long the loop ran before.
+    /// </summary>
+    public static void RestartFixedSteps() => FrameLoop.RequireCurrent().Clock.Accumulator = 0d;
+
     /// <summary>True while fixed updates and trigger callbacks run.</summary>
     public static bool InFixedStep => C?.InFixedStep ?? false;
 }

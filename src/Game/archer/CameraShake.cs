@@ -53,7 +53,7 @@ public sealed class CameraShake : SceneSingleton<CameraShake>
         isShaking = true;
         target = Home();
         elapsed = 0f;
-        switchTimer = LookRandom.Shared.Range(SwitchMin, SwitchMax);
+        switchTimer = LookRandom.Shake.Range(SwitchMin, SwitchMax);
         direction = 1f;
         running = true;
     }
@@ -67,11 +67,11 @@ public sealed class CameraShake : SceneSingleton<CameraShake>
         {
             if (switchTimer <= 0f)
             {
-                switchTimer = LookRandom.Shared.Range(SwitchMin, SwitchMax);
+                switchTimer = LookRandom.Shake.Range(SwitchMin, SwitchMax);
                 direction = -direction;
                 var current = Transform.LocalPosition;
-                float u1 = LookRandom.Shared.Range(0.25f, 1f);
-                float u2 = LookRandom.Shared.Range(0.25f, 1f);
+                float u1 = LookRandom.Shake.Range(0.25f, 1f);
+                float u2 = LookRandom.Shake.Range(0.25f, 1f);
                 target = new Vector3(current.X + u1 * strength * direction, current.Y - u2 * strength * direction, current.Z);
             }
             Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, target, t);

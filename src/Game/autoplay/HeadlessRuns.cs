@@ -140,6 +140,8 @@ public static class HeadlessRuns
         }
         var result = session.Result();
         var replay = session.Replay();
+        // The result screen books the run with its replay, as the window's recording has it.
+        LastRun.Keep(replay);
         session.PlayResult();
         return (result, replay);
     }
@@ -222,16 +224,15 @@ public static class HeadlessRuns
                 lastTick = Math.Min(replay.Ticks + (int)(1f / Frame), ReplayFile.MaxTicks);
             }
             if (!SignUp() || (replay is not null && !StoreProfile(replay)) || !ReachLoaderTick() || !ReachMenu()) return;
-            tally.Begin();
-            // The run's draws start from its seed as PLAY is pressed, whatever the way to the menu drew before.
-            Rng.Seed(runSeed);
-            LookRandom.Seed(runSeed);
-            profileAtStart = CopyOf(GameData.PlayerData);
-            collectionAtStart = CopyOf(GameData.BugDex);
-            recorder.Begin();
+            PausePanel.Refused = replay is not null;
+            // PLAY makes the run's world afresh from its seed, as in the window, whatever the way to the menu did before.
+            FreshRun.NextSeed = runSeed;
+            FreshRun.Seeded += BeginRecording;
             MainMenu.instance!.play!.Click();
             Started = StepUntil(() => GameData.GameStart, (int)(LongestWait / Frame));
+            FreshRun.Seeded -= BeginRecording;
             if (!Started) Log.Error("The bot pressed PLAY but no run started.");
+            tally.Begin();
             // The shooter wakes with the fish at the run start.
             bot.Attach();
             fish = SceneManager.FindObjectOfType<ArcherFish.Game.Archer.ArcherFish>();
@@ -299,6 +300,14 @@ public static class HeadlessRuns
             return false;
         }
 
+        private void BeginRecording(int seed)
+        {
+            LastRun.Forget();
+            profileAtStart = CopyOf(GameData.PlayerData);
+            collectionAtStart = CopyOf(GameData.BugDex);
+            recorder.Begin();
+        }
+
         private static T CopyOf<T>(T record) where T : class, IJsonRecord<T>, new() =>
             ProfileJson.TryFromJson<T>(ProfileJson.ToJson(record), out var copy, out _) ? copy : new T();
 
@@ -363,6 +372,7 @@ public static class HeadlessRuns
             // An answer still on its way would land in the next run's frame loop; once queued, that loop drops it as it starts.
             AwaitAnswers();
             GameUIScene.Backend = resultsBefore;
+            PausePanel.Refused = false;
         }
 
         /// <summary>
@@ -397,12 +407,12 @@ public static class HeadlessRuns
             return condition();
         }
 
-        /// <summary>Runs one tick: a replay's touches of that tick first, and the recording counts it.</summary>
+        /// <summary>Runs one tick: a replay's touches for it first, then the recording counts it.</summary>
         private void Tick()
         {
             if (recorder.Recording) feed?.Feed(recorder.Tick);
+            recorder.CountTick();
             Host.Step();
-            recorder.AfterTick();
         }
     }
 

@@ -226,6 +226,19 @@ public static class GameData
     /// <summary>Hunger taken by a poison food of the given value (before any immunity).</summary>
     public static float PoisonAmount(float value) => MaxHunger * PoisonResistance + value;
 
+    /// <summary>What a run changes put back as before any run: hunger, frenzy, the run's coins and score, no run under way.</summary>
+    public static void ResetRun()
+    {
+        hunger = 0f;
+        frenzy = 0f;
+        CurrentCoins = 0;
+        Score = 0;
+        IsFrenzyMode = false;
+        IsFrenzyCooldown = false;
+        CooldownTimer = 0f;
+        GameStart = false;
+    }
+
     /// <summary>
     /// Puts every member back to its value at program start and forgets every currency display.
     /// The game never does this; tests and tools that share the process do.

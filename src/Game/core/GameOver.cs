@@ -5,6 +5,7 @@ using ArcherFish.Engine;
 using ArcherFish.Engine.UI;
 using ArcherFish.Game.Archer;
 using ArcherFish.Game.Presentation;
+using ArcherFish.Game.Replay;
 
 namespace ArcherFish.Game.Core;
 
@@ -47,6 +48,9 @@ public sealed class GameOver : SceneSingleton<GameOver>
 
     public GameObject? adsButton;
     public GameObject? replay;
+
+    /// <summary>WATCH: shown with Replay and Home when the run just played can be watched.</summary>
+    public GameObject? watch;
     public GameObject? home;
 
     /// <summary>The extra coins the advertisement would grant.</summary>
@@ -116,15 +120,16 @@ public sealed class GameOver : SceneSingleton<GameOver>
     {
         SendPlayCount();
         GameData.GameStart = false;
-        StartRoutine(ReplayAfter(0.25f));
+        FreshRun.Begin();
     }
 
     public void PressMenu() => GameData.GameStart = false;
 
-    private static IEnumerator ReplayAfter(float seconds)
+    /// <summary>WATCH: the run just played plays again, for watching only; the result stays as it is underneath.</summary>
+    public void PressWatch()
     {
-        yield return new WaitForSeconds(seconds);
-        PlayGame.instance?.Play();
+        if (LastRun.Replay is not { } last) return;
+        if (!ReplayWatch.Play(last, out string problem)) Log.Error("The run cannot be watched: " + problem);
     }
 
     private void SendPlayCount() => sendStatistic?.Invoke(PlayCountStatistic());
@@ -163,6 +168,7 @@ public sealed class GameOver : SceneSingleton<GameOver>
         SetTotalCoinsText(totalShown);
         replay?.SetActive(false);
         home?.SetActive(false);
+        watch?.SetActive(false);
         adsButton?.SetActive(false);
         var distance = distanceReport?.Invoke() ?? RunDistanceReport.None;
         LayOutDistance(distance);
@@ -232,6 +238,7 @@ public sealed class GameOver : SceneSingleton<GameOver>
         // Step 6: the way out, and how far the fish swam.
         replay?.SetActive(true);
         home?.SetActive(true);
+        watch?.SetActive(ReplayWatch.Available && LastRun.Replay is not null);
         string reach = distance.Highest.ToString(CultureInfo.InvariantCulture);
         if (distancePinSizeText is not null) distancePinSizeText.Text = reach;
         if (distancePinText is not null) distancePinText.Text = reach;

@@ -38,10 +38,16 @@ public sealed class MainMenu : SceneSingleton<MainMenu>
 
     protected override void Start() => OnShowUI();
 
+    /// <summary>Counts the play and has the run's world made afresh; the PLAY of the menu made for it starts the run.</summary>
     public void PressPlay()
     {
+        if (FreshRun.TakeRebuilt())
+        {
+            StartRoutine(PlayAfterDelay());
+            return;
+        }
         sendStatistic?.Invoke(GameOver.PlayCountStatistic());
-        StartRoutine(PlayAfterDelay());
+        FreshRun.Begin();
     }
 
     private static IEnumerator PlayAfterDelay()

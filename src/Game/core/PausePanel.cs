@@ -63,10 +63,16 @@ public sealed class PausePanel : SceneSingleton<PausePanel>
         else Pause();
     }
 
-    /// <summary>Stops the run where it is and shows the pause screen; nothing happens outside a run.</summary>
+    /// <summary>
+    /// A recorded run being played again: its touches never pause it (the player's pause was left out of the recording)
+    /// and neither does the window's focus; a viewer holds a replay still with its own keys.
+    /// </summary>
+    public static bool Refused { get; set; }
+
+    /// <summary>Stops the run where it is and shows the pause screen; nothing happens outside a run or in a replay.</summary>
     public void Pause()
     {
-        if (IsPaused || !GameData.GameStart) return;
+        if (IsPaused || !GameData.GameStart || Refused) return;
         IsPaused = true;
         Time.Paused = true;
         ShowQuestion(false);

@@ -1,12 +1,15 @@
 using System.Globalization;
 
+using ArcherFish.Game.Replay;
+
 namespace ArcherFish.Game.Core;
 
 /// <summary>
 /// A finished run's results under the run's own id: the coins it earned and the statistics it posts, the boards
-/// (kept by their "max" rule) apart from the counters (added up).
+/// (kept by their "max" rule) apart from the counters (added up), and the run's replay file in base64 when it was
+/// recorded, which travels beside them.
 /// </summary>
-public sealed record RunResult(string RunId, int Coins, IReadOnlyList<(string Name, int Value)> Boards, IReadOnlyList<(string Name, int Value)> Counters);
+public sealed record RunResult(string RunId, int Coins, IReadOnlyList<(string Name, int Value)> Boards, IReadOnlyList<(string Name, int Value)> Counters, string? Replay = null);
 
 /// <summary>What posting a run's result needs of the backend and the profile saver.</summary>
 public interface IResultBackend
@@ -44,10 +47,14 @@ public static class ResultBooking
     public const string OverallBoard = "Overall_Score";
     public const string RankStatistic = "Rank_Score";
 
-    /// <summary>Posts a run that earned <paramref name="coins"/> (bonus included) and scored <paramref name="score"/>.</summary>
+    /// <summary>
+    /// Posts a run that earned <paramref name="coins"/> (bonus included) and scored <paramref name="score"/>, with the
+    /// replay of the run just played (<see cref="LastRun"/>) when it was recorded.
+    /// </summary>
     public static void Post(IResultBackend backend, int coins, int score)
     {
-        backend.BookRun(ResultOf(Guid.NewGuid().ToString("D"), coins, score));
+        string? replay = LastRun.Replay is { } last ? Convert.ToBase64String(ReplayFile.Write(last)) : null;
+        backend.BookRun(ResultOf(Guid.NewGuid().ToString("D"), coins, score) with { Replay = replay });
         backend.SaveProfile();
     }
 

@@ -57,7 +57,8 @@ public sealed class ResultBackend : IResultBackend
     public static RunResultRequest RequestOf(RunResult run) =>
         new(run.RunId,
             [.. run.Boards.Concat(run.Counters).Select(s => new StatisticUpdate(s.Name, s.Value))],
-            new Dictionary<string, long>(StringComparer.Ordinal) { [GameData.CoinKey] = run.Coins });
+            new Dictionary<string, long>(StringComparer.Ordinal) { [GameData.CoinKey] = run.Coins },
+            run.Replay);
 
     public void SaveProfile()
     {

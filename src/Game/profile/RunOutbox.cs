@@ -12,7 +12,8 @@ public sealed record PendingRun(string PlayerId, RunResult Run);
 /// Finished runs not yet booked by the backend: "run-outbox.json" beside the save, written atomically (a crash
 /// leaves the old list or the new one). A run goes in before it is sent and comes out once the backend has answered
 /// it; one lost to an outage stays and is sent again after the next login, which the backend's booking by run id
-/// makes safe. A file that cannot be read is set aside (".unreadable") and reported, never thrown.
+/// makes safe. A run's replay (base64) is kept with it; a run written before replays were sent has none. A file that
+/// cannot be read is set aside (".unreadable") and reported, never thrown.
 /// </summary>
 public static class RunOutbox
 {
@@ -30,9 +31,10 @@ public static class RunOutbox
             var runs = new List<PendingRun>();
             foreach (var entry in document.RootElement.GetProperty("runs").EnumerateArray())
             {
+                string? replay = entry.TryGetProperty("replay", out var kept) ? kept.GetString() : null;
                 runs.Add(new PendingRun(entry.GetProperty("playerId").GetString()!, new RunResult(
                     entry.GetProperty("runId").GetString()!, entry.GetProperty("coins").GetInt32(),
-                    Pairs(entry.GetProperty("boards")), Pairs(entry.GetProperty("counters")))));
+                    Pairs(entry.GetProperty("boards")), Pairs(entry.GetProperty("counters")), replay)));
             }
             return runs;
         }
@@ -96,6 +98,7 @@ public static class RunOutbox
                 json.WriteNumber("coins", run.Coins);
                 WritePairs(json, "boards", run.Boards);
                 WritePairs(json, "counters", run.Counters);
+                if (run.Replay is not null) json.WriteString("replay", run.Replay);
                 json.WriteEndObject();
             }
             json.WriteEndArray();

@@ -10,9 +10,19 @@ namespace ArcherFish.Game.Replay;
 /// </summary>
 public static class LookRandom
 {
-    /// <summary>The source.</summary>
+    /// <summary>The source of the sounds, the advertisements, the curtain's bubbles, the cards and the tokens.</summary>
     public static RandomSource Shared { get; } = new();
 
-    /// <summary>Restarts the draws for a run of <paramref name="runSeed"/>, on a stream of their own.</summary>
-    public static void Seed(int runSeed) => Shared.Seed(unchecked(runSeed * 31 + 0x10015));
+    /// <summary>
+    /// The camera's shake alone: what is in view depends on it, so no sound, advertisement or screen between two runs
+    /// may draw from it, or a run would shake otherwise when played again.
+    /// </summary>
+    public static RandomSource Shake { get; } = new();
+
+    /// <summary>Restarts the draws for a run of <paramref name="runSeed"/>, each source on a stream of its own.</summary>
+    public static void Seed(int runSeed)
+    {
+        Shared.Seed(unchecked(runSeed * 31 + 0x10015));
+        Shake.Seed(unchecked(runSeed * 131 + 0x5A4E));
+    }
 }

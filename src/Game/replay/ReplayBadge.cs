@@ -6,7 +6,7 @@ namespace ArcherFish.Game.Replay;
 
 /// <summary>
 /// The sign in the corner while a replay plays in the window: "REPLAY", the speed when it is not 1, "PAUSED" while held
-/// still, and the keys under it, on a rounded panel in the house's deep teal. Drawn over everything; it reads the
+/// still, and the keys under it (Escape closes the replay's window), on a rounded panel in the house's deep teal. Drawn over everything; it reads the
 /// loop's speed as it draws, so it shows a pause at once although no tick runs.
 /// </summary>
 public sealed class ReplayBadge : IScreenLayer
@@ -15,7 +15,7 @@ public sealed class ReplayBadge : IScreenLayer
     private const string Double = "REPLAY  2x";
     private const string Quadruple = "REPLAY  4x";
     private const string Paused = "PAUSED";
-    private const string Keys = "P pause   1 2 4 speed";
+    private const string Keys = "P pause   1 2 4 speed   Esc close";
 
     private static readonly Color Panel = new(0.09f, 0.24f, 0.30f, 0.82f);
     private static readonly Color Edge = new(1f, 1f, 1f, 0.22f);

@@ -53,6 +53,7 @@ public sealed class ReplayViewer
         BugPassSeason.Reset();
         GameUIScene.Backend = ResultBackend.Instance;
         BackendManager.Use(backend);
+        PausePanel.Refused = true;
         flow = Flow();
         loop.BeforeTick = BeforeTick;
         ScreenLayers.Add(new ReplayBadge());
@@ -76,9 +77,21 @@ public sealed class ReplayViewer
     /// <summary>The run is under way: the replay's touches are being played.</summary>
     public bool Playing => feed is not null && !done;
 
+    /// <summary>Seconds of the result screen the window shows after the run's end before it closes; 0 keeps it open.</summary>
+    public float CloseAfterEnd { get; init; } = ResultSeconds;
+
+    /// <summary>Long enough for the score to count up and the buttons to show.</summary>
+    public const float ResultSeconds = 6f;
+
+    private int ticksAfterEnd;
+
     private void BeforeTick()
     {
-        if (done) return;
+        if (done)
+        {
+            if (CloseAfterEnd > 0f && ++ticksAfterEnd == (int)(CloseAfterEnd / TickPacer.DefaultTickSeconds)) Application.Quit();
+            return;
+        }
         AwaitAnswers();
         if (feed is not null)
         {
@@ -102,13 +115,12 @@ public sealed class ReplayViewer
         SceneManager.LoadSceneAsync(StartupScenes.Loader);
         yield return null;
         while (!HeadlessRuns.Session.MenuShows()) yield return null;
-        Rng.Seed(replay.Seed);
-        LookRandom.Seed(replay.Seed);
-        feed = new ReplayFeed(replay, FrameLoop.Current!.Input);
-        feed.Feed(0);
-        tick = 0;
+        // PLAY makes the run's world afresh from the replay's seed, as it was made when the run was played.
+        FreshRun.NextSeed = replay.Seed;
+        FreshRun.Seeded += BeginFeed;
         MainMenu.instance!.play!.Click();
-        yield return null;
+        while (feed is null) yield return null;
+        FreshRun.Seeded -= BeginFeed;
         ArcherFish.Game.Archer.ArcherFish? fish = null;
         int started = 0;
         while (tick <= lastTick)
@@ -124,6 +136,13 @@ public sealed class ReplayViewer
         // Seconds from the run's start to the fish's end, as the bot's lines count them.
         double seconds = Math.Round((tick - started) * (double)TickPacer.DefaultTickSeconds, 2);
         Tell(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{{\"score\":{GameData.Score},\"seconds\":{seconds}}}"));
+    }
+
+    private void BeginFeed(int seed)
+    {
+        // The next tick is the recording's first: BeforeTick counts it as tick 0.
+        feed = new ReplayFeed(replay, FrameLoop.Current!.Input);
+        tick = -1;
     }
 
     private void Tell(string line)

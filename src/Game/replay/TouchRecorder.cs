@@ -6,18 +6,20 @@ namespace ArcherFish.Game.Replay;
 
 /// <summary>
 /// Passes touches on to the game's input and, while a run is recorded, notes each with the tick it reaches the game
-/// in and its place as a share of the game area. The host counts the ticks (<see cref="AfterTick"/>).
+/// in and its place as a share of the game area. The host counts each tick as it is about to run it
+/// (<see cref="CountTick"/>), after handing on the touches that reach that tick. A paused run's ticks pass no time and
+/// are not counted, and touches given while it is paused (the pause screen's buttons) are passed on but not noted.
 /// </summary>
-public sealed class TouchRecorder(InputState input)
+public sealed class TouchRecorder(InputState input) : ITouchSink
 {
     private readonly List<ReplayTouch> touches = [];
 
-    /// <summary>Ticks since <see cref="Begin"/>: the tick the next touch reaches the game in.</summary>
+    /// <summary>Ticks counted since <see cref="Begin"/>: a touch noted now reaches the game in the tick after that many.</summary>
     public int Tick { get; private set; }
 
     public bool Recording { get; private set; }
 
-    /// <summary>Starts a recording: the next tick is tick 0.</summary>
+    /// <summary>Starts a recording: touches from now until the next tick is counted are noted at tick 0.</summary>
     public void Begin()
     {
         touches.Clear();
@@ -25,10 +27,10 @@ public sealed class TouchRecorder(InputState input)
         Recording = true;
     }
 
-    /// <summary>Counts a tick the game has run.</summary>
-    public void AfterTick()
+    /// <summary>Counts a tick the game is about to run, unless the run is paused.</summary>
+    public void CountTick()
     {
-        if (Recording) Tick++;
+        if (Recording && !Time.Paused) Tick++;
     }
 
     public void Down(int finger, Vector2 screen) => Pass(ReplayTouchKind.Down, finger, screen);
@@ -36,6 +38,12 @@ public sealed class TouchRecorder(InputState input)
     public void Move(int finger, Vector2 screen) => Pass(ReplayTouchKind.Move, finger, screen);
 
     public void Up(int finger, Vector2 screen) => Pass(ReplayTouchKind.Up, finger, screen);
+
+    void ITouchSink.TouchDown(int fingerId, Vector2 screenPosition) => Down(fingerId, screenPosition);
+
+    void ITouchSink.TouchMove(int fingerId, Vector2 screenPosition) => Move(fingerId, screenPosition);
+
+    void ITouchSink.TouchUp(int fingerId, Vector2 screenPosition) => Up(fingerId, screenPosition);
 
     /// <summary>Ends the recording as a replay of a run of <paramref name="seed"/> played with <paramref name="profile"/> and <paramref name="collection"/>.</summary>
     public RunReplay Finish(int seed, PlayerData profile, BugDex collection)
@@ -52,6 +60,6 @@ public sealed class TouchRecorder(InputState input)
             case ReplayTouchKind.Move: input.TouchMove(finger, screen); break;
             default: input.TouchUp(finger, screen); break;
         }
-        if (Recording) touches.Add(new ReplayTouch(Tick, finger, kind, screen.X / Math.Max(1, Screen.Width), screen.Y / Math.Max(1, Screen.Height)));
+        if (Recording && !Time.Paused) touches.Add(new ReplayTouch(Tick, finger, kind, screen.X / Math.Max(1, Screen.Width), screen.Y / Math.Max(1, Screen.Height)));
     }
 }

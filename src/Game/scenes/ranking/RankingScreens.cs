@@ -27,6 +27,7 @@ internal static class RankingScreens
         {
             board.MapName.Text = "<b>" + (Game.Core.GameData.PlayerData.ActiveMap?.mapName ?? "") + "</b>";
             board.Manager.ShowLeaderboard();
+            board.Runs.Show();
         }));
         rankButton.OnClick.AddListener(() => Open(menu, rank.Motion, rank.Manager.UpdateProgressionList));
         board.Close.OnClick.AddListener(() => Close(menu, board.Motion));

@@ -12,7 +12,7 @@ namespace ArcherFish.Game.Scenes.UI;
 /// <summary>
 /// The result screen: a ribbon over a panel with the counted-up score and the new-best flag, the coins earned and the
 /// player's total, the distance display (the fish's reach, the pin of the farthest point and the next hidden map),
-/// the advertisement offer, and the Replay and Home buttons under the panel.
+/// the advertisement offer, and the Home, Replay and Watch buttons under the panel.
 /// </summary>
 internal static class ResultScreen
 {
@@ -89,16 +89,23 @@ internal static class ResultScreen
         ads.OnClick.AddListener(screen.DoubleRewards);
         screen.adsButton = ads.GameObject;
 
+        // Home, Replay and Watch in one row under the panel, the row's middle on the screen's.
         var replay = kit.GlyphButton(root, "Replay", "REPLAY", HudArt.ReplayGlyph, new Vector2(440f, 140f), ArtStyle.ButtonGreen);
-        replay.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, -440f), new Vector2(440f, 140f));
+        replay.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-110f, -440f), new Vector2(440f, 140f));
         Motion(replay.GameObject, TweenType.Scale, 0f);
         var home = kit.GlyphButton(root, "Home", "", HudArt.HomeGlyph, new Vector2(140f, 140f), ArtStyle.ButtonBlue);
-        home.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-230f, -440f), new Vector2(140f, 140f));
+        home.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-420f, -440f), new Vector2(140f, 140f));
         Motion(home.GameObject, TweenType.Scale, 0f);
+        var watch = kit.GlyphButton(root, "Watch", "WATCH", HudArt.PlayGlyph, new Vector2(360f, 140f), ArtStyle.ButtonOrange);
+        watch.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(310f, -440f), new Vector2(360f, 140f));
+        Motion(watch.GameObject, TweenType.Scale, 0f);
+        watch.OnClick.AddListener(screen.PressWatch);
         replay.GameObject.SetActive(false);
         home.GameObject.SetActive(false);
+        watch.GameObject.SetActive(false);
         screen.replay = replay.GameObject;
         screen.home = home.GameObject;
+        screen.watch = watch.GameObject;
         // Enter plays again once Replay shows (Escape goes home: the interface scene binds it).
         canvas.BindKey(KeyCode.Enter, replay);
         return new Parts(screen, motion, replay, home, ads);
