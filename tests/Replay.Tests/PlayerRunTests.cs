@@ -44,12 +44,24 @@ public sealed class PlayerRunTests : IDisposable
         Assert.Equal(score, HeadlessRuns.Replay(backend.Client, replay).Score);
     }
 
+    [Theory]
+    [InlineData(5, 120 * 20)]
+    [InlineData(7, 2674)]
+    [InlineData(6, 120 * 45)]
+    public void A_run_left_from_the_pause_screen_replays_to_the_score_it_was_left_at(int seed, int leaveAfter)
+    {
+        var (score, _, replay) = PlaySecondRun(seed, menuTicks: 0, leaveAfter);
+
+        Assert.Equal(score, HeadlessRuns.Replay(backend.Client, replay).Score);
+    }
+
     /// <summary>
     /// The bot's lesson run as a new player, then, in the same loop: HOME and <paramref name="menuTicks"/> ticks on the
     /// menu before PLAY (or, for -1, the result's REPLAY at once), and a second run played by a bot through the
-    /// window's recording. The second run's score, coins with the bonus, and replay.
+    /// window's recording, to the fish's end or, for <paramref name="leaveAfter"/> of 0 or more, left from the pause screen
+    /// after that many ticks. The second run's score, coins with the bonus, and replay.
     /// </summary>
-    private (int Score, int Coins, RunReplay Replay) PlaySecondRun(int seed, int menuTicks)
+    private (int Score, int Coins, RunReplay Replay) PlaySecondRun(int seed, int menuTicks, int leaveAfter = -1)
     {
         using var first = new HeadlessRuns.Session(backend.Client, seed, 0);
         while (first.StepFrame())
@@ -76,7 +88,16 @@ public sealed class PlayerRunTests : IDisposable
         Assert.True(TickUntil(loop, () => GameData.GameStart, 120 * 30));
         bot.Attach();
         var fish = SceneManager.FindObjectOfType<Game.Archer.ArcherFish>()!;
-        Assert.True(TickUntil(loop, () => fish.isDead, 120 * 1200, bot.BeforeFrame));
+        if (leaveAfter >= 0 && !TickUntil(loop, () => fish.isDead, leaveAfter, bot.BeforeFrame))
+        {
+            PausePanel.instance!.Pause();
+            Tick(loop, 30);
+            PausePanel.instance.LeaveRun();
+        }
+        else
+        {
+            Assert.True(TickUntil(loop, () => fish.isDead, 120 * 1200, bot.BeforeFrame));
+        }
         int score = GameData.Score, coins = GameData.CurrentCoins + GameOver.BonusCoins(score);
         Assert.True(TickUntil(loop, () => LastRun.Replay is not null, 120));
         return (score, coins, LastRun.Replay!);

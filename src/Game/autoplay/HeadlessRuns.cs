@@ -220,8 +220,8 @@ public static class HeadlessRuns
             if (replay is not null)
             {
                 feed = new ReplayFeed(replay, Host.Input);
-                // A second past the recorded end, for the fish's last moments; never more than a replay may hold.
-                lastTick = Math.Min(replay.Ticks + (int)(1f / Frame), ReplayFile.MaxTicks);
+                // Exactly the ticks the run was played for: a run the player left plays to the tick it was left in.
+                lastTick = Math.Min(replay.Ticks, ReplayFile.MaxTicks);
             }
             if (!SignUp() || (replay is not null && !StoreProfile(replay)) || !ReachLoaderTick() || !ReachMenu()) return;
             PausePanel.Refused = replay is not null;
@@ -333,7 +333,7 @@ public static class HeadlessRuns
         /// <summary>Lets the bot touch and runs one frame; false once the run is over (or too long).</summary>
         public bool StepFrame()
         {
-            if (!GameData.GameStart || fish is not { isDead: false } || Seconds >= LongestRun || recorder.Tick > lastTick) return false;
+            if (!GameData.GameStart || fish is not { isDead: false } || Seconds >= LongestRun || recorder.Tick >= lastTick) return false;
             AwaitAnswers();
             if (feed is null) bot.BeforeFrame();
             Tick();

@@ -45,7 +45,7 @@ public sealed class ReplayViewer
         RequireThisVersion(replay);
         this.replay = replay;
         this.backend = backend;
-        lastTick = Math.Min(replay.Ticks + (int)(1f / TickPacer.DefaultTickSeconds), ReplayFile.MaxTicks);
+        lastTick = Math.Min(replay.Ticks, ReplayFile.MaxTicks);
         Rng.Seed(replay.Seed);
         LookRandom.Seed(replay.Seed);
         GameData.Reset();
@@ -123,7 +123,8 @@ public sealed class ReplayViewer
         FreshRun.Seeded -= BeginFeed;
         ArcherFish.Game.Archer.ArcherFish? fish = null;
         int started = 0;
-        while (tick <= lastTick)
+        // The ticks the run was played for, counted from 0: a run the player left ends where it was left, as it did.
+        while (tick < lastTick)
         {
             if (fish is null && GameData.GameStart)
             {
@@ -133,6 +134,7 @@ public sealed class ReplayViewer
             if (fish is { isDead: true }) break;
             yield return null;
         }
+        if (fish is { isDead: false } && GameData.GameStart) GameOver.instance?.GameFinish();
         // Seconds from the run's start to the fish's end, as the bot's lines count them.
         double seconds = Math.Round((tick - started) * (double)TickPacer.DefaultTickSeconds, 2);
         Tell(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{{\"score\":{GameData.Score},\"seconds\":{seconds}}}"));
