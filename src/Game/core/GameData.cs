@@ -278,13 +278,6 @@ public static class GameData
         ModifierSlowMoDuration = 0f;
         ModifierMovementSpeed = 0f;
         ModifierSaturationSpeed = 0f;
-        hunger = 0f;
-        frenzy = 0f;
-        CurrentCoins = 0;
-        Score = 0;
-        IsFrenzyMode = false;
-        IsFrenzyCooldown = false;
-        CooldownTimer = 0f;
-        GameStart = false;
+        ResetRun();
     }
 }
