@@ -98,6 +98,10 @@ internal static class ResultScreen
         Motion(home.GameObject, TweenType.Scale, 0f);
         var watch = kit.GlyphButton(root, "Watch", "WATCH", HudArt.PlayGlyph, new Vector2(360f, 140f), ArtStyle.ButtonOrange);
         watch.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(310f, -440f), new Vector2(360f, 140f));
+        // The narrower button keeps its title clear of the glyph: the title starts where the glyph ends.
+        var watchTitle = watch.GetComponentInChildren<Label>()!;
+        watchTitle.RectTransform.Stretch(124f, 8f, 16f, 8f);
+        watchTitle.FontSize = watchTitle.MaxSize = 54f;
         Motion(watch.GameObject, TweenType.Scale, 0f);
         watch.OnClick.AddListener(screen.PressWatch);
         replay.GameObject.SetActive(false);
