@@ -303,13 +303,10 @@ public static class HeadlessRuns
         private void BeginRecording(int seed)
         {
             LastRun.Forget();
-            profileAtStart = CopyOf(GameData.PlayerData);
-            collectionAtStart = CopyOf(GameData.BugDex);
+            profileAtStart = ProfileJson.Copy(GameData.PlayerData);
+            collectionAtStart = ProfileJson.Copy(GameData.BugDex);
             recorder.Begin();
         }
-
-        private static T CopyOf<T>(T record) where T : class, IJsonRecord<T>, new() =>
-            ProfileJson.TryFromJson<T>(ProfileJson.ToJson(record), out var copy, out _) ? copy : new T();
 
         /// <summary>The run so far as a replay: its seed, the profile it started with and the touches by tick.</summary>
         public RunReplay Replay() => recorder.Finish(runSeed, profileAtStart ?? new PlayerData(), collectionAtStart ?? new BugDex());

@@ -38,6 +38,10 @@ public static class ProfileJson
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
+    /// <summary>A copy of the record that shares nothing with it, made through its text form (a fresh record if that does not read back).</summary>
+    public static T Copy<T>(T record) where T : class, IJsonRecord<T>, new() =>
+        TryFromJson<T>(ToJson(record), out var copy, out _) ? copy : new T();
+
     /// <summary>
     /// Reads a record from its text form. False, with a reason in <paramref name="error"/>, for a
     /// null or empty text, broken JSON, or members of the wrong kind.

@@ -138,7 +138,7 @@ public sealed class SetData : KeptService<SetData>
         if (profile is null)
         {
             profile = new PlayerData();
-            var first = CopyOf(defaultMapData.mapData);
+            var first = ProfileJson.Copy(defaultMapData.mapData);
             profile.MapData.Add(first);
             profile.ActiveMap = profile.MapData[0];
             return profile;
@@ -146,8 +146,8 @@ public sealed class SetData : KeptService<SetData>
         if (profile.ActiveMap is null || string.IsNullOrEmpty(profile.ActiveMap.sceneName))
         {
             // A profile must always name the map to open: fall back to its first map, or the default one.
-            if (profile.MapData.Count == 0) profile.MapData.Add(CopyOf(defaultMapData.mapData));
-            profile.ActiveMap = CopyOf(profile.MapData[0]);
+            if (profile.MapData.Count == 0) profile.MapData.Add(ProfileJson.Copy(defaultMapData.mapData));
+            profile.ActiveMap = ProfileJson.Copy(profile.MapData[0]);
             Log.Error($"The stored profile has no playable active map; it plays {profile.ActiveMap.mapID} now.");
         }
         return profile;
@@ -165,10 +165,6 @@ public sealed class SetData : KeptService<SetData>
         Saves.Send(new Dictionary<string, string?> { [key + BackupSuffix] = stored.Value });
         return null;
     }
-
-    /// <summary>A record of its own for a profile, never the authored asset's.</summary>
-    private static MapData CopyOf(MapData map) =>
-        ProfileJson.TryFromJson<MapData>(ProfileJson.ToJson(map), out var copy, out _) ? copy : new MapData();
 
     /// <summary>Gives every statistic the value of its upgrade's current level.</summary>
     public void UpdateUpgradeables()

@@ -50,8 +50,8 @@ public sealed class RunRecording : ITouchSink, IDisposable
         if (FrameLoop.Current != loop) return;
         LastRun.Forget();
         seed = runSeed;
-        profile = CopyOf(GameData.PlayerData);
-        collection = CopyOf(GameData.BugDex);
+        profile = ProfileJson.Copy(GameData.PlayerData);
+        collection = ProfileJson.Copy(GameData.BugDex);
         started = false;
         Touches.Begin();
     }
@@ -72,7 +72,4 @@ public sealed class RunRecording : ITouchSink, IDisposable
         }
         Touches.CountTick();
     }
-
-    private static T CopyOf<T>(T record) where T : class, IJsonRecord<T>, new() =>
-        ProfileJson.TryFromJson<T>(ProfileJson.ToJson(record), out var copy, out _) ? copy : new T();
 }

@@ -32,7 +32,7 @@ public static class MapProgress
     {
         var known = PlayerRecord(profile, authored.mapID);
         if (known is not null) return known;
-        var record = Copy(authored);
+        var record = ProfileJson.Copy(authored);
         profile.MapData.Add(record);
         return record;
     }
@@ -74,8 +74,4 @@ public static class MapProgress
             if (!IsFound(profile, asset.mapData) && asset.mapData.distanceToUnlock > right) right = asset.mapData.distanceToUnlock;
         return right;
     }
-
-    /// <summary>A record of its own, never the authored asset's.</summary>
-    public static MapData Copy(MapData map) =>
-        ProfileJson.TryFromJson<MapData>(ProfileJson.ToJson(map), out var copy, out _) ? copy : new MapData();
 }

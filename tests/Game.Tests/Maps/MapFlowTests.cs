@@ -39,13 +39,13 @@ public sealed class MapFlowTests : IDisposable
         NotificationData.Reset();
     }
 
-    private static MapData Record(string name) => MapProgress.Copy(MapAssets.Load(name)!.mapData);
+    private static MapData Record(string name) => ProfileJson.Copy(MapAssets.Load(name)!.mapData);
 
     private static void PlayOn(params MapData[] maps)
     {
         GameData.PlayerData = new PlayerData();
         GameData.PlayerData.MapData.AddRange(maps);
-        GameData.PlayerData.ActiveMap = MapProgress.Copy(maps[0]);
+        GameData.PlayerData.ActiveMap = ProfileJson.Copy(maps[0]);
     }
 
     [Fact]

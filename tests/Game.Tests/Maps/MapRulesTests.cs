@@ -14,7 +14,7 @@ public sealed class MapRulesTests
     private static PlayerData ProfileWith(params MapDataAsset[] found)
     {
         var profile = new PlayerData();
-        foreach (var asset in found) profile.MapData.Add(MapProgress.Copy(asset.mapData));
+        foreach (var asset in found) profile.MapData.Add(ProfileJson.Copy(asset.mapData));
         return profile;
     }
 
@@ -60,7 +60,7 @@ public sealed class MapRulesTests
     public void Linking_puts_the_list_entry_back_as_the_active_map_and_refuses_an_unknown_map()
     {
         var profile = ProfileWith(Asset("Pond", 0f), Asset("Cave", -40f));
-        profile.ActiveMap = MapProgress.Copy(profile.MapData[1]);
+        profile.ActiveMap = ProfileJson.Copy(profile.MapData[1]);
         Assert.True(MapProgress.LinkActiveMap(profile, "Cave"));
         Assert.Same(profile.MapData[1], profile.ActiveMap);
         Assert.False(MapProgress.LinkActiveMap(profile, "Nowhere"));

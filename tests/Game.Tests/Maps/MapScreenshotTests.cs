@@ -44,8 +44,8 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
         GameData.MaxFrenzy = 60f;
         GameData.CooldownFrenzy = 5f;
         GameData.PlayerData.BestScore = 2600;
-        var pond = MapProgress.Copy(MapAssets.Load(DefaultMap.MapID)!.mapData);
-        var cave = MapProgress.Copy(MapAssets.Load(CaveScene.AssetName)!.mapData);
+        var pond = ProfileJson.Copy(MapAssets.Load(DefaultMap.MapID)!.mapData);
+        var cave = ProfileJson.Copy(MapAssets.Load(CaveScene.AssetName)!.mapData);
         cave.Requirements[0].Progress = 1800;
         cave.Requirements[1].Progress = 6400;
         cave.Requirements[1].Completed = true;
@@ -84,7 +84,7 @@ public sealed class MapScreenshotTests(ITestOutputHelper output)
             .Then(10, Nothing, shots.Shot("cave"))
             .Then(1, () =>
             {
-                var mangrove = MapProgress.Copy(MapAssets.Load(MangroveScene.AssetName)!.mapData);
+                var mangrove = ProfileJson.Copy(MapAssets.Load(MangroveScene.AssetName)!.mapData);
                 GameData.PlayerData.MapData.Add(mangrove);
                 GameData.PlayerData.ActiveMap = mangrove;
                 SceneManager.LoadScene(MangroveScene.Name);
