@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using ArcherFish.Backend.Contracts;
@@ -21,6 +22,23 @@ public sealed class BackendClient(IBackendTransport transport, ICallbackQueue qu
     /// is already posted (a call without a callback for its outcome posts nothing).
     /// </summary>
     public int InFlight => Volatile.Read(ref inFlight);
+
+    /// <summary>
+    /// Spins until every call made so far has its answer in the queue (<see cref="InFlight"/> is 0), for at most
+    /// <paramref name="most"/>; false when answers were still out then. For hosts that step frames in lockstep with the
+    /// backend (the headless runs, a replay), so a frame never depends on the backend's threads.
+    /// </summary>
+    public bool AwaitAnswers(TimeSpan most)
+    {
+        long start = Stopwatch.GetTimestamp();
+        var spin = new SpinWait();
+        while (InFlight > 0)
+        {
+            if (Stopwatch.GetElapsedTime(start) > most) return false;
+            spin.SpinOnce();
+        }
+        return true;
+    }
 
     public bool IsLoggedIn => session is not null;
 

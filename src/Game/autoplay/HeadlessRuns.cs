@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -378,19 +377,9 @@ public static class HeadlessRuns
         /// </summary>
         private void AwaitAnswers()
         {
-            if (backend.InFlight == 0 || answersLate) return;
-            long start = Stopwatch.GetTimestamp();
-            var spin = new SpinWait();
-            while (backend.InFlight > 0)
-            {
-                if (Stopwatch.GetElapsedTime(start) > AnswerTimeout)
-                {
-                    answersLate = true;
-                    Log.Error($"The backend has not answered for {AnswerTimeout.TotalSeconds} s; the frames go on without waiting, so this run may not repeat.");
-                    return;
-                }
-                spin.SpinOnce();
-            }
+            if (answersLate || backend.AwaitAnswers(AnswerTimeout)) return;
+            answersLate = true;
+            Log.Error($"The backend has not answered for {AnswerTimeout.TotalSeconds} s; the frames go on without waiting, so this run may not repeat.");
         }
 
         private bool StepUntil(Func<bool> condition, int maxFrames)

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using ArcherFish.Backend.Client;
 using ArcherFish.Engine;
 using ArcherFish.Engine.Rendering;
@@ -154,10 +153,5 @@ public sealed class ReplayViewer
         Finished?.Invoke(line);
     }
 
-    private void AwaitAnswers()
-    {
-        long start = Stopwatch.GetTimestamp();
-        var spin = new SpinWait();
-        while (backend.InFlight > 0 && Stopwatch.GetElapsedTime(start) < AnswerTimeout) spin.SpinOnce();
-    }
+    private void AwaitAnswers() => backend.AwaitAnswers(AnswerTimeout);
 }
