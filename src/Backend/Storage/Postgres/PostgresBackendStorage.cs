@@ -16,15 +16,7 @@ public sealed partial class PostgresBackendStorage : IBackendStorage
     public PostgresBackendStorage(string connectionString)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(connectionString);
-        var settings = new NpgsqlConnectionStringBuilder(connectionString);
-        // Every request runs one of a few dozen statements: prepared once per connection, each later run skips
-        // the parse and plan (unless the connection string asks otherwise).
-        if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 64;
-        // No statement of this storage leaves anything on the session (no SET, temporary table, advisory lock or
-        // LISTEN), so a connection given back to the pool needs no reset: without this, every unit of work begins
-        // with a reset query that the server parses and runs anew.
-        if (!settings.ContainsKey("No Reset On Close")) settings.NoResetOnClose = true;
-        _source = NpgsqlDataSource.Create(settings.ConnectionString);
+        _source = NpgsqlDataSource.Create(PostgresConnectionSettings.From(connectionString).ConnectionString);
     }
 
     [SuppressMessage("Security", "CA2100:Review SQL queries for security vulnerabilities", Justification = "The statements are the schema's constants.")]
