@@ -55,7 +55,11 @@ public sealed class SimulatedPlayer
         _bearer = new AuthenticationHeaderValue("Bearer", ticket);
     }
 
-    /// <summary>The calls of one run: read title and own data, save, send the run's statistics, read the board.</summary>
+    /// <summary>
+    /// The calls of one run as the game makes them: read title and own data, count the play when PLAY is pressed (the
+    /// map's play counter alone), book the run's end (its boards, the rank's counters and the coins, once under the
+    /// run's id), save the profile, read the board.
+    /// </summary>
     public async Task PlayRunAsync(CancellationToken cancel)
     {
         _runs++;
@@ -63,15 +67,9 @@ public sealed class SimulatedPlayer
         await GetAsync("GET /v1/title/data", "/v1/title/data?keys=APP_VERSION,BUG_PASS_SEASON", cancel).ConfigureAwait(false);
         await GetAsync("GET /v1/players/{id}/data", $"/v1/players/{PlayerId}/data?keys=PLAYER_DATA", cancel).ConfigureAwait(false);
 
-        var save = JsonSerializer.SerializeToUtf8Bytes(new
-        {
-            data = new Dictionary<string, string?> { ["PLAYER_DATA"] = SaveText(score) },
-            permission = "private",
-        });
-        await SendAsync("POST /v1/players/me/data", HttpMethod.Post, "/v1/players/me/data", save, authorised: true, cancel).ConfigureAwait(false);
+        var play = JsonSerializer.SerializeToUtf8Bytes(new { statistics = new[] { new { name = PlayCounter, value = 1 } } });
+        await SendAsync("POST /v1/players/me/statistics", HttpMethod.Post, "/v1/players/me/statistics", play, authorised: true, cancel).ConfigureAwait(false);
 
-        await SendRunStatisticsAsync(score, cancel).ConfigureAwait(false);
-        // The run's end as the game books it: the same statistics and the coins, once under the run's id.
         var run = JsonSerializer.SerializeToUtf8Bytes(new
         {
             runId = Guid.NewGuid().ToString("D"),
@@ -85,14 +83,22 @@ public sealed class SimulatedPlayer
             currencies = new Dictionary<string, long> { ["CN"] = score / 100 },
         });
         await SendAsync("POST /v1/players/me/runs", HttpMethod.Post, "/v1/players/me/runs", run, authorised: true, cancel).ConfigureAwait(false);
+
+        var save = JsonSerializer.SerializeToUtf8Bytes(new
+        {
+            data = new Dictionary<string, string?> { ["PLAYER_DATA"] = SaveText(score) },
+            permission = "private",
+        });
+        await SendAsync("POST /v1/players/me/data", HttpMethod.Post, "/v1/players/me/data", save, authorised: true, cancel).ConfigureAwait(false);
         await ReadBoardAsync(MapBoard, cancel).ConfigureAwait(false);
     }
 
     /// <summary>
-    /// A run's statistics with the game's real counters: every player adds to the same "sum" statistics on every run
-    /// (the rank score, the rank's own score and the map's play count), besides the two "max" boards.
+    /// All of a run's statistics in one post, the game's real counters among them: every player adds to the same
+    /// "sum" statistics on every post (the rank score, the rank's own score and the map's play count), besides the
+    /// two "max" boards. The statistics route's own phase sends it again and again.
     /// </summary>
-    public Task SendRunStatisticsAsync(int score, CancellationToken cancel)
+    private Task SendRunStatisticsAsync(int score, CancellationToken cancel)
     {
         var statistics = JsonSerializer.SerializeToUtf8Bytes(new
         {
