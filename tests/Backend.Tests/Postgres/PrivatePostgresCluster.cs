@@ -215,6 +215,11 @@ public sealed class PrivatePostgresCluster : IAsyncDisposable
             "max_wal_size = 2GB",
             "checkpoint_timeout = 15min",
             "jit = off",
+            // A player's statistic row gets a new version with new index entries on every change (the board index
+            // holds the value), so the few rows of active players pile up dead versions within seconds; autovacuum
+            // visits every few seconds and unthrottled, as docs/backend-scaling.md advises for production.
+            "autovacuum_naptime = 5s",
+            "autovacuum_vacuum_cost_delay = 0",
             "log_min_messages = warning",
         ];
         await File.AppendAllLinesAsync(Path.Combine(DataDirectory, "postgresql.conf"), settings, cancel).ConfigureAwait(false);
