@@ -67,8 +67,7 @@ public sealed class SimulatedPlayer
         await GetAsync("GET /v1/title/data", "/v1/title/data?keys=APP_VERSION,BUG_PASS_SEASON", cancel).ConfigureAwait(false);
         await GetAsync("GET /v1/players/{id}/data", $"/v1/players/{PlayerId}/data?keys=PLAYER_DATA", cancel).ConfigureAwait(false);
 
-        var play = JsonSerializer.SerializeToUtf8Bytes(new { statistics = new[] { new { name = PlayCounter, value = 1 } } });
-        await SendAsync("POST /v1/players/me/statistics", HttpMethod.Post, "/v1/players/me/statistics", play, authorised: true, cancel).ConfigureAwait(false);
+        await SendStatisticAsync(PlayCounter, 1, cancel).ConfigureAwait(false);
 
         var run = JsonSerializer.SerializeToUtf8Bytes(new
         {
@@ -130,7 +129,7 @@ public sealed class SimulatedPlayer
     public Task ReadAroundMeAsync(string board, CancellationToken cancel) =>
         GetAsync("GET /v1/leaderboards/{board}/around-me", $"/v1/leaderboards/{board}/around-me?count=5", cancel);
 
-    /// <summary>Sends one value to a statistic (used to seed a board).</summary>
+    /// <summary>Sends one value to a statistic (a run's play count; seeding a board).</summary>
     public Task SendStatisticAsync(string name, int value, CancellationToken cancel)
     {
         var body = JsonSerializer.SerializeToUtf8Bytes(new { statistics = new[] { new { name, value } } });
