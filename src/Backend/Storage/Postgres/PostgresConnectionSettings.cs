@@ -15,21 +15,22 @@ internal static class PostgresConnectionSettings
 {
     public static NpgsqlConnectionStringBuilder From(string connectionString)
     {
+        var named = NamedSettings(connectionString);
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
-        if (!Names(connectionString, "MaxAutoPrepare")) settings.MaxAutoPrepare = 64;
-        if (!Names(connectionString, "NoResetOnClose")) settings.NoResetOnClose = true;
+        if (!named.Contains("MaxAutoPrepare")) settings.MaxAutoPrepare = 64;
+        if (!named.Contains("NoResetOnClose")) settings.NoResetOnClose = true;
         return settings;
     }
 
-    // The driver's builder answers true to ContainsKey for every setting it knows, given or not; the plain builder
-    // holds only the keys the text has.
-    private static bool Names(string connectionString, string setting)
+    // The settings the text names, without their spaces. The driver's builder answers true to ContainsKey for every
+    // setting it knows, given or not; the plain builder holds only the keys the text has.
+    private static HashSet<string> NamedSettings(string connectionString)
     {
-        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
-        foreach (string key in given.Keys)
+        var named = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (string key in new DbConnectionStringBuilder { ConnectionString = connectionString }.Keys)
         {
-            if (string.Equals(key.Replace(" ", "", StringComparison.Ordinal), setting, StringComparison.OrdinalIgnoreCase)) return true;
+            named.Add(key.Replace(" ", "", StringComparison.Ordinal));
         }
-        return false;
+        return named;
     }
 }
